@@ -1,0 +1,68 @@
+namespace Orvantide.Engine;
+
+/// <summary>
+/// A value that belongs to the running game rather than to the process.
+///
+/// The game's code is written with class-wide members (a component's <c>instance</c>,
+/// notification lists, the current language, ...). Each of those is backed by a
+/// <see cref="GameLocal{T}"/>, so two games in one process — two tests running in
+/// parallel, or a new run after an old one — never see each other's values.
+/// The slot is resolved through <see cref="GameRuntime.Current"/>, the game that is
+/// running on this thread. Outside any running game a process-wide fallback runtime is used.
+/// </summary>
+public sealed class GameLocal<T>
+{
+    private static int _nextId;
+    internal readonly int Id;
+    private readonly Func<T> _init;
+
+    public GameLocal(Func<T> init)
+    {
+        _init = init;
+        Id = Interlocked.Increment(ref _nextId) - 1;
+    }
+
+    public GameLocal() : this(() => default!) { }
+
+    /// <summary>The value in the game running on this thread (created on first use).</summary>
+    public T Value
+    {
+        get => GameRuntime.Current.Locals.Get(this);
+        set => GameRuntime.Current.Locals.Set(this, value);
+    }
+
+    internal T CreateInitial() => _init();
+}
+
+/// <summary>Storage of every <see cref="GameLocal{T}"/> slot of one running game.</summary>
+public sealed class GameLocalStore
+{
+    private object?[] _values = new object?[64];
+    private bool[] _set = new bool[64];
+
+    internal T Get<T>(GameLocal<T> slot)
+    {
+        Ensure(slot.Id);
+        if (!_set[slot.Id])
+        {
+            _values[slot.Id] = slot.CreateInitial();
+            _set[slot.Id] = true;
+        }
+        return (T)_values[slot.Id]!;
+    }
+
+    internal void Set<T>(GameLocal<T> slot, T value)
+    {
+        Ensure(slot.Id);
+        _values[slot.Id] = value;
+        _set[slot.Id] = true;
+    }
+
+    private void Ensure(int id)
+    {
+        if (id < _values.Length) return;
+        int n = Math.Max(id + 1, _values.Length * 2);
+        Array.Resize(ref _values, n);
+        Array.Resize(ref _set, n);
+    }
+}

@@ -1,0 +1,39 @@
+namespace Orvantide.Engine;
+
+/// <summary>
+/// One running game: its clock, scheduler, scenes, input, preferences, services and
+/// every class-wide value of the game's components (<see cref="GameLocal{T}"/>).
+///
+/// A runtime is "current" on the thread that steps it. The headless host and the desktop
+/// host both make their runtime current while they run a frame, so game code can use
+/// class-wide members (<c>GameHandler.instance</c>, <c>GameHandler.OnUpdateBalance</c>)
+/// without knowing which game it belongs to.
+/// </summary>
+public sealed partial class GameRuntime
+{
+    [ThreadStatic] private static GameRuntime? _current;
+    private static readonly GameRuntime Fallback = new();
+
+    /// <summary>The game running on this thread; a process-wide fallback when none is.</summary>
+    public static GameRuntime Current => _current ?? Fallback;
+
+    /// <summary>True when a runtime has been made current on this thread.</summary>
+    public static bool HasCurrent => _current != null;
+
+    public GameLocalStore Locals { get; } = new();
+
+    /// <summary>Makes this runtime current on the calling thread until the scope is disposed.</summary>
+    public Scope Enter()
+    {
+        var previous = _current;
+        _current = this;
+        return new Scope(previous);
+    }
+
+    public readonly struct Scope : IDisposable
+    {
+        private readonly GameRuntime? _previous;
+        internal Scope(GameRuntime? previous) => _previous = previous;
+        public void Dispose() => _current = _previous;
+    }
+}
