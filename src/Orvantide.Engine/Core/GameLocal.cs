@@ -12,14 +12,13 @@ namespace Orvantide.Engine;
 /// </summary>
 public sealed class GameLocal<T>
 {
-    private static int _nextId;
     internal readonly int Id;
     private readonly Func<T> _init;
 
     public GameLocal(Func<T> init)
     {
         _init = init;
-        Id = Interlocked.Increment(ref _nextId) - 1;
+        Id = GameLocalIds.Next();
     }
 
     public GameLocal() : this(() => default!) { }
@@ -32,6 +31,18 @@ public sealed class GameLocal<T>
     }
 
     internal T CreateInitial() => _init();
+}
+
+/// <summary>
+/// The slot numbers of every <see cref="GameLocal{T}"/>, whatever its value type. (A counter in
+/// the generic class would be one counter per value type, and slots of different types would
+/// share numbers in a store.)
+/// </summary>
+internal static class GameLocalIds
+{
+    private static int _next;
+
+    public static int Next() => Interlocked.Increment(ref _next) - 1;
 }
 
 /// <summary>Storage of every <see cref="GameLocal{T}"/> slot of one running game.</summary>
