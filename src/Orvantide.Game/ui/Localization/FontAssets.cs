@@ -1,0 +1,43 @@
+namespace Orvantide.Game.UI;
+
+/// <summary>
+/// A font of the interface, known by a stable identifier that the renderer maps to a font file.
+/// The desktop ships one font per language:
+/// <list type="table">
+/// <item><term>"latin"</term><description>English</description></item>
+/// <item><term>"cjk-sc"</term><description>Simplified Chinese</description></item>
+/// <item><term>"cjk-tc"</term><description>Traditional Chinese</description></item>
+/// <item><term>"cjk-jp"</term><description>Japanese</description></item>
+/// <item><term>"cjk-kr"</term><description>Korean</description></item>
+/// </list>
+/// </summary>
+public sealed record FontAsset(string Id)
+{
+    public static readonly FontAsset Latin = new("latin");
+    public static readonly FontAsset SimplifiedChinese = new("cjk-sc");
+    public static readonly FontAsset TraditionalChinese = new("cjk-tc");
+    public static readonly FontAsset Japanese = new("cjk-jp");
+    public static readonly FontAsset Korean = new("cjk-kr");
+
+    /// <summary>The font's own (base, not outlined) material; it carries the font's identifier.</summary>
+    public TextMaterial Material => new(Id);
+}
+
+/// <summary>
+/// A text material (how the glyphs of a font are drawn), known by a stable identifier that the
+/// renderer maps to its settings. A font's base material has the font's identifier
+/// (<see cref="FontAsset.Material"/>); the outline material of each language is the font's
+/// identifier followed by "-outline": "latin-outline", "cjk-sc-outline", "cjk-tc-outline",
+/// "cjk-jp-outline", "cjk-kr-outline".
+/// </summary>
+public sealed record TextMaterial(string Id)
+{
+    public static readonly TextMaterial LatinOutline = OutlineOf(FontAsset.Latin);
+    public static readonly TextMaterial SimplifiedChineseOutline = OutlineOf(FontAsset.SimplifiedChinese);
+    public static readonly TextMaterial TraditionalChineseOutline = OutlineOf(FontAsset.TraditionalChinese);
+    public static readonly TextMaterial JapaneseOutline = OutlineOf(FontAsset.Japanese);
+    public static readonly TextMaterial KoreanOutline = OutlineOf(FontAsset.Korean);
+
+    /// <summary>The outline material that goes with <paramref name="font"/>.</summary>
+    public static TextMaterial OutlineOf(FontAsset font) => new(font.Id + "-outline");
+}
