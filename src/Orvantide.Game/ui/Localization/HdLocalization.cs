@@ -6,11 +6,12 @@ namespace Orvantide.Game.UI;
 /// The current language of the running game, the five-way choice of a text, and the font and
 /// outline material of each language.
 ///
-/// Every value here is class-wide but belongs to the running game (<see cref="GameLocal{T}"/>),
-/// so two games in one process never share a language or fonts. The class is partial: the scene
-/// component that registers the fonts set in the scene joins it from another file.
+/// Every class-wide value here belongs to the running game (<see cref="GameLocal{T}"/>), so two
+/// games in one process never share a language or fonts; the class-wide operations may be called
+/// from anywhere at any time. As a scene component it carries the fonts and outline materials
+/// set in the scene and registers them when it is created.
 /// </summary>
-public partial class HdLocalization
+public class HdLocalization : Component
 {
     private static readonly GameLocal<Languages> _currentLanguage = new(() => Languages.English);
 
@@ -26,6 +27,31 @@ public partial class HdLocalization
     private static readonly GameLocal<TextMaterial> _Tc_OutlineMat = new(() => TextMaterial.TraditionalChineseOutline);
     private static readonly GameLocal<TextMaterial> _Jp_OutlineMat = new(() => TextMaterial.JapaneseOutline);
     private static readonly GameLocal<TextMaterial> _Kr_OutlineMat = new(() => TextMaterial.KoreanOutline);
+
+    // The fonts and outline materials set in the scene; the desktop's standard assets unless changed.
+    public FontAsset FontAsset_en { get; set; } = FontAsset.Latin;
+    public FontAsset FontAsset_sc { get; set; } = FontAsset.SimplifiedChinese;
+    public FontAsset FontAsset_tc { get; set; } = FontAsset.TraditionalChinese;
+    public FontAsset FontAsset_jp { get; set; } = FontAsset.Japanese;
+    public FontAsset FontAsset_kr { get; set; } = FontAsset.Korean;
+    public TextMaterial En_OutlineMat { get; set; } = TextMaterial.LatinOutline;
+    public TextMaterial Sc_OutlineMat { get; set; } = TextMaterial.SimplifiedChineseOutline;
+    public TextMaterial Tc_OutlineMat { get; set; } = TextMaterial.TraditionalChineseOutline;
+    public TextMaterial Jp_OutlineMat { get; set; } = TextMaterial.JapaneseOutline;
+    public TextMaterial Kr_OutlineMat { get; set; } = TextMaterial.KoreanOutline;
+
+    /// <summary>
+    /// Copies the fonts and outline materials of this component into the class-wide copies of the
+    /// running game, overwriting those of an earlier <see cref="HdLocalization"/>.
+    /// </summary>
+    protected override void OnCreated()
+    {
+        RegisterFonts(Languages.English, FontAsset_en, En_OutlineMat);
+        RegisterFonts(Languages.SimplifiedChinese, FontAsset_sc, Sc_OutlineMat);
+        RegisterFonts(Languages.TraditionalChinese, FontAsset_tc, Tc_OutlineMat);
+        RegisterFonts(Languages.Japanese, FontAsset_jp, Jp_OutlineMat);
+        RegisterFonts(Languages.Korean, FontAsset_kr, Kr_OutlineMat);
+    }
 
     /// <summary>
     /// The language every text is built in. Starts as <see cref="Languages.English"/>; set once
@@ -85,7 +111,7 @@ public partial class HdLocalization
         };
 
     /// <summary>
-    /// Sets the font and outline material of one language in the running game (what the scene
+    /// Sets the font and outline material of one language in the running game (what the
     /// component does with the assets set on it when it is created). A later registration
     /// overwrites an earlier one.
     /// </summary>
