@@ -27,7 +27,7 @@ internal static class DictionaryBuckets
     private const int HASH_PRIME = 101;
 
     /// <summary>Largest prime that is still a legal array length.</summary>
-    private const int MAX_PRIME_ARRAY_LENGTH = 0x7FFFFFC3;
+    private const int MAX_PRIME_ARRAY_LENGTH = 0x7FEFFFFD;
 
     /// <summary>
     /// Buckets after <paramref name="insertions"/> distinct keys were added one by one to a new map;

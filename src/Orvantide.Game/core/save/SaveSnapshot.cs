@@ -103,19 +103,37 @@ public static class SaveSnapshot
     /// the fixed keys, and the flags and built counts of every landmark it describes that the
     /// world has (the segments counted in the world). "GeneratorLevel" is optional.
     /// </summary>
-    public static string? FindMissingKey(IReadOnlyDictionary<string, double> dic, GameDataModel world)
+    public static string? FindMissingKey(IReadOnlyDictionary<string, double> dic, GameDataModel world) =>
+        FindMissingKey(dic, world.Landmarks.Select(landmark => landmark.Segments.Count).ToArray());
+
+    /// <summary>
+    /// <see cref="FindMissingKey(IReadOnlyDictionary{string, double}, GameDataModel)"/> against the
+    /// game's own landmarks and segments.
+    /// </summary>
+    public static string? FindMissingKey(IReadOnlyDictionary<string, double> dic) =>
+        FindMissingKey(dic, GameSegmentCounts);
+
+    /// <summary>Why a decoded save cannot be loaded into the game's world, or null when it can.</summary>
+    public static string? Validate(PersistData.newSaveData record) =>
+        FindMissingKey(record.dic) is { } key ? $"the key \"{key}\" is missing" : null;
+
+    private static readonly int[] GameSegmentCounts =
+        DefaultWorld.Landmarks.Select(landmark => landmark.Segments.Count).ToArray();
+
+    private static string? FindMissingKey(IReadOnlyDictionary<string, double> dic, IReadOnlyList<int> segmentCounts)
     {
+        ArgumentNullException.ThrowIfNull(dic);
         foreach (var key in FixedKeys)
             if (!dic.ContainsKey(key)) return key;
 
-        int landmarks = Math.Min(LandmarkCount(dic), world.Landmarks.Count);
+        int landmarks = Math.Min(LandmarkCount(dic), segmentCounts.Count);
         for (int i = 0; i < landmarks; i++)
         {
             string key = LandmarkUnlockedKey(i);
             if (!dic.ContainsKey(key)) return key;
             key = LandmarkCompletedKey(i);
             if (!dic.ContainsKey(key)) return key;
-            for (int j = 0; j < world.Landmarks[i].Segments.Count; j++)
+            for (int j = 0; j < segmentCounts[i]; j++)
             {
                 key = SegmentBuiltPiecesKey(i, j);
                 if (!dic.ContainsKey(key)) return key;
