@@ -170,6 +170,7 @@ public sealed class SaveFileStore
         catch (Exception e) when (IsFileProblem(e))
         {
             TryDelete(TempPath);
+            TryDelete(BackupTempPath);
             _log($"Could not save the game to {FilePath}: {e.Message}");
             return false;
         }
