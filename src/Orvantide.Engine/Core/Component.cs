@@ -104,7 +104,14 @@ public abstract class Component
 
     // ------------------------------------------------------------------ engine side
 
-    internal void Attach(SceneObject owner) => SceneObject = owner;
+    internal void Attach(SceneObject owner)
+    {
+        SceneObject = owner;
+        OnAttached();
+    }
+
+    /// <summary>Engine components that need their object at once (before the scene is live) hook in here.</summary>
+    internal virtual void OnAttached() { }
 
     internal void HierarchyBecameActive()
     {

@@ -170,6 +170,8 @@ public sealed partial class GameRuntime
         using var _ = Enter();
         if (IsPaused) return;
         Time.Advance(realSeconds);
+        Input.Latch();
+        UI.RefreshCanvases();
         BeforeFrame?.Invoke();
         StepPendingLoad();
 
@@ -182,10 +184,13 @@ public sealed partial class GameRuntime
             foreach (var c in _firstRunNow) c.RunFirst();
         }
 
+        UI.ProcessPointer(Input);
+
         RefreshSnapshots();
         foreach (var c in _frameSnapshot) c.RunFrame();
         Scheduler.Tick();
         Tweens?.Invoke(Time);
+        Audio.Step();
         RefreshSnapshots();
         foreach (var c in _afterSnapshot) c.RunAfterFrame();
         AfterFrame?.Invoke();
@@ -228,6 +233,7 @@ public sealed partial class GameRuntime
         if (IsPaused) return;
         IsPaused = true;
         foreach (var c in _all.ToArray()) c.SendPause(true);
+        Audio.SetPaused(true);
     }
 
     /// <summary>The application comes back.</summary>
@@ -236,6 +242,7 @@ public sealed partial class GameRuntime
         using var _ = Enter();
         if (!IsPaused) return;
         IsPaused = false;
+        Audio.SetPaused(false);
         foreach (var c in _all.ToArray()) c.SendPause(false);
     }
 

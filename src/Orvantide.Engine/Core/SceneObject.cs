@@ -332,10 +332,21 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>World rotation; setting it turns the object so it ends up with exactly this rotation in the world.</summary>
     public Quaternion Rotation
     {
         get => _parent == null ? _localRotation : _parent.Rotation * _localRotation;
+        set => LocalRotation = _parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
     }
+
+    /// <summary>The object's forward direction in the world (its local +Z).</summary>
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    /// <summary>The object's up direction in the world (its local +Y).</summary>
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>The object's right direction in the world (its local +X).</summary>
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     /// <summary>Local-to-world matrix (row vectors, System.Numerics convention: v' = v · M).</summary>
     public Matrix4x4 WorldMatrix

@@ -22,6 +22,26 @@ public static class Transforms
     }
 
     /// <summary>
+    /// The rotation that turns local +Z to <paramref name="forward"/> and local +Y as close to
+    /// <paramref name="up"/> as it can (left-handed: +X ends up to the right of forward, seen from above).
+    /// </summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        var f = Vector3.Normalize(forward);
+        var r = Vector3.Cross(up, f);
+        if (r.LengthSquared() < 1e-12f) r = Vector3.Cross(MathF.Abs(f.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, f);
+        r = Vector3.Normalize(r);
+        var u = Vector3.Cross(f, r);
+        var m = new Matrix4x4(
+            r.X, r.Y, r.Z, 0,
+            u.X, u.Y, u.Z, 0,
+            f.X, f.Y, f.Z, 0,
+            0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    /// <summary>
     /// The engine's approximate equality of positions: two points are equal when the square of
     /// their distance is below 1e-10 (about 0.00001 units apart).
     /// </summary>

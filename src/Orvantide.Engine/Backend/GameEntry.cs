@@ -1,0 +1,43 @@
+namespace Orvantide.Engine;
+
+/// <summary>
+/// What a game hands to a host (the desktop program, a viewer, a benchmark): its scenes and
+/// the scene to start with. The host creates the runtime, registers the platform services
+/// (audio, text measuring, language, data folder), calls <see cref="Prepare"/>, sets
+/// <see cref="CreateCatalog"/> as the runtime's catalogue and loads <see cref="StartScene"/>.
+/// </summary>
+public interface IGameEntry
+{
+    /// <summary>A short name for log lines ("Orvantide", "demo").</summary>
+    string Name { get; }
+
+    /// <summary>The scenes of the game, by number.</summary>
+    SceneCatalog CreateCatalog();
+
+    /// <summary>The number of the first scene loaded.</summary>
+    int StartScene { get; }
+
+    /// <summary>Called once after the platform services are registered, before the first scene loads.</summary>
+    void Prepare(GameRuntime runtime) { }
+}
+
+/// <summary>
+/// Names the <see cref="IGameEntry"/> of an assembly, so a host finds the game without a
+/// compile-time reference to its scenes: <c>[assembly: GameEntryPoint(typeof(MyGameEntry))]</c>.
+/// The type needs a public parameterless constructor.
+/// </summary>
+[AttributeUsage(AttributeTargets.Assembly)]
+public sealed class GameEntryPointAttribute(Type entryType) : Attribute
+{
+    public Type EntryType { get; } = entryType;
+
+    /// <summary>The entry named by <paramref name="assembly"/>'s attribute, or null when it has none.</summary>
+    public static IGameEntry? Find(System.Reflection.Assembly assembly)
+    {
+        var attribute = (GameEntryPointAttribute?)GetCustomAttribute(assembly, typeof(GameEntryPointAttribute));
+        if (attribute == null) return null;
+        if (!typeof(IGameEntry).IsAssignableFrom(attribute.EntryType))
+            throw new InvalidOperationException($"{attribute.EntryType} does not implement {nameof(IGameEntry)}.");
+        return (IGameEntry)Activator.CreateInstance(attribute.EntryType)!;
+    }
+}

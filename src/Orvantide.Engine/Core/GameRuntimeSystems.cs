@@ -1,0 +1,21 @@
+namespace Orvantide.Engine;
+
+public sealed partial class GameRuntime
+{
+    private UiSystem? _ui;
+    private InputState? _input;
+    private RenderWorld? _rendering;
+    private AudioSystem? _audio;
+
+    /// <summary>The interface: window size, canvas scaling, draw order, hit testing.</summary>
+    public UiSystem UI => _ui ??= new UiSystem(this);
+
+    /// <summary>The player's pointer and keys during this frame.</summary>
+    public InputState Input => _input ??= new InputState(UI);
+
+    /// <summary>What the 3D renderer draws: cameras, mesh renderers, particle bursts, the light.</summary>
+    public RenderWorld Rendering => _rendering ??= new RenderWorld();
+
+    /// <summary>The mixer and the voices playing.</summary>
+    public AudioSystem Audio => _audio ??= new AudioSystem(this);
+}
