@@ -1,0 +1,44 @@
+namespace Orvantide.Game.Services;
+
+/// <summary>
+/// The haptics of a computer, which has no haptic device: it keeps the switch and the engine
+/// state and records every pulse that would have been felt, in order.
+/// </summary>
+public sealed class DesktopHaptics : IHapticsService
+{
+    private readonly List<HapticKind> _pulses = new();
+
+    public bool HapticsEnabled { get; set; } = true;
+
+    /// <summary>True between <see cref="Initialize"/> and <see cref="Release"/>.</summary>
+    public bool IsEngineRunning { get; private set; }
+
+    /// <summary>How many times the engine was started.</summary>
+    public int InitializeCount { get; private set; }
+
+    /// <summary>Every pulse that went out, oldest first.</summary>
+    public IReadOnlyList<HapticKind> Pulses => _pulses;
+
+    public void Initialize()
+    {
+        IsEngineRunning = true;
+        InitializeCount++;
+    }
+
+    public void Release() => IsEngineRunning = false;
+
+    public void Vibrate()
+    {
+        if (HapticsEnabled) _pulses.Add(HapticKind.Vibrate);
+    }
+
+    public void Haptic(HapticKind kind)
+    {
+        if (kind == HapticKind.DeviceVibration) { DeviceVibrate(); return; }
+        if (HapticsEnabled) _pulses.Add(kind);
+    }
+
+    public void DeviceVibrate() => _pulses.Add(HapticKind.DeviceVibration);
+
+    public void ClearPulses() => _pulses.Clear();
+}
