@@ -1,0 +1,359 @@
+using Orvantide.Engine;
+using Orvantide.Game.Core;
+
+namespace Orvantide.Game.UI;
+
+/// <summary>
+/// The main screen and the one dialog panel open over it. <see cref="CurrentState"/> names the
+/// open panel; every change of panel goes through <see cref="ShowDialog"/>, which gives the
+/// feedback (haptic pulse and dialog sound), prepares the few panels that need it, hides every
+/// panel under <see cref="DialogPanels"/> and shows the one named after the state. It also owns
+/// the welcome-back and level-up dialogs, the reward-info popup, the countdown text format and the
+/// balance, profit and tutorial arrows of the main screen.
+/// </summary>
+public partial class GameUI : Component
+{
+    private static readonly InstanceSlot<GameUI> _instance = new();
+
+    /// <summary>Profit per second from which the reward buttons show and the tutorial leaves the mine and first build.</summary>
+    public const double REWARDS_PROFIT_THRESHOLD = 25.0;
+
+    /// <summary>Balance above which the tutorial points to the first build instead of the mine.</summary>
+    public const double FIRST_BUILD_BALANCE = 200.0;
+
+    /// <summary>Coins in the burst that goes with a ×1 collect.</summary>
+    public const int COLLECT_COIN_BURST = 15;
+
+    /// <summary>The airdrop pays the profit per second times a whole number from AIRDROP_MIN_SECONDS to AIRDROP_MAX_SECONDS.</summary>
+    public const int AIRDROP_MIN_SECONDS = 200;
+    public const int AIRDROP_MAX_SECONDS = 299;
+
+    /// <summary>The main interface of the scene, or null.</summary>
+    public static GameUI? instance => _instance.Value;
+
+    private bool _levelUpRewardPending;
+
+    /// <summary>The open panel; <see cref="State.Main"/> when none is.</summary>
+    public State CurrentState { get; private set; } = State.Main;
+
+    /// <summary>Parent of every dialog panel; each direct child is one panel, named after its state.</summary>
+    public SceneObject? DialogPanels { get; set; }
+
+    public Label? CurrentBalanceText { get; set; }
+    public Label? ProfitPerSecondText { get; set; }
+
+    /// <summary>Main-screen buttons of the free time-travel reward and the profit boost.</summary>
+    public SceneObject? FreeRewardPanelButton { get; set; }
+    public SceneObject? ProfitBoostPanelButton { get; set; }
+
+    /// <summary>Tutorial arrows: to the free reward, to the first build, to the coin mine.</summary>
+    public SceneObject? Arrow_FreeRV { get; set; }
+    public SceneObject? Arrow_FirstBuild { get; set; }
+    public SceneObject? Arrow_Mine { get; set; }
+
+    public Label? IdleRewardsInfoText { get; set; }
+    public IRewardAmountButton? IdleX3Reward { get; set; }
+    public Label? LevelUpRewardInfoText { get; set; }
+    public IRewardAmountButton? LevelUpX3RewardButton { get; set; }
+    public IRewardAmountButton? AirdropRewardButton { get; set; }
+
+    /// <summary>The reward-info popup, its description and its header.</summary>
+    public SceneObject? AdRewardObj { get; set; }
+    public Label? AdRewardDescrText { get; set; }
+    public Label? AdRewardHeaderText { get; set; }
+
+    /// <summary>Arrow that points to the map button once a landmark is complete.</summary>
+    public SceneObject? MapArrowObj { get; set; }
+
+    /// <summary>Badge on the daily-rewards button while a prize waits.</summary>
+    public SceneObject? DailyRewardsNotificationBadge { get; set; }
+
+    /// <summary>The daily-reward screen (found in the running game when not set).</summary>
+    public IDailyRewardStatus? DailyRewardsInstance { get; set; }
+
+    /// <summary>The offline earnings the welcome-back panel shows, in coins; 0 once paid.</summary>
+    public double offlineReward { get; set; }
+
+    // ------------------------------------------------------------------ lifecycle
+
+    protected override void OnCreated()
+    {
+        if (!_instance.Claim(this))
+        {
+            SceneObject.Destroy();
+            return;
+        }
+    }
+
+    protected override void OnShown()
+    {
+        GameHandler.OnUpdateBalance += UpdateUI;
+        PersistData.OnloadDataComplete += UpdateUI;
+    }
+
+    protected override void OnHidden()
+    {
+        GameHandler.OnUpdateBalance -= UpdateUI;
+        PersistData.OnloadDataComplete -= UpdateUI;
+    }
+
+    protected override void OnDestroyed() => _instance.Release(this);
+
+    protected override void OnFirstRun()
+    {
+        double profit = ProfitPerSecond;
+        bool tutorialDone = PersistData.instance?.GameData.Player.IsTutorialCompleted ?? false;
+        if (profit >= REWARDS_PROFIT_THRESHOLD)
+        {
+            FreeRewardPanelButton?.SetActive(true);
+            ProfitBoostPanelButton?.SetActive(true);
+        }
+        Arrow_FirstBuild?.SetActive(false);
+        if (profit < REWARDS_PROFIT_THRESHOLD) Arrow_Mine?.SetActive(true);
+        if (profit >= REWARDS_PROFIT_THRESHOLD && !tutorialDone) Arrow_FreeRV?.SetActive(true);
+        InvokeRepeating(CheckDailyRewards, 1f, 2f);
+    }
+
+    protected override void OnFrame()
+    {
+        if (Runtime.Input.KeyPressed(Key.Escape)) Back();
+    }
+
+    /// <summary>
+    /// The Escape key: hides the reward-info popup if it shows, else closes the open panel. The
+    /// welcome-back and level-up panels are closed by collecting their ×1 reward, so going back
+    /// never throws the earnings away.
+    /// </summary>
+    public void Back()
+    {
+        if (AdRewardObj != null && AdRewardObj.ActiveSelf)
+        {
+            HideRewardInfo();
+            return;
+        }
+        switch (CurrentState)
+        {
+            case State.Main:
+                return;
+            case State.WelcomeBackPanel:
+                PayOfflineEarnings();
+                break;
+            case State.LevelUpPanel:
+                PayLevelUpReward();
+                break;
+        }
+        DialogClose();
+    }
+
+    // ------------------------------------------------------------------ switching panels
+
+    /// <summary>Opens <paramref name="state"/>, unless the welcome-back panel is open and <paramref name="state"/> is not <see cref="State.Main"/>.</summary>
+    public void OpenDialogPanel(State state)
+    {
+        if (state != State.Main && CurrentState == State.WelcomeBackPanel) return;
+        SwitchTo(state);
+    }
+
+    /// <summary>Closes the open panel (back to the main screen).</summary>
+    public void DialogClose() => SwitchTo(State.Main);
+
+    public void SettingsButtonClicked() => SwitchTo(State.SettingsPanel);
+
+    public void ShowRateUsPopup() => SwitchTo(State.RateUsPanel);
+
+    /// <summary>Refreshes the quest tracker so the panel shows fresh progress, then opens the quest panel.</summary>
+    public void ShowQuestPanel()
+    {
+        PanelHooks.Find<IQuestProgress>(Runtime)?.OnQuestRelatedEvent();
+        SwitchTo(State.QuestPanel);
+    }
+
+    private void SwitchTo(State state)
+    {
+        CurrentState = state;
+        ShowDialog();
+    }
+
+    /// <summary>Shows the panel of <see cref="CurrentState"/>: feedback, set-up, then exactly that panel.</summary>
+    public void ShowDialog()
+    {
+        var state = CurrentState;
+        if (state != State.WelcomeBackPanel) VibrationManager.instance?.TriggerLightImpact();
+        UI_SoundManager.instance?.PlaySound(state == State.Main ? UISound.DialogClose : UISound.DialogPopUp);
+
+        switch (state)
+        {
+            case State.FreeRewardPanel:
+                PanelHooks.Find<IFreeRewardPanelContent>(Runtime)?.UpdateFreeRewardPanelUI();
+                break;
+            case State.MapPanel:
+                HideMapArrow();
+                break;
+            case State.AirdropPanel:
+                int seconds = Runtime.Random.Next(AIRDROP_MIN_SECONDS, AIRDROP_MAX_SECONDS + 1);
+                AirdropRewardButton?.SetAmount(GlobalProfitPerSecond * seconds);
+                break;
+        }
+
+        if (DialogPanels == null) return;
+        string name = state.ToString();
+        foreach (var panel in DialogPanels.Children) panel.SetActive(false);
+        foreach (var panel in DialogPanels.Children)
+            if (panel.Name == name) panel.SetActive(true);
+    }
+
+    // ------------------------------------------------------------------ welcome back
+
+    /// <summary>
+    /// Shows the offline earnings and opens the welcome-back panel. Earnings that arrive while the
+    /// panel still shows unpaid ones (the game was paused and resumed before collecting) are added
+    /// to them.
+    /// </summary>
+    public void WelcomeBack(double idleAmount)
+    {
+        if (CurrentState == State.WelcomeBackPanel && offlineReward > 0) idleAmount += offlineReward;
+        offlineReward = idleAmount;
+        if (IdleRewardsInfoText != null)
+            IdleRewardsInfoText.Text = WelcomeBackText(MoneyFormat.Default(idleAmount)).Localize();
+        IdleX3Reward?.SetAmount(idleAmount * 3);
+        SwitchTo(State.WelcomeBackPanel);
+    }
+
+    /// <summary>Pays the offline earnings (×1) with a burst of coins; a second call pays nothing.</summary>
+    public void PayOfflineEarnings()
+    {
+        double amount = offlineReward;
+        offlineReward = 0;
+        if (amount == 0) return;
+        GameHandler.instance?.AddToBalance(amount, false);
+        PanelHooks.Find<ICoinBurst>(Runtime)?.SpawnCoinBurst(COLLECT_COIN_BURST);
+    }
+
+    // ------------------------------------------------------------------ level up
+
+    /// <summary>Shows the reward of the level just reached and opens the level-up panel.</summary>
+    public void ShowLevelUpPanel()
+    {
+        double reward = PanelHooks.Find<ILevelUpReward>(Runtime)?.CalculateReward() ?? 0;
+        if (LevelUpRewardInfoText != null)
+            LevelUpRewardInfoText.Text = LevelUpText(MoneyFormat.Default(reward));
+        LevelUpX3RewardButton?.SetAmount(reward * 3);
+        _levelUpRewardPending = true;
+        SwitchTo(State.LevelUpPanel);
+    }
+
+    /// <summary>Pays the level-up reward (×1) with a burst of coins, once per level-up panel shown.</summary>
+    public void PayLevelUpReward()
+    {
+        if (!_levelUpRewardPending) return;
+        var level = PanelHooks.Find<ILevelUpReward>(Runtime);
+        if (level == null) return;
+        _levelUpRewardPending = false;
+        GameHandler.instance?.AddToBalance(level.CalculateReward(), false);
+        PanelHooks.Find<ICoinBurst>(Runtime)?.SpawnCoinBurst(COLLECT_COIN_BURST);
+    }
+
+    // ------------------------------------------------------------------ reward-info popup
+
+    /// <summary>Shows the reward-info popup, with its header, over whatever is open.</summary>
+    public void ShowRewardInfo(string description) => ShowRewardInfo(description, header: true);
+
+    /// <summary>Shows the reward-info popup without its header.</summary>
+    public void ShowRewardInfoWithoutHeader(string description) => ShowRewardInfo(description, header: false);
+
+    private void ShowRewardInfo(string description, bool header)
+    {
+        if (AdRewardDescrText != null) AdRewardDescrText.Text = description;
+        AdRewardHeaderText?.SceneObject.SetActive(header);
+        AdRewardObj?.SetActive(true);
+    }
+
+    /// <summary>Hides the reward-info popup (its OK control and the Escape key).</summary>
+    public void HideRewardInfo() => AdRewardObj?.SetActive(false);
+
+    // ------------------------------------------------------------------ main screen
+
+    /// <summary>Asks the ad handler for a rewarded video that pays the profit boost.</summary>
+    public void ProfitBoostClick() => PanelHooks.Find<IProfitBoostAds>(Runtime)?.ShowRewardedAdForProfitBoost();
+
+    public void ShowMapArrow() => MapArrowObj?.SetActive(true);
+
+    public void HideMapArrow() => MapArrowObj?.SetActive(false);
+
+    private static double GlobalProfitPerSecond => PersistData.instance?.GameData.GlobalProfitPerSecond ?? 0.0;
+
+    private static double ProfitPerSecond => GlobalProfitPerSecond;
+
+    /// <summary>Refreshes the balance, the profit per second, the main-screen reward buttons and the tutorial arrows.</summary>
+    public void UpdateUI()
+    {
+        var data = PersistData.instance?.GameData;
+        double balance = GameHandler.instance?.CurrentBalance ?? 0.0;
+        double profit = data?.GlobalProfitPerSecond ?? 0.0;
+        int multiplier = data?.Boosts.ProfitBoostMultiplier ?? 1;
+        bool tutorialDone = data?.Player.IsTutorialCompleted ?? false;
+
+        if (CurrentBalanceText != null) CurrentBalanceText.Text = MoneyFormat.Default(balance);
+        if (ProfitPerSecondText != null) ProfitPerSecondText.Text = ProfitText(MoneyFormat.Default(profit * multiplier));
+
+        bool rewardsOpen = profit >= REWARDS_PROFIT_THRESHOLD;
+        if (CurrentState != State.FreeRewardPanel)
+        {
+            FreeRewardPanelButton?.SetActive(rewardsOpen);
+            ProfitBoostPanelButton?.SetActive(rewardsOpen);
+            if (rewardsOpen || tutorialDone)
+            {
+                Arrow_FirstBuild?.SetActive(false);
+                Arrow_Mine?.SetActive(false);
+            }
+            else
+            {
+                bool canBuild = balance > FIRST_BUILD_BALANCE;
+                Arrow_FirstBuild?.SetActive(canBuild);
+                Arrow_Mine?.SetActive(!canBuild);
+            }
+        }
+        Arrow_FreeRV?.SetActive(rewardsOpen && !tutorialDone);
+    }
+
+    /// <summary>The profit-per-second line with <paramref name="x"/> the formatted rate.</summary>
+    public static string ProfitText(string x) => ProfitText(HdLocalization.CurrentLanguage, x);
+
+    private static string ProfitText(Languages language, string x) => HdLocalization.GetLocalizedString(language,
+        "<color=#FFF900><b>+" + x + "</b></color> per second",
+        "每秒<color=#FFF900><b>+" + x + "</b></color>",
+        "每秒<color=#FFF900><b>+" + x + "</b></color>",
+        "1秒あたり<color=#FFF900><b>+" + x + "</b></color>",
+        "초당 <color=#FFF900><b>+" + x + "</b></color>");
+
+    /// <summary>The welcome-back text around <paramref name="x"/>, the formatted offline earnings.</summary>
+    public static LocalizedText WelcomeBackText(string x) => new(
+        "You got\n<size=72><B>" + x + "</B></size>\noffline earnings!",
+        "你获得了\n<size=72><B>" + x + "</B></size>\n金币离线收入!",
+        "您獲得了\n<size=72><B>" + x + "</B></size>\n的離線收入!",
+        "オフライン収入\n<size=72><B>" + x + "</B></size>\nを獲得しました!",
+        "오프라인 소득을\n<size=72><B>" + x + "</B></size>\n받았습니다!");
+
+    /// <summary>The level-up text around <paramref name="x"/>, the formatted reward (English in every language).</summary>
+    public static string LevelUpText(string x) => "You got\n<size=72>" + x + "</size>\nfor leveling up!";
+
+    /// <summary>The texts this class builds, with their amounts left out (for the font subsets).</summary>
+    public static IEnumerable<LocalizedText> Texts =>
+    [
+        WelcomeBackText(""),
+        LocalizedText.Same(LevelUpText("")),
+        new(ProfitText(Languages.English, ""), ProfitText(Languages.SimplifiedChinese, ""), ProfitText(Languages.TraditionalChinese, ""),
+            ProfitText(Languages.Japanese, ""), ProfitText(Languages.Korean, "")),
+        new("hms", "小时分钟秒", "hms", "時間分秒", "시간분초"),
+        LocalizedText.Same("Level 0123456789 "),
+    ];
+
+    /// <summary>Refreshes the daily-reward screen and shows the badge exactly while a prize can be claimed.</summary>
+    public void CheckDailyRewards()
+    {
+        var daily = PanelHooks.Find(Runtime, DailyRewardsInstance);
+        if (daily == null) return;
+        daily.UpdateUI();
+        DailyRewardsNotificationBadge?.SetActive(daily.isRewardAvailableNow);
+    }
+}
