@@ -64,6 +64,8 @@ public abstract class Component
     // Shortcuts used by nearly every game component.
     public GameTime Time => Runtime.Time;
     public Scheduler Scheduler => Runtime.Scheduler;
+    public TweenManager Tweens => Runtime.Tweens;
+    public InputState Input => Runtime.Input;
 
     protected virtual void OnCreated() { }
     protected virtual void OnShown() { }

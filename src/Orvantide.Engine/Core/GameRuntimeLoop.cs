@@ -189,7 +189,7 @@ public sealed partial class GameRuntime
         RefreshSnapshots();
         foreach (var c in _frameSnapshot) c.RunFrame();
         Scheduler.Tick();
-        Tweens?.Invoke(Time);
+        Tweens.Step(Time);
         Audio.Step();
         RefreshSnapshots();
         foreach (var c in _afterSnapshot) c.RunAfterFrame();
@@ -203,8 +203,6 @@ public sealed partial class GameRuntime
     /// <summary>Called after every frame's late updates.</summary>
     public event Action? AfterFrame;
 
-    /// <summary>The tween system's per-frame step (set by the tween library of this runtime).</summary>
-    internal Action<GameTime>? Tweens;
 
     private void RefreshSnapshots()
     {

@@ -6,6 +6,10 @@ public sealed partial class GameRuntime
     private InputState? _input;
     private RenderWorld? _rendering;
     private AudioSystem? _audio;
+    private TweenManager? _tweens;
+
+    /// <summary>The tweens of this game, advanced every frame after the timers and routines.</summary>
+    public TweenManager Tweens => _tweens ??= new TweenManager(this);
 
     /// <summary>The interface: window size, canvas scaling, draw order, hit testing.</summary>
     public UiSystem UI => _ui ??= new UiSystem(this);
