@@ -2,7 +2,8 @@ namespace Orvantide.Game.Services;
 
 /// <summary>
 /// The haptics of a computer, which has no haptic device: it keeps the switch and the engine
-/// state and records every pulse that would have been felt, in order.
+/// state and records every pulse that would have been felt, in order. Package pulses need the
+/// switch on and the engine started; the plain device vibration needs neither.
 /// </summary>
 public sealed class DesktopHaptics : IHapticsService
 {
@@ -29,13 +30,13 @@ public sealed class DesktopHaptics : IHapticsService
 
     public void Vibrate()
     {
-        if (HapticsEnabled) _pulses.Add(HapticKind.Vibrate);
+        if (HapticsEnabled && IsEngineRunning) _pulses.Add(HapticKind.Vibrate);
     }
 
     public void Haptic(HapticKind kind)
     {
         if (kind == HapticKind.DeviceVibration) { DeviceVibrate(); return; }
-        if (HapticsEnabled) _pulses.Add(kind);
+        if (HapticsEnabled && IsEngineRunning) _pulses.Add(kind);
     }
 
     public void DeviceVibrate() => _pulses.Add(HapticKind.DeviceVibration);
