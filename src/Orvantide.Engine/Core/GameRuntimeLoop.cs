@@ -195,6 +195,7 @@ public sealed partial class GameRuntime
         foreach (var c in _afterSnapshot) c.RunAfterFrame();
         AfterFrame?.Invoke();
         FlushDestroyQueue();
+        SavePreferences();
     }
 
     /// <summary>Called at the start of every frame (after time advanced): the input layer updates here.</summary>
@@ -232,6 +233,7 @@ public sealed partial class GameRuntime
         IsPaused = true;
         foreach (var c in _all.ToArray()) c.SendPause(true);
         Audio.SetPaused(true);
+        SavePreferences();
     }
 
     /// <summary>The application comes back.</summary>
@@ -259,5 +261,6 @@ public sealed partial class GameRuntime
         scene?.Unload();
         PersistentScene.Unload();
         FlushDestroyQueue();
+        SavePreferences();
     }
 }

@@ -23,3 +23,32 @@ public sealed partial class GameRuntime
     /// <summary>The mixer and the voices playing.</summary>
     public AudioSystem Audio => _audio ??= new AudioSystem(this);
 }
+
+public sealed partial class GameRuntime
+{
+    private Preferences? _preferences;
+
+    /// <summary>
+    /// The data folder of this game: the registered <see cref="Engine.DataFolder"/> service, or the
+    /// platform's usual folder when the host registered none.
+    /// </summary>
+    public string DataFolderPath
+    {
+        get
+        {
+            var f = Services.Get<DataFolder>();
+            if (f != null) return f.Path;
+            var path = DataFolder.DefaultPath();
+            Services.Register(new DataFolder(path));
+            return path;
+        }
+    }
+
+    /// <summary>Sets this game's data folder (before anything has read it).</summary>
+    public void SetDataFolder(string path) => Services.Register(new DataFolder(Path.GetFullPath(path)));
+
+    /// <summary>The preferences store of this game, in its data folder (opened on first use).</summary>
+    public Preferences Preferences => _preferences ??= new Preferences(DataFolderPath, Log);
+
+    private void SavePreferences() => _preferences?.Save();
+}
