@@ -1,0 +1,150 @@
+using System.Numerics;
+using Orvantide.Engine;
+using Orvantide.Game.Core;
+using Orvantide.Game.UI;
+
+namespace Orvantide.Game.Content;
+
+/// <summary>
+/// The boot scene: the loading screen with the game's name, a short line in the player's
+/// language and a progress bar, and the <see cref="SceneRedirect"/> that opens the player's scene.
+/// </summary>
+public static class BootScene
+{
+    public const string TITLE = "Orvantide";
+
+    /// <summary>The line under the bar, in the five languages.</summary>
+    public static readonly LocalizedText LoadingLine = new(
+        "Rebuilding the wonders of the world…",
+        "正在重建世界奇观…",
+        "正在重建世界奇觀…",
+        "世界の名所を再建中…",
+        "세계의 명소를 재건하는 중…");
+
+    private static readonly Color32 SkyTop = Color32.FromHex(0x1E4E79);
+    private static readonly Color32 SkyBottom = Color32.FromHex(0x0E2340);
+    private static readonly Color32 Gold = Color32.FromHex(0xFFC93C);
+    private static readonly Color32 BarTrack = new(6, 18, 36, 200);
+
+    public static void Build(Scene scene)
+    {
+        // The language first: the loading line is built in it.
+        scene.CreateObject("Localization").AddComponent<LocalizationManager>();
+
+        var canvasObject = scene.CreateObject("Canvas");
+        canvasObject.AddComponent<RectTransform>();
+        canvasObject.AddComponent<Canvas>();
+
+        // The sky: a deep blue, lighter towards the top, with two soft lights.
+        var background = canvasObject.CreateUiObject("Background", Vector2.Zero);
+        background.Rect()!.Stretch();
+        background.AddComponent<Image>().Color = SkyBottom;
+        var upper = canvasObject.CreateUiObject("SkyTop", Vector2.Zero);
+        var upperRect = upper.Rect()!;
+        upperRect.AnchorMin = new Vector2(0, 0.45f);
+        upperRect.AnchorMax = Vector2.One;
+        upperRect.SizeDelta = Vector2.Zero;
+        upperRect.AnchoredPosition = Vector2.Zero;
+        upper.AddComponent<Image>().Color = SkyTop.WithAlpha(150);
+        Glow(canvasObject, "GlowTitle", new Vector2(0, 260), 1500, new Color32(255, 214, 120, 70));
+        Glow(canvasObject, "GlowLow", new Vector2(-260, -700), 1100, new Color32(90, 200, 255, 45));
+
+        // The coin over the name.
+        var coin = canvasObject.CreateUiObject("Coin", new Vector2(260, 260), new Vector2(0, 520));
+        var coinImage = coin.AddComponent<Image>();
+        coinImage.Sprite = "coin";
+        coinImage.PreserveAspect = true;
+        coinImage.RaycastTarget = false;
+
+        // The name of the game (the same in every language).
+        var title = canvasObject.CreateUiObject("Title", new Vector2(1000, 240), new Vector2(0, 250));
+        var titleLabel = title.AddComponent<Label>();
+        titleLabel.Text = "<b>" + TITLE + "</b>";
+        titleLabel.FontId = FontAsset.Latin.Id;
+        titleLabel.MaterialId = TextMaterial.LatinOutline.Id;
+        titleLabel.Outlined = true;
+        titleLabel.FontSize = 170;
+        titleLabel.Color = Gold;
+        titleLabel.Wrap = false;
+        titleLabel.ShrinkToFit = true;
+
+        // The bar: a dark track and a gold fill that grows from the left.
+        var track = canvasObject.CreateUiObject("BarTrack", new Vector2(760, 56), new Vector2(0, -520));
+        var trackImage = track.AddComponent<Image>();
+        trackImage.Sprite = "bar";
+        trackImage.Color = BarTrack;
+        var fill = track.CreateUiObject("BarFill", Vector2.Zero);
+        fill.Rect()!.Stretch(8);
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.Sprite = "bar";
+        fillImage.Color = Gold;
+        fillImage.FillDirection = FillDirection.LeftToRight;
+        fillImage.FillAmount = 0;
+
+        // The line under the bar, in the player's language.
+        var line = canvasObject.CreateUiObject("LoadingLine", new Vector2(900, 90), new Vector2(0, -620));
+        var lineLabel = line.AddComponent<Label>();
+        lineLabel.FontSize = 46;
+        lineLabel.Color = new Color32(220, 232, 245);
+        lineLabel.Wrap = false;
+        lineLabel.ShrinkToFit = true;
+
+        var director = scene.CreateObject("SceneRedirect");
+        var redirect = director.AddComponent<SceneRedirect>();
+        var screen = director.AddComponent<LoadingScreen>();
+        screen.Redirect = redirect;
+        screen.BarFill = fillImage;
+        screen.Line = lineLabel;
+        screen.Title = title;
+    }
+
+    private static void Glow(SceneObject parent, string name, Vector2 position, float size, Color32 color)
+    {
+        var glow = parent.CreateUiObject(name, new Vector2(size, size), position);
+        var image = glow.AddComponent<Image>();
+        image.Sprite = "glow";
+        image.Color = color;
+        image.RaycastTarget = false;
+    }
+}
+
+/// <summary>
+/// The loading screen's motion: the bar fills smoothly over the screen's time (never ahead of
+/// the loading itself), and the name breathes gently.
+/// </summary>
+public sealed class LoadingScreen : Component
+{
+    public SceneRedirect? Redirect { get; set; }
+    public Image? BarFill { get; set; }
+    public Label? Line { get; set; }
+    public SceneObject? Title { get; set; }
+
+    private float _shown;
+
+    protected override void OnCreated()
+    {
+        if (Line != null)
+        {
+            Line.FontId = HdLocalization.GetLocalizedFontAsset().Id;
+            Line.Text = BootScene.LoadingLine.Localize();
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (Redirect == null) return;
+        // The scene is ready at 0.9; the screen stays its minimum time: the bar follows whichever is behind.
+        float loaded = Redirect.Progress / SceneRedirect.READY_PROGRESS;
+        float timed = Redirect.timer / SceneRedirect.MIN_LOADING_SECONDS;
+        float target = Math.Clamp(MathF.Min(loaded, timed), 0f, 1f);
+        _shown += (target - _shown) * MathF.Min(1f, Time.UnscaledDeltaTime * 10f);
+        if (target >= 1f && _shown > 0.995f) _shown = 1f;
+        if (BarFill != null) BarFill.FillAmount = _shown;
+
+        if (Title != null)
+        {
+            float s = 1f + 0.025f * MathF.Sin((float)Time.UnscaledTimeSinceStart * 2.2f);
+            Title.LocalScale = new Vector3(s, s, 1f);
+        }
+    }
+}

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+
+namespace Orvantide.Game.Services;
+
+/// <summary>Shows one reminder on the desktop now.</summary>
+public interface IReminderPopup
+{
+    void Show(LocalNotification notification);
+}
+
+/// <summary>
+/// Shows reminders through the desktop's notification daemon with the "notify-send" program,
+/// when it is installed. The title and body go to it as separate arguments, never through a
+/// shell, so no text of a reminder can be read as a command.
+/// </summary>
+public sealed class NotifySendPopup : IReminderPopup
+{
+    private const string PROGRAM = "notify-send";
+
+    private readonly string _program;
+
+    private NotifySendPopup(string program) => _program = program;
+
+    /// <summary>The popup, or null when the program is not on the search path (or not on Linux).</summary>
+    public static NotifySendPopup? TryCreate()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        string? found = FindOnPath(PROGRAM);
+        return found == null ? null : new NotifySendPopup(found);
+    }
+
+    public void Show(LocalNotification notification)
+    {
+        var start = new ProcessStartInfo(_program)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            CreateNoWindow = true,
+        };
+        start.ArgumentList.Add("--app-name=Orvantide");
+        start.ArgumentList.Add("--urgency=normal");
+        start.ArgumentList.Add("--");
+        start.ArgumentList.Add(notification.Title);
+        start.ArgumentList.Add(notification.Text);
+        using var process = Process.Start(start);
+        if (process == null) return;
+        // The daemon answers at once; do not hang around for a daemon that is not there.
+        if (!process.WaitForExit(5000))
+        {
+            try { process.Kill(); } catch (InvalidOperationException) { }
+        }
+    }
+
+    internal static string? FindOnPath(string program)
+    {
+        string? path = Environment.GetEnvironmentVariable("PATH");
+        if (string.IsNullOrEmpty(path)) return null;
+        foreach (string dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!Path.IsPathFullyQualified(dir)) continue; // a relative entry would depend on the working folder
+            string candidate = Path.Join(dir, program);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
