@@ -1,0 +1,60 @@
+using Orvantide.Engine;
+using Orvantide.Game.UI;
+
+namespace Orvantide.Game.Build;
+
+/// <summary>
+/// The scene's one batch button: each click steps the batch size of every build button together
+/// through 1, 10, 50 and 100 pieces and back to 1.
+/// </summary>
+public class BuyBatch : Component
+{
+    private static readonly InstanceSlot<BuyBatch> _instance = new();
+
+    /// <summary>The scene's batch button, or null. Build buttons read its size when they are shown.</summary>
+    public static BuyBatch? instance => _instance.Value;
+
+    /// <summary>Shows "x" and the size (as authored until the first click).</summary>
+    public Label? CurrentBatchSizeText { get; set; }
+
+    /// <summary>Every build button of the scene.</summary>
+    public List<BuildButton> AffectedButtons { get; set; } = new();
+
+    /// <summary>The sizes the button steps through, in order.</summary>
+    public List<int> BatchSize { get; set; } = [1, 10, 50, 100];
+
+    /// <summary>The selected size.</summary>
+    public int currentBatchSize { get; set; } = 1;
+
+    /// <summary>The batch button's clickable control (the button on this object when not set).</summary>
+    public Button? _button { get; set; }
+
+    protected override void OnCreated()
+    {
+        _instance.Claim(this);
+        _button ??= GetComponent<Button>();
+    }
+
+    protected override void OnFirstRun()
+    {
+        foreach (var button in AffectedButtons) button.SetBatchSize(currentBatchSize);
+        _button?.OnClick.AddListener(ChangeBatchSize);
+    }
+
+    protected override void OnDestroyed() => _instance.Release(this);
+
+    /// <summary>The click: the next size for every build button.</summary>
+    public void ChangeBatchSize()
+    {
+        UI_SoundManager.instance?.PlaySound(UISound.ButtonClick);
+        VibrationManager.instance?.TriggerSelection();
+
+        // A size that is none of the list's stays as it is.
+        int at = BatchSize.IndexOf(currentBatchSize);
+        if (at >= 0 && BatchSize.Count > 0) currentBatchSize = BatchSize[(at + 1) % BatchSize.Count];
+
+        foreach (var button in AffectedButtons) button.SetBatchSize(currentBatchSize);
+        if (CurrentBatchSizeText != null)
+            CurrentBatchSizeText.Text = "x" + currentBatchSize.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
