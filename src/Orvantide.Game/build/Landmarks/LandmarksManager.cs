@@ -1,16 +1,51 @@
 using Orvantide.Engine;
+using Orvantide.Game.Core;
 
 namespace Orvantide.Game.Build;
 
-/// <summary>Shows the active landmark of a landmark scene and hides the others.</summary>
+/// <summary>
+/// Shows exactly one landmark of a landmark scene, the active one, and switches between them
+/// when the player travels from the map. When it first runs it shows the saved active landmark.
+/// </summary>
 public class LandmarksManager : Component
 {
     private static readonly InstanceSlot<LandmarksManager> _instance = new();
 
+    /// <summary>The scene's landmark manager; the map tests it to know it is inside a landmark scene.</summary>
     public static LandmarksManager? instance => _instance.Value;
 
     /// <summary>One object per landmark, at the index of the landmark's id.</summary>
     public List<SceneObject> Landmarks { get; set; } = new();
 
-    public void ShowLandmark(int index) { }
+    protected override void OnCreated() => _instance.Claim(this);
+
+    protected override void OnFirstRun()
+    {
+        var data = PersistData.instance?.GameData;
+        if (data != null) ShowLandmark(data.ActiveLandmarkIndex);
+    }
+
+    protected override void OnDestroyed() => _instance.Release(this);
+
+    /// <summary>
+    /// Shows the landmark at <paramref name="index"/>, hides every other one with its bottom panel,
+    /// and makes it the active landmark. An index outside the list hides them all and is still stored.
+    /// </summary>
+    public void ShowLandmark(int index)
+    {
+        for (int i = 0; i < Landmarks.Count; i++)
+        {
+            var landmark = Landmarks[i];
+            if (landmark == null) continue;
+            bool show = i == index;
+            landmark.SetActive(show);
+            if (!show)
+            {
+                // A landmark that was never shown has not hidden its panel yet.
+                landmark.GetComponent<LandmarkObject>()?.RelatedBottomPanel?.SetActive(false);
+            }
+        }
+        var data = PersistData.instance?.GameData;
+        if (data != null) data.ActiveLandmarkIndex = index;
+    }
 }
