@@ -270,6 +270,9 @@ public sealed class TweenManager
         _count = w;
     }
 
+    /// <summary>Frame times added up in single precision fall a hair short of round durations; this much short counts as there.</summary>
+    private const float TimeTolerance = 1e-5f;
+
     private static void Advance(TweenCore c, float d)
     {
         if ((c.Obj != null && c.Obj.IsDestroyed) || (c.TargetComponent != null && c.TargetComponent.IsDestroyed))
@@ -280,8 +283,8 @@ public sealed class TweenManager
         if (c.DelayLeft > 0)
         {
             c.DelayLeft -= d;
-            if (c.DelayLeft > 0) return;
-            d = -c.DelayLeft; // the rest of the frame counts towards the tween
+            if (c.DelayLeft > TimeTolerance) return;
+            d = MathF.Max(0, -c.DelayLeft); // the rest of the frame counts towards the tween
             c.DelayLeft = 0;
         }
         if (!c.Started)
@@ -291,7 +294,7 @@ public sealed class TweenManager
             if (c.Killed) return;
         }
         c.Elapsed += d;
-        if (c.Duration <= 0 || c.Elapsed >= c.Duration)
+        if (c.Duration <= 0 || c.Elapsed >= c.Duration - TimeTolerance)
         {
             ApplyEnd(c);
             var done = c.Complete;
