@@ -16,6 +16,7 @@ public static class GameTexts
     [
         DefaultWorld.Texts,
         MoneyFormat.Texts,
+        Orvantide.Game.Content.Panels.PanelTexts.Texts,
     ];
 
     /// <summary>Every text in its five languages.</summary>

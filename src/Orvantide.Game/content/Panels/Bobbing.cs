@@ -1,0 +1,36 @@
+using System.Numerics;
+using Orvantide.Engine;
+
+namespace Orvantide.Game.Content.Panels;
+
+/// <summary>Moves a pointing arrow back and forth along <see cref="Direction"/>, so the eye finds it.</summary>
+public class Bobbing : Component
+{
+    private Vector3 _home;
+    private float _phase;
+
+    /// <summary>The direction the arrow points in (it moves towards it and back).</summary>
+    public Vector2 Direction { get; set; } = new(0, -1);
+
+    /// <summary>How far it moves, in interface units.</summary>
+    public float Distance { get; set; } = 18f;
+
+    /// <summary>Back-and-forth movements per second.</summary>
+    public float Frequency { get; set; } = 1.6f;
+
+    protected override void OnShown()
+    {
+        _home = SceneObject.LocalPosition;
+        _phase = 0;
+    }
+
+    protected override void OnHidden() => SceneObject.LocalPosition = _home;
+
+    protected override void OnFrame()
+    {
+        _phase += Time.UnscaledDeltaTime * Frequency;
+        float t = 0.5f - 0.5f * MathF.Cos(_phase * MathF.Tau);
+        var d = Direction * (Distance * t);
+        SceneObject.LocalPosition = _home + new Vector3(d.X, d.Y, 0);
+    }
+}
