@@ -63,6 +63,8 @@ public sealed class GameHandler : Component
 
     protected override void OnFirstRun()
     {
+        Runtime.Tweens.Reserve(TWEEN_CAPACITY);
+
         var data = PersistData.instance?.GameData;
         if (cheatFastBuild && data != null)
         {
