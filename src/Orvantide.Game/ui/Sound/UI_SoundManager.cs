@@ -67,23 +67,23 @@ public class UI_SoundManager : Component
 
     private AudioMixer Mixer => mixer ?? Runtime.Audio.Mixer;
 
-    /// <summary>Plays one of the interface sounds; values outside the list do nothing.</summary>
+    /// <summary>
+    /// Plays one of the interface sounds; values outside the list do nothing. The panel sounds
+    /// play at pitch 1 and every click at a pitch of its own, on the manager's source, which
+    /// starts again from the beginning if it still plays; the event sounds play their scene source.
+    /// </summary>
     public void PlaySound(UISound sound)
     {
-        var own = OwnSource;
-        if (own != null) own.Pitch = 1f;
         switch (sound)
         {
             case UISound.DialogPopUp:
-                PlayOwn(DialogPopUp);
+                PlayOwn(DialogPopUp, 1f);
                 break;
             case UISound.DialogClose:
-                PlayOwn(DialogClose);
+                PlayOwn(DialogClose, 1f);
                 break;
             case UISound.ButtonClick:
-                if (own != null)
-                    own.Pitch = CLICK_PITCH_MIN + (float)Runtime.Random.NextDouble() * (CLICK_PITCH_MAX - CLICK_PITCH_MIN);
-                PlayOwn(ButtonClick);
+                PlayOwn(ButtonClick, CLICK_PITCH_MIN + (float)Runtime.Random.NextDouble() * (CLICK_PITCH_MAX - CLICK_PITCH_MIN));
                 break;
             case UISound.Complete:
                 Complete?.Play();
@@ -100,11 +100,15 @@ public class UI_SoundManager : Component
         }
     }
 
-    private void PlayOwn(AudioClip? clip)
+    private void PlayOwn(AudioClip? clip, float pitch)
     {
         var own = OwnSource;
-        if (own == null || clip == null) return;
+        if (own == null) return;
+        // Cut a sound still playing first, so its tail is not heard at the new pitch.
+        own.Stop();
+        own.Pitch = pitch;
+        if (clip == null) return;
         own.Clip = clip;
-        own.Play(); // a click still playing starts again from the beginning
+        own.Play();
     }
 }
