@@ -4,6 +4,7 @@
 var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["save"] = Orvantide.Bench.SaveBench.Run,
+    ["tweens"] = Orvantide.Bench.TweenBench.Run,
 };
 
 if (args.Length == 0)
