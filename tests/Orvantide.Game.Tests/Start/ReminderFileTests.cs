@@ -1,0 +1,90 @@
+using System.Text.Json;
+using Orvantide.Engine;
+using Orvantide.Game.Services;
+
+namespace Orvantide.Game.Tests.Start;
+
+/// <summary>The reminders file: read back as written, never left half written, and shown on the desktop when due.</summary>
+public sealed class ReminderFileTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "orvantide-reminders-" + Guid.NewGuid().ToString("N"));
+    private DateTimeOffset _now = new(2026, 12, 1, 13, 0, 0, TimeSpan.FromHours(1));
+    private readonly List<string> _log = new();
+
+    public ReminderFileTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private FileNotificationCenter Open(IReminderPopup? popup = null) => new(_folder, () => _now, _log.Add, popup);
+
+    private LocalNotification Reminder(string title, TimeSpan after) =>
+        new(title, "body of " + title + "\n\"quoted\"\ttabbed", _now + after, "icn_ntf_small", "icn_ntf_large", new Color32(0, 255, 255, 255));
+
+    [Fact]
+    public void What_is_written_reads_back_the_same_and_numbers_go_on()
+    {
+        using (var center = Open())
+        {
+            center.RegisterChannel(new NotificationChannel("0", "Generic", "Generic notifications", NotificationImportance.High));
+            center.SendNotification(Reminder("老大快回来！", TimeSpan.FromHours(6)), "0");
+            center.SendNotification(Reminder("Time to travel", TimeSpan.FromSeconds(59)), "0");
+        }
+
+        using var again = Open();
+        Assert.Equal([1, 2], again.Notifications.Select(n => n.Number));
+        Assert.Equal(Reminder("老大快回来！", TimeSpan.FromHours(6)), again.Notifications[0].Notification);
+        Assert.Equal(TimeSpan.FromHours(1), again.Notifications[0].Notification.FireTime.Offset);
+        Assert.Equal("Generic", Assert.Single(again.Channels).Name);
+
+        again.CancelAllNotifications();
+        Assert.Equal(3, again.SendNotification(Reminder("x", TimeSpan.Zero), "0"));
+        Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
+
+        // The file is plain JSON a person can read.
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(_folder, FileNotificationCenter.FILE_NAME)));
+        Assert.Equal("x", doc.RootElement.GetProperty("notifications")[0].GetProperty("title").GetString());
+    }
+
+    [Fact]
+    public void A_damaged_file_is_logged_and_replaced_by_an_empty_list()
+    {
+        File.WriteAllText(Path.Combine(_folder, FileNotificationCenter.FILE_NAME), "{\"format\": 1, \"notifi");
+
+        using var center = Open();
+
+        Assert.Empty(center.Notifications);
+        Assert.Single(_log);
+        center.SendNotification(Reminder("a", TimeSpan.FromMinutes(1)), "0");
+        using var again = Open();
+        Assert.Single(again.Notifications);
+    }
+
+    [Fact]
+    public void A_reminder_that_falls_due_is_shown_once()
+    {
+        var popup = new RecordingPopup();
+        using var center = Open(popup);
+        center.SendNotification(Reminder("soon", TimeSpan.FromMinutes(5)), "0");
+        center.SendNotification(Reminder("later", TimeSpan.FromHours(6)), "0");
+
+        center.ShowDue();
+        Assert.Empty(popup.Shown);
+
+        _now += TimeSpan.FromMinutes(5);
+        center.ShowDue();
+        center.ShowDue();
+
+        Assert.Equal(["soon"], popup.Shown);
+        Assert.Equal([true, false], Open().Notifications.Select(n => n.Shown));
+    }
+
+    private sealed class RecordingPopup : IReminderPopup
+    {
+        public List<string> Shown { get; } = new();
+        public void Show(LocalNotification notification) { lock (Shown) Shown.Add(notification.Title); }
+    }
+}
