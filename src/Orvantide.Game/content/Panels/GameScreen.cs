@@ -18,6 +18,9 @@ public sealed class GameScreenParts
     /// <summary>Band along the bottom where the landmark's build panel goes.</summary>
     public required SceneObject BottomPanelSlot { get; init; }
 
+    /// <summary>The label under the top bar that names the landmark.</summary>
+    public required Label CurrentLocationText { get; init; }
+
     /// <summary>Where the coin mine sits (the arrow of the mine tutorial points at it).</summary>
     public required SceneObject MineSlot { get; init; }
 
@@ -100,6 +103,13 @@ public static class GameScreen
         var levelUp = TextButton(levelArea, "LevelUpButton", PanelTexts.LevelUpButton.Localize(), Green, TopLeft,
             new Vector2(0, -128), new Vector2(240, 80), fontSize: 34).SceneObject;
         levelUp.SetActive(false);
+        var levelDisplay = levelArea.AddComponent<LevelAreaDisplay>();
+        levelDisplay.PlayerLevelText = levelText;
+        levelDisplay.PlayerProgressBar = slider;
+
+        // The name of the landmark being rebuilt, under the bar.
+        var location = Text(main, "CurrentLocationText", "", 46, Top, new Vector2(0, -318), new Vector2(640, 70));
+        location.Wrap = false;
 
         // Settings, top right.
         var settings = Node(topBar, "SettingsButton", TopRight, new Vector2(-30, -40), new Vector2(120, 120));
@@ -245,6 +255,7 @@ public static class GameScreen
             MainCanvas = main,
             BottomPanelSlot = bottomSlot,
             MineSlot = mineSlot,
+            CurrentLocationText = location,
             PlayerLevelText = levelText,
             PlayerProgressBar = slider,
             LevelUpButton = levelUp,
