@@ -37,7 +37,7 @@ public static class Decibels
 {
     public const float Silent = -80f;
 
-    /// <summary>The linear gain of a level in decibels: 10^(dB / 20), 0 at −80 dB or below, never above the level's own gain.</summary>
+    /// <summary>The linear gain of a level in decibels: 10^(dB / 20), and 0 (silence) at −80 dB or below.</summary>
     public static float ToGain(float db)
     {
         if (float.IsNaN(db) || db <= Silent) return 0f;

@@ -83,7 +83,7 @@ public sealed class InputState
     public bool Pressed(PointerButton b) => _pressed[(int)b];
     public bool Released(PointerButton b) => _released[(int)b];
 
-    /// <summary>Mouse-wheel turns since the last frame (positive: away from the player, scrolls content up).</summary>
+    /// <summary>Mouse-wheel notches since the last frame (positive: turned away from the player, which scrolls a list back towards its start).</summary>
     public float WheelDelta { get; private set; }
 
     public bool KeyHeld(Key key) => _keyHeld[(int)key];
