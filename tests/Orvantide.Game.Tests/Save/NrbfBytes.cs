@@ -101,4 +101,26 @@ internal sealed class NrbfBytes
         }
         return b.Comparer(9000).End().ToArray();
     }
+
+    /// <summary>
+    /// A save laid out like the game's own but numbered the way the desktop runtime's old
+    /// serializer numbers boxed pairs: negative ids for the pairs, written inline.
+    /// </summary>
+    public static byte[] NegativePairIds(IReadOnlyList<KeyValuePair<string, double>> pairs, DateTime stamp)
+    {
+        var b = new NrbfBytes()
+            .StreamHeader(rootId: 1)
+            .Library(2, "Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null")
+            .RecordClass(1, libraryId: 2).Reference(3).Long(DateTimeValue(stamp))
+            .MapClassRecord(3).Int(pairs.Count).Reference(4).Int(89).Reference(5)
+            .Comparer(4)
+            .PairArray(5, length: pairs.Count);
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            if (i == 0) b.PairClassRecord(-6);
+            else b.PairWithLayoutOf(-6 - i, layoutId: -6);
+            b.String(7 + i, pairs[i].Key).Double(pairs[i].Value);
+        }
+        return b.End().ToArray();
+    }
 }

@@ -137,11 +137,15 @@ public class SaveFileFormatTests
         Assert.Equal(utc.ToLocalTime().Ticks, (long)(stored & 0x3FFF_FFFF_FFFF_FFFF));
     }
 
-    [Fact]
-    public void A_save_in_another_legal_shape_reads_the_same()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_in_another_legal_shape_reads_the_same(bool negativePairIds)
     {
         var stamp = new DateTime(2025, 10, 26, 2, 30, 0, DateTimeKind.Local);
-        var record = SaveFileReader.Read(NrbfBytes.OtherShape(ThreePairs(), stamp));
+        var record = SaveFileReader.Read(negativePairIds
+            ? NrbfBytes.NegativePairIds(ThreePairs(), stamp)
+            : NrbfBytes.OtherShape(ThreePairs(), stamp));
 
         Assert.Equal(ThreePairs(), record.dic.ToList());
         Assert.Equal(stamp.Ticks, record.TimeStamp.Ticks);
