@@ -56,6 +56,32 @@ public class GameUITests
     }
 
     [Fact]
+    public void Closing_plays_the_close_sound_and_opening_any_panel_the_pop_up_sound()
+    {
+        using var f = new PanelFixture();
+        foreach (var state in Enum.GetValues<State>().Where(s => s != State.Main))
+        {
+            f.Sound.OwnSource!.Clip = null;
+            f.UI.OpenDialogPanel(state);
+            Assert.Equal("DialogPopUp", f.LastDialogSound);
+            f.UI.DialogClose();
+            Assert.Equal("DialogClose", f.LastDialogSound);
+        }
+    }
+
+    [Fact]
+    public void A_second_main_interface_removes_itself()
+    {
+        using var f = new PanelFixture();
+        var second = new SceneObject("SecondUI", f.Host.Scene!);
+        second.AddComponent<GameUI>();
+        f.Host.Step();
+        Assert.True(second.IsDestroyed);
+        Assert.NotNull(GameUI.instance);
+        Assert.False(GameUI.instance!.IsDestroyed);
+    }
+
+    [Fact]
     public void Airdrop_amount_is_drawn_afresh_every_time_the_panel_opens()
     {
         using var f = new PanelFixture();

@@ -39,6 +39,10 @@ internal sealed class PanelFixture : IDisposable
     public GameDataModel Data => PersistData.instance!.GameData;
     public CountingVibration Vibration { get; private set; } = null!;
     public FakeLevel Level { get; private set; } = null!;
+    public UI_SoundManager Sound { get; private set; } = null!;
+
+    /// <summary>The clip last played on the sound manager's own source (the dialog and click sounds).</summary>
+    public string? LastDialogSound => Sound.OwnSource?.Clip?.Name;
     public AmountRecorder IdleX3 { get; private set; } = null!;
     public AmountRecorder LevelX3 { get; private set; } = null!;
     public AmountRecorder Airdrop { get; private set; } = null!;
@@ -52,6 +56,12 @@ internal sealed class PanelFixture : IDisposable
             new SceneObject("GameHandler", scene).AddComponent<GameHandler>();
             Vibration = new SceneObject("Vibration", scene).AddComponent<CountingVibration>();
             Level = new SceneObject("Level", scene).AddComponent<FakeLevel>();
+            Sound = new SceneObject("Sound", scene).AddComponent(new UI_SoundManager
+            {
+                DialogPopUp = new AudioClip("DialogPopUp", 0.3f),
+                DialogClose = new AudioClip("DialogClose", 0.3f),
+                ButtonClick = new AudioClip("ButtonClick", 0.1f),
+            });
 
             var root = new SceneObject("GameUI", scene);
             Panels = new SceneObject("DialogPanels", root);
