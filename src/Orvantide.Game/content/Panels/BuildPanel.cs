@@ -6,10 +6,10 @@ using Orvantide.Game.UI;
 namespace Orvantide.Game.Content;
 
 /// <summary>
-/// The bottom panel of a landmark: a rounded panel with the landmark's name and one build row per
-/// segment in a scroll list (it scrolls only when the rows do not fit), plus the scene's batch
-/// button that sits on the panel's top-right corner. The panel keeps a phone's width and stays
-/// centred at the bottom of any window.
+/// The bottom panel of a landmark: a rounded panel with one build row per segment in a scroll list
+/// (it scrolls only when the rows do not fit), plus the scene's batch button, a tab on the panels'
+/// top-left edge. The panel keeps a phone's width and stays centred at the bottom of any window,
+/// in the band the main screen leaves free for it (the coin mine sits just above).
 /// </summary>
 public static class BuildPanel
 {
@@ -17,11 +17,12 @@ public static class BuildPanel
     public sealed record RowSpec(int SegmentId, IReadOnlyList<SegmentConstrain> Requirements, ShreddedModel? Pieces, MeshReveal? Mask);
 
     public const float PANEL_WIDTH = 1048f;
-    public const float PANEL_HEIGHT = 860f;
-    public const float PANEL_MARGIN = 16f;
-    public const float HEADER_HEIGHT = 110f;
+    public const float PANEL_HEIGHT = 700f;
+    public const float PANEL_MARGIN = 12f;
+    /// <summary>Room at the top of the panel for the lower half of the batch tab.</summary>
+    public const float TOP_ROOM = 48f;
     public const float ROW_WIDTH = 1000f;
-    public const float ROW_HEIGHT = 132f;
+    public const float ROW_HEIGHT = 112f;
     public const float ROW_SPACING = 10f;
     public const float LIST_PADDING = 6f;
     public const int FLYING_ICONS_PER_BUTTON = 4;
@@ -36,7 +37,7 @@ public static class BuildPanel
     public static readonly Color32 Gold = Color32.FromHex(0xFFC93C);
 
     /// <summary>What <see cref="Create"/> made.</summary>
-    public sealed record Result(SceneObject Panel, Label LocationText, IReadOnlyList<BuildRow> Rows, IReadOnlyList<BuildButton> Buttons, ScrollList List);
+    public sealed record Result(SceneObject Panel, IReadOnlyList<BuildRow> Rows, IReadOnlyList<BuildButton> Buttons, ScrollList List);
 
     /// <summary>
     /// Builds the bottom panel of <paramref name="landmark"/> under <paramref name="canvas"/>, hidden
@@ -54,15 +55,10 @@ public static class BuildPanel
         panelImage.Sprite = "panel";
         panelImage.Color = PanelColor;
 
-        // The header: the landmark's name (the batch button sits on the right).
-        var location = Text(panel, "LocationText", new Vector2(700, 80),
-            new Vector2(-PANEL_WIDTH / 2 + 40 + 350, PANEL_HEIGHT / 2 - HEADER_HEIGHT / 2 - 2), 52, Ink, TextAlign.Left);
-        location.Outlined = false;
-
         // The rows, in a list that scrolls when they do not fit.
-        float listHeight = PANEL_HEIGHT - HEADER_HEIGHT - 20;
+        float listHeight = PANEL_HEIGHT - TOP_ROOM - 16;
         var viewport = panel.CreateUiObject("Rows", new Vector2(ROW_WIDTH + 8, listHeight),
-            new Vector2(0, -PANEL_HEIGHT / 2 + 20 + listHeight / 2));
+            new Vector2(0, -PANEL_HEIGHT / 2 + 16 + listHeight / 2));
         viewport.AddComponent<Image>().Color = Color32.Clear; // presses between rows reach the list
         var list = viewport.AddComponent<ScrollList>();
         var content = viewport.CreateUiObject("Content", new Vector2(ROW_WIDTH + 8, listHeight));
@@ -83,7 +79,7 @@ public static class BuildPanel
         list.ArrangeVertically(ROW_SPACING, LIST_PADDING);
 
         panel.SetActive(false);
-        return new Result(panel, location, built, buttons, list);
+        return new Result(panel, built, buttons, list);
     }
 
     private static (BuildRow row, BuildButton button) CreateRow(SceneObject content, SceneObject iconLayer, LandmarkObject landmark, RowSpec spec)
@@ -96,25 +92,25 @@ public static class BuildPanel
         background.Color = RowColor;
 
         float left = -ROW_WIDTH / 2;
-        var name = Text(rowObject, "Name", new Vector2(400, 58), new Vector2(left + 30 + 200, 24), 42, Ink, TextAlign.Left);
-        var profit = Text(rowObject, "Profit", new Vector2(400, 48), new Vector2(left + 30 + 200, -28), 32, SoftInk, TextAlign.Left);
-        var progress = Text(rowObject, "Progress", new Vector2(190, 60), new Vector2(left + 440 + 95, 0), 38, Ink, TextAlign.Center);
+        var name = Text(rowObject, "Name", new Vector2(400, 52), new Vector2(left + 30 + 200, 21), 40, Ink, TextAlign.Left);
+        var profit = Text(rowObject, "Profit", new Vector2(400, 42), new Vector2(left + 30 + 200, -25), 30, SoftInk, TextAlign.Left);
+        var progress = Text(rowObject, "Progress", new Vector2(190, 56), new Vector2(left + 440 + 95, 0), 36, Ink, TextAlign.Center);
 
         // The buy part: the priced build button.
-        float buttonX = ROW_WIDTH / 2 - 24 - 165;
-        var buy = rowObject.CreateUiObject("Buy", new Vector2(330, 112), new Vector2(buttonX, 0));
+        float buttonX = ROW_WIDTH / 2 - 16 - 160;
+        var buy = rowObject.CreateUiObject("Buy", new Vector2(320, 94), new Vector2(buttonX, 0));
         var buttonObject = buy.CreateUiObject("BuildButton", Vector2.Zero);
         buttonObject.Rect()!.Stretch();
         var buttonImage = buttonObject.AddComponent<Image>();
         buttonImage.Sprite = "button";
         buttonImage.Color = BuildGreen;
         buttonObject.AddComponent<Button>();
-        var refIcon = buttonObject.CreateUiObject("Icon", new Vector2(58, 58), new Vector2(-122, 0)).AddComponent<Image>();
+        var refIcon = buttonObject.CreateUiObject("Icon", new Vector2(52, 52), new Vector2(-120, 0)).AddComponent<Image>();
         refIcon.Sprite = "hammer";
         refIcon.PreserveAspect = true;
         refIcon.RaycastTarget = false;
-        var header = Text(buttonObject, "Caption", new Vector2(236, 44), new Vector2(28, 24), 32, Color32.White, TextAlign.Center);
-        var cost = Text(buttonObject, "Cost", new Vector2(236, 50), new Vector2(28, -22), 40, Color32.White, TextAlign.Center);
+        var header = Text(buttonObject, "Caption", new Vector2(230, 38), new Vector2(28, 20), 30, Color32.White, TextAlign.Center);
+        var cost = Text(buttonObject, "Cost", new Vector2(230, 44), new Vector2(28, -19), 36, Color32.White, TextAlign.Center);
         var build = buttonObject.AddComponent<BuildButton>();
         buttonObject.AddComponent<ButtonClickAnimation>();
 
@@ -124,25 +120,25 @@ public static class BuildPanel
         for (int i = 0; i < FLYING_ICONS_PER_BUTTON; i++) build.FlyingIconPool.Add(FlyingIcon(pool, i));
 
         // The lock: an icon and the list of what to build first.
-        var locked = rowObject.CreateUiObject("Locked", new Vector2(520, 116), new Vector2(ROW_WIDTH / 2 - 16 - 260, 0));
+        var locked = rowObject.CreateUiObject("Locked", new Vector2(520, 96), new Vector2(ROW_WIDTH / 2 - 12 - 260, 0));
         var lockedImage = locked.AddComponent<Image>();
         lockedImage.Sprite = "panel";
         lockedImage.Color = LockedColor;
-        var lockIcon = locked.CreateUiObject("LockIcon", new Vector2(64, 64), new Vector2(-260 + 16 + 32, 0)).AddComponent<Image>();
+        var lockIcon = locked.CreateUiObject("LockIcon", new Vector2(56, 56), new Vector2(-260 + 14 + 28, 0)).AddComponent<Image>();
         lockIcon.Sprite = "lock";
         lockIcon.PreserveAspect = true;
         locked.SetActive(false);
-        var requirement = Text(rowObject, "Requirement", new Vector2(420, 108), new Vector2(ROW_WIDTH / 2 - 16 - 210 - 8, 0), 28, SoftInk, TextAlign.Left);
+        var requirement = Text(rowObject, "Requirement", new Vector2(430, 90), new Vector2(ROW_WIDTH / 2 - 12 - 215 - 8, 0), 26, SoftInk, TextAlign.Left);
         requirement.ShrinkToFit = true;
         requirement.MinFontSize = 16;
         requirement.SceneObject.SetActive(false);
 
         // The done mark: a green tick where the button was.
-        var done = rowObject.CreateUiObject("Done", new Vector2(96, 96), new Vector2(buttonX, 0));
+        var done = rowObject.CreateUiObject("Done", new Vector2(84, 84), new Vector2(buttonX, 0));
         var doneImage = done.AddComponent<Image>();
         doneImage.Sprite = "circle";
         doneImage.Color = BuildGreen;
-        var tick = done.CreateUiObject("Tick", new Vector2(64, 64)).AddComponent<Image>();
+        var tick = done.CreateUiObject("Tick", new Vector2(56, 56)).AddComponent<Image>();
         tick.Sprite = "tick";
         tick.PreserveAspect = true;
         done.SetActive(false);
@@ -199,20 +195,20 @@ public static class BuildPanel
     }
 
     /// <summary>
-    /// The scene's batch button on the panels' top-right corner, showing "x1" until its first click;
-    /// it steps every build button of <paramref name="buttons"/>.
+    /// The scene's batch button, a tab on the panels' top-left edge, showing "x1" until its first
+    /// click; it steps every build button of <paramref name="buttons"/>.
     /// </summary>
     public static BuyBatch CreateBatchButton(SceneObject canvas, IEnumerable<BuildButton> buttons)
     {
-        var o = canvas.CreateUiObject("BatchButton", new Vector2(190, 80));
+        var o = canvas.CreateUiObject("BatchButton", new Vector2(180, 72));
         var rect = o.Rect()!;
         rect.SetAnchor(new Vector2(0.5f, 0));
-        rect.AnchoredPosition = new Vector2(PANEL_WIDTH / 2 - 26 - 95, PANEL_MARGIN + PANEL_HEIGHT - HEADER_HEIGHT / 2 - 2);
+        rect.AnchoredPosition = new Vector2(-PANEL_WIDTH / 2 + 28 + 90, PANEL_MARGIN + PANEL_HEIGHT);
         var image = o.AddComponent<Image>();
         image.Sprite = "button";
         image.Color = BatchOrange;
         o.AddComponent<Button>();
-        var label = Text(o, "Size", new Vector2(170, 70), Vector2.Zero, 46, Color32.White, TextAlign.Center);
+        var label = Text(o, "Size", new Vector2(160, 64), Vector2.Zero, 44, Color32.White, TextAlign.Center);
         label.Text = "<b>x1</b>";
         var batch = o.AddComponent<BuyBatch>();
         batch.CurrentBatchSizeText = label;
