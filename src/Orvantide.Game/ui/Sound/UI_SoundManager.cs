@@ -55,6 +55,7 @@ public class UI_SoundManager : Component
 
     protected override void OnFirstRun()
     {
+        // Outside a game scene (the world map) the mixer keeps the levels the game scene set.
         var settings = PersistData.instance?.GameData.GameSettings;
         if (settings == null) return;
         var m = Mixer;
