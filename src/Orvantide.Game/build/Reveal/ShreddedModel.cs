@@ -67,9 +67,15 @@ public class ShreddedModel : Component
         }
     }
 
-    protected override void OnFirstRun()
+    protected override void OnFirstRun() => SyncPieceCount();
+
+    /// <summary>
+    /// The model decides how many pieces the segment has (for this run; it is not saved). A saved
+    /// segment that is restored complete hides this object before it ever runs, so restoring a
+    /// piece sets the count too.
+    /// </summary>
+    private void SyncPieceCount()
     {
-        // The model decides how many pieces the segment has (for this run; it is not saved).
         var segment = Segment;
         if (segment != null) segment.TotalPiecesCount = totalChildCount;
     }
@@ -138,6 +144,7 @@ public class ShreddedModel : Component
     /// </summary>
     public void ShowPiece()
     {
+        SyncPieceCount();
         int index = NextHiddenPiece();
         if (index >= 0)
         {
