@@ -1,1 +1,37 @@
-return 0;
+using Orvantide.Desktop;
+using Orvantide.Engine;
+
+LaunchOptions options;
+try
+{
+    options = CommandLine.Parse(args);
+}
+catch (CommandLineException e)
+{
+    Console.Error.WriteLine($"Orvantide: {e.Message}. {CommandLine.Usage}");
+    return 2;
+}
+
+if (options.Help)
+{
+    Console.Write(CommandLine.HelpText());
+    return 0;
+}
+
+IGameEntry entry = options.EntryOverride
+    ?? (options.Bench != null ? Bench.EntryFor(options.Bench) : GameEntries.Default());
+return DesktopHost.Run(options, entry);
+
+namespace Orvantide.Desktop
+{
+    /// <summary>Finds the scenes the program runs.</summary>
+    public static class GameEntries
+    {
+        /// <summary>
+        /// The game's own entry when the game assembly names one with
+        /// <see cref="GameEntryPointAttribute"/>; the backend demo until then.
+        /// </summary>
+        public static IGameEntry Default() =>
+            GameEntryPointAttribute.Find(typeof(Orvantide.Game.UI.Languages).Assembly) ?? new Demo.DemoEntry();
+    }
+}

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+
+namespace Orvantide.Desktop;
+
+/// <summary>
+/// Frame-time benchmarks of the real window. "pieces": a landmark of 14 000 pieces with the full
+/// main screen and a popup, drawn with resting pieces merged per segment, then the same scene
+/// drawn with one call per piece. "ui": the demo scene.
+/// </summary>
+public static class Bench
+{
+    public const int Pieces = 14_000;
+    private const int WarmUpFrames = 90, MeasuredFrames = 600;
+
+    public static Demo.DemoEntry EntryFor(string name) => name switch
+    {
+        "pieces" => new Demo.DemoEntry(Pieces),
+        _ => new Demo.DemoEntry(),
+    };
+
+    internal static int Run(DesktopHost host, string name)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        int count = host.Runtime.Rendering.Renderers.Count;
+        Console.WriteLine(string.Format(inv, "bench {0}: {1} pieces, window {2}x{3}, {4} frames each", name, count, w, h, MeasuredFrames));
+        var world = host.Renderer.World;
+
+        world.Batching = true;
+        var merged = Measure(host);
+        Print("merged per segment", merged, world.DrawCalls, world.Triangles);
+
+        if (name == "pieces")
+        {
+            world.Batching = false;
+            var single = Measure(host);
+            Print("one call per piece", single, world.DrawCalls, world.Triangles);
+            world.Batching = true;
+        }
+        return 0;
+    }
+
+    private static double[] Measure(DesktopHost host)
+    {
+        for (int i = 0; i < WarmUpFrames; i++) host.Frame(DesktopHost.FixedFrameTime);
+        var times = new double[MeasuredFrames];
+        var sw = new Stopwatch();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            sw.Restart();
+            host.Frame(DesktopHost.FixedFrameTime);
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(times);
+        return times;
+    }
+
+    public static double Percentile(double[] sorted, double p)
+    {
+        if (sorted.Length == 0) return 0;
+        int i = (int)Math.Ceiling(p / 100.0 * sorted.Length) - 1;
+        return sorted[Math.Clamp(i, 0, sorted.Length - 1)];
+    }
+
+    private static void Print(string what, double[] sorted, int drawCalls, int triangles) =>
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "  {0,-20} median {1,6:0.00} ms   p95 {2,6:0.00} ms   p99 {3,6:0.00} ms   ({4} draw calls, {5} triangles for the 3D view)",
+            what, Percentile(sorted, 50), Percentile(sorted, 95), Percentile(sorted, 99), drawCalls, triangles));
+}

@@ -1,0 +1,230 @@
+using System.Diagnostics;
+using System.Numerics;
+using Orvantide.Desktop.Audio;
+using Orvantide.Desktop.Rendering;
+using Orvantide.Desktop.Text;
+using Orvantide.Engine;
+using Orvantide.Game.UI;
+using Raylib_cs;
+
+namespace Orvantide.Desktop;
+
+/// <summary>
+/// The desktop program: one native window, one running game, the frame loop.
+/// Minimising the window pauses the game and restoring resumes it; closing quits it; a long
+/// gap between two frames (the computer slept) is a pause and a resume.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const string Title = "Orvantide";
+    public const float FixedFrameTime = 1f / 60f;
+
+    /// <summary>A gap between frames longer than this means the computer slept.</summary>
+    public static readonly TimeSpan SleepGap = TimeSpan.FromMinutes(1);
+
+    private readonly LaunchOptions _options;
+    private readonly IGameEntry _entry;
+    private FontLibrary? _fonts;
+    private SpriteLibrary? _sprites;
+    private Renderer? _renderer;
+    private RaylibAudioDevice? _audio;
+    private RaylibInput? _input;
+    private bool _minimised;
+
+    private DesktopHost(LaunchOptions options, IGameEntry entry)
+    {
+        _options = options;
+        _entry = entry;
+        bool fixedSteps = options.ScreenshotFile != null || options.Bench != null;
+        // A screenshot or benchmark runs on a clock that moves with its frames, so the same
+        // command draws the same picture on any machine.
+        IWallClock clock = fixedSteps ? new FakeWallClock(DateTime.UtcNow, TimeZoneInfo.Local) : new SystemWallClock();
+        Runtime = new GameRuntime(clock, fixedSteps ? 20261201 : 0);
+    }
+
+    public GameRuntime Runtime { get; }
+
+    public static int Run(LaunchOptions options, IGameEntry entry)
+    {
+        string dataDir;
+        try
+        {
+            dataDir = DataFolder.Prepare(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"Orvantide: cannot use the data folder: {e.Message}");
+            return 2;
+        }
+        using var host = new DesktopHost(options, entry);
+        return host.RunWindow(dataDir);
+    }
+
+    private int RunWindow(string dataDir)
+    {
+        RaylibLog.Install();
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Orvantide: could not open a window (is there a display?)");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (back), not to the window
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetTargetFPS(0);
+        if (_options.Fullscreen) ToggleFullscreen();
+
+        _fonts = new FontLibrary(AssetPaths.Fonts);
+        _sprites = new SpriteLibrary();
+        Raylib.SetWindowIcon(_sprites.WindowIcon());
+        _renderer = new Renderer(Runtime, _fonts, _sprites);
+        _input = new RaylibInput(Runtime);
+        _audio = RaylibAudioDevice.Open(Runtime.Log);
+
+        RegisterServices(dataDir);
+        _entry.Prepare(Runtime);
+        Runtime.Catalog = _entry.CreateCatalog();
+        Runtime.LoadScene(_entry.StartScene);
+
+        int code;
+        if (_options.ScreenshotFile != null) code = RunScreenshot(_options.ScreenshotFile, _options.Frames ?? 1);
+        else if (_options.Bench != null) code = Bench.Run(this, _options.Bench);
+        else code = RunInteractive();
+
+        Runtime.Quit();
+        return code;
+    }
+
+    private void RegisterServices(string dataDir)
+    {
+        Runtime.Services.Register(new DataFolder(dataDir));
+        Runtime.Services.Register(_options.Language is { } l ? SystemLanguageSource.Fixed(l) : SystemLanguageSource.FromUserLocale());
+        Backends.Register(Runtime, _fonts!, _audio!);
+    }
+
+    // ------------------------------------------------------------------ the loops
+
+    private int RunInteractive()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var pacer = new FramePacer(Raylib.GetMonitorRefreshRate(monitor));
+        double last = pacer.Now;
+        while (true)
+        {
+            pacer.BeginFrame();
+            if (Raylib.WindowShouldClose()) break;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            if (Raylib.GetCurrentMonitor() != monitor)
+            {
+                monitor = Raylib.GetCurrentMonitor();
+                pacer.SetRate(Raylib.GetMonitorRefreshRate(monitor));
+            }
+
+            bool minimised = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+            if (minimised != _minimised)
+            {
+                _minimised = minimised;
+                if (minimised) { Runtime.Pause(); _audio?.PauseAll(); }
+                else { _audio?.ResumeAll(); Runtime.Resume(); }
+            }
+
+            double now = pacer.Now;
+            double gap = now - last;
+            last = now;
+            if (_minimised)
+            {
+                // Nothing to draw: keep the window's events flowing and stay idle.
+                Raylib.BeginDrawing();
+                Raylib.EndDrawing();
+                Thread.Sleep(50);
+                continue;
+            }
+            if (gap > SleepGap.TotalSeconds)
+            {
+                Runtime.Pause();
+                Runtime.Resume();
+                gap = FixedFrameTime;
+            }
+
+            Frame((float)gap);
+            if (Runtime.QuitRequested) break;
+            pacer.EndFrame();
+        }
+        return 0;
+    }
+
+    private int RunScreenshot(string file, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            bool last = i == frames - 1;
+            Frame(FixedFrameTime, beforePresent: last ? () => SaveScreen(file) : null);
+            if (Runtime.QuitRequested) break;
+        }
+        if (!File.Exists(file))
+        {
+            Console.Error.WriteLine($"Orvantide: the screenshot was not written to {file}");
+            return 1;
+        }
+        return 0;
+    }
+
+    /// <summary>Runs one frame of the game and draws it.</summary>
+    internal void Frame(float dt, Action? beforePresent = null)
+    {
+        if (Runtime.Clock is FakeWallClock fake) fake.AdvanceSeconds(dt);
+        _renderer!.UpdateViewport(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _input!.Feed(_renderer.Viewport);
+        _audio?.Update(Runtime);
+        Runtime.Step(dt);
+        Raylib.BeginDrawing();
+        _renderer.Draw();
+        beforePresent?.Invoke();
+        Raylib.EndDrawing();
+    }
+
+    internal Renderer Renderer => _renderer!;
+
+    private static void SaveScreen(string file)
+    {
+        var full = Path.GetFullPath(file);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        Rlgl.DrawRenderBatchActive(); // what is still queued belongs in the picture
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+    }
+
+    private static void ToggleFullscreen()
+    {
+        if (Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+            return;
+        }
+        int monitor = Raylib.GetCurrentMonitor();
+        int w = Raylib.GetMonitorWidth(monitor), h = Raylib.GetMonitorHeight(monitor);
+        if (w > 0 && h > 0) Raylib.SetWindowSize(w, h);
+        Raylib.ToggleFullscreen();
+    }
+
+    public void Dispose()
+    {
+        _audio?.Dispose();
+        _renderer?.Dispose();
+        _sprites?.Dispose();
+        _fonts?.Dispose();
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}
+
+/// <summary>Where the program finds its assets (next to the executable).</summary>
+public static class AssetPaths
+{
+    public static string Root => Path.Combine(AppContext.BaseDirectory, "assets");
+    public static string Fonts => Path.Combine(Root, "fonts");
+    public static string Sounds => Path.Combine(Root, "sounds");
+}

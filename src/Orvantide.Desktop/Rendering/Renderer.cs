@@ -1,0 +1,84 @@
+using System.Numerics;
+using Orvantide.Desktop.Text;
+using Orvantide.Engine;
+using Raylib_cs;
+using ERect = Orvantide.Engine.Rect;
+
+namespace Orvantide.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame of a running game into the window: the 1080 × 1920 portrait canvas scaled
+/// to fit and centred (bars where the window's shape differs), the 3D world through each shown
+/// camera, its particles, then every interface canvas in draw order (popups have the higher
+/// sort orders, so they come last).
+/// </summary>
+public sealed class Renderer : IDisposable
+{
+    private static readonly Color Bars = new(18, 22, 34, 255);
+    private readonly GameRuntime _runtime;
+    private readonly UiPainter _ui;
+
+    public Renderer(GameRuntime runtime, FontLibrary fonts, SpriteLibrary sprites)
+    {
+        _runtime = runtime;
+        World = new WorldRenderer();
+        _ui = new UiPainter(runtime, fonts, sprites);
+        Sprites = sprites;
+    }
+
+    public WorldRenderer World { get; }
+    public SpriteLibrary Sprites { get; }
+
+    /// <summary>The part of the window the game draws in (pixels, top-left origin).</summary>
+    public ERect Viewport { get; private set; }
+
+    /// <summary>Fits the portrait canvas into a window of the given size and tells the game its screen size.</summary>
+    public void UpdateViewport(int windowWidth, int windowHeight)
+    {
+        Viewport = Fit(windowWidth, windowHeight);
+        _runtime.UI.ScreenSize = new Vector2(Viewport.Width, Viewport.Height);
+    }
+
+    /// <summary>The largest rectangle of the canvas's shape that fits the window, centred, in whole pixels.</summary>
+    public static ERect Fit(int windowWidth, int windowHeight)
+    {
+        var reference = UiSystem.ReferenceResolution;
+        float scale = MathF.Min(windowWidth / reference.X, windowHeight / reference.Y);
+        int w = Math.Max(1, (int)MathF.Round(reference.X * scale));
+        int h = Math.Max(1, (int)MathF.Round(reference.Y * scale));
+        w = Math.Min(w, Math.Max(1, windowWidth)); h = Math.Min(h, Math.Max(1, windowHeight));
+        return new ERect((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
+    }
+
+    public void Draw()
+    {
+        var vp = Viewport;
+        Raylib.ClearBackground(Bars);
+        var rendering = _runtime.Rendering;
+        var cameras = rendering.Cameras;
+        bool cleared = false;
+        foreach (var camera in cameras)
+        {
+            if (!camera.IsActiveAndEnabled) continue;
+            if (!cleared)
+            {
+                var bg = camera.BackgroundColor;
+                Raylib.DrawRectangle((int)vp.X, (int)vp.Y, (int)vp.Width, (int)vp.Height, new Color(bg.R, bg.G, bg.B, (byte)255));
+                cleared = true;
+            }
+            Rlgl.DrawRenderBatchActive();
+            int windowHeight = Raylib.GetRenderHeight();
+            Rlgl.Viewport((int)vp.X, windowHeight - (int)(vp.Y + vp.Height), (int)vp.Width, (int)vp.Height);
+            World.Draw(rendering, camera);
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), windowHeight);
+            _ui.DrawParticles(rendering, camera, vp);
+        }
+        if (!cleared) Raylib.DrawRectangle((int)vp.X, (int)vp.Y, (int)vp.Width, (int)vp.Height, new Color(49, 77, 121, 255));
+        _ui.Draw(vp);
+    }
+
+    public void Dispose()
+    {
+        World.Dispose();
+    }
+}

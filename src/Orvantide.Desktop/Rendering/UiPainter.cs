@@ -1,0 +1,293 @@
+using System.Numerics;
+using System.Text;
+using Orvantide.Desktop.Text;
+using Orvantide.Engine;
+using Raylib_cs;
+using ERect = Orvantide.Engine.Rect;
+using EImage = Orvantide.Engine.Image;
+
+namespace Orvantide.Desktop.Rendering;
+
+/// <summary>Draws the interface canvases: images (plain, nine-slice, filled), labels and particles.</summary>
+public sealed class UiPainter
+{
+    /// <summary>How far (canvas units) a panel's shadow reaches beyond it and how far down it falls.</summary>
+    private const float ShadowSpread = 22f, ShadowDrop = 10f;
+
+    private readonly GameRuntime _runtime;
+    private readonly FontLibrary _fonts;
+    private readonly SpriteLibrary _sprites;
+    private ERect _vp;
+    private float _scale;
+    private ERect? _clip;
+
+    public UiPainter(GameRuntime runtime, FontLibrary fonts, SpriteLibrary sprites)
+    {
+        _runtime = runtime;
+        _fonts = fonts;
+        _sprites = sprites;
+    }
+
+    public void Draw(ERect viewport)
+    {
+        _vp = viewport;
+        var ui = _runtime.UI;
+        _scale = ui.ScaleFactor;
+        _fonts.Glyphs.BeginFrame();
+        _clip = null;
+        var list = ui.DrawList();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var item = list[i];
+            SetClip(item.Clip);
+            switch (item.Graphic)
+            {
+                case EImage image: DrawImage(image, item.Rect); break;
+                case Label label: DrawLabel(label, item.Rect); break;
+            }
+        }
+        SetClip(null);
+    }
+
+    // ------------------------------------------------------------------ coordinates
+
+    /// <summary>A canvas rectangle in window pixels (top-left corner, y down).</summary>
+    private Rectangle ToScreen(ERect r)
+    {
+        var s = _runtime.UI.CanvasToScreen(r);
+        return new Rectangle(_vp.X + s.X, _vp.Y + s.Y, s.Width, s.Height);
+    }
+
+    private void SetClip(ERect? clip)
+    {
+        if (clip == _clip) return;
+        if (_clip != null) Raylib.EndScissorMode();
+        _clip = clip;
+        if (clip is { } c)
+        {
+            var s = ToScreen(c);
+            Raylib.BeginScissorMode((int)MathF.Floor(s.X), (int)MathF.Floor(s.Y), (int)MathF.Ceiling(s.Width), (int)MathF.Ceiling(s.Height));
+        }
+    }
+
+    private static Color ToColor(Color32 c, float alpha = 1f) => new(c.R, c.G, c.B, (byte)Math.Clamp(c.A * alpha, 0, 255));
+
+    // ------------------------------------------------------------------ images
+
+    private void DrawImage(EImage image, ERect rect)
+    {
+        var color = ToColor(image.Color);
+        if (color.A == 0) return;
+        var sprite = _sprites.Get(image.Sprite, _runtime.Log);
+        var drawRect = image.DrawRect(sprite?.Aspect ?? 0);
+        if (drawRect.Width <= 0 || drawRect.Height <= 0) return;
+        var fill = image.FillDirection;
+        bool pie = fill is FillDirection.Clockwise or FillDirection.CounterClockwise;
+        if (fill != FillDirection.None && image.FillAmount <= 0) return;
+
+        if (sprite == null)
+        {
+            var (visible, _) = image.FilledPart(drawRect);
+            if (pie) DrawPie(null, drawRect, image.FillAmount, fill == FillDirection.Clockwise, color);
+            else Raylib.DrawRectangleRec(ToScreen(visible), color);
+            return;
+        }
+
+        if (sprite.Kind == SpriteKind.Sliced)
+        {
+            if (sprite.Shadow && fill == FillDirection.None)
+            {
+                var shadow = _sprites.Get("shadow")!;
+                var sr = new ERect(drawRect.X - ShadowSpread, drawRect.Y - ShadowSpread - ShadowDrop, drawRect.Width + 2 * ShadowSpread, drawRect.Height + 2 * ShadowSpread);
+                DrawSliced(shadow, sr, new Color(0, 0, 0, (int)(color.A * 0.32f)));
+            }
+            if (fill == FillDirection.None || pie)
+            {
+                DrawSliced(sprite, drawRect, color);
+                return;
+            }
+            // A straight fill of a nine-slice bar: the whole bar, cut to the filled part.
+            var (visible, _) = image.FilledPart(drawRect);
+            var previous = _clip;
+            var cut = previous is { } p ? p.Intersect(visible) : visible;
+            if (cut.Width <= 0 || cut.Height <= 0) return;
+            SetClip(cut);
+            DrawSliced(sprite, drawRect, color);
+            SetClip(previous);
+            return;
+        }
+
+        if (pie)
+        {
+            DrawPie(sprite, drawRect, image.FillAmount, fill == FillDirection.Clockwise, color);
+            return;
+        }
+        var (part, uv) = image.FilledPart(drawRect);
+        var tex = sprite.Texture;
+        var src = new Rectangle(uv.X * tex.Width, (1 - uv.YMax) * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
+        Raylib.DrawTexturePro(tex, src, ToScreen(part), Vector2.Zero, 0, color);
+    }
+
+    /// <summary>A nine-slice sprite over a canvas rectangle: its corners keep their size in canvas units.</summary>
+    private void DrawSliced(SpriteInfo sprite, ERect rect, Color color)
+    {
+        var tex = sprite.Texture;
+        float b = sprite.Border;
+        var dst = ToScreen(rect);
+        float db = b * _scale;
+        // A rectangle narrower than two corners gets smaller corners.
+        float k = MathF.Min(1f, MathF.Min(dst.Width / (2 * db), dst.Height / (2 * db)));
+        db *= k;
+        float[] sx = [0, b, tex.Width - b, tex.Width];
+        float[] sy = [0, b, tex.Height - b, tex.Height];
+        float[] dx = [dst.X, dst.X + db, dst.X + dst.Width - db, dst.X + dst.Width];
+        float[] dy = [dst.Y, dst.Y + db, dst.Y + dst.Height - db, dst.Y + dst.Height];
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                float w = dx[i + 1] - dx[i], h = dy[j + 1] - dy[j];
+                if (w <= 0.01f || h <= 0.01f) continue;
+                Raylib.DrawTexturePro(tex, new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]),
+                    new Rectangle(dx[i], dy[j], w, h), Vector2.Zero, 0, color);
+            }
+    }
+
+    /// <summary>A pie of the picture that grows from the top, clockwise or not, up to <paramref name="amount"/> of the circle.</summary>
+    private void DrawPie(SpriteInfo? sprite, ERect rect, float amount, bool clockwise, Color color)
+    {
+        var dst = ToScreen(rect);
+        var centre = new Vector2(dst.X + dst.Width / 2, dst.Y + dst.Height / 2);
+        int steps = Math.Max(3, (int)MathF.Ceiling(64 * amount));
+        // Begin first: a change of primitive starts a draw with the plain texture.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(sprite?.Texture.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vector2 Point(float t)
+        {
+            // 0 at the top; clockwise on the screen (y down) for a clockwise fill.
+            float a = (clockwise ? 1 : -1) * t * MathF.Tau - MathF.PI / 2;
+            // Reach the rectangle's edge: a square pie inside the rectangle.
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            float m = MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+            return d / m;
+        }
+        for (int i = 0; i < steps; i++)
+        {
+            var a = Point(amount * i / steps);
+            var b = Point(amount * (i + 1) / steps);
+            Vertex(centre, Vector2.Zero, dst);
+            if (clockwise) { Vertex(centre, b, dst); Vertex(centre, a, dst); }
+            else { Vertex(centre, a, dst); Vertex(centre, b, dst); }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 centre, Vector2 unit, Rectangle dst)
+    {
+        Rlgl.TexCoord2f(0.5f + unit.X * 0.5f, 0.5f + unit.Y * 0.5f);
+        Rlgl.Vertex2f(centre.X + unit.X * dst.Width / 2, centre.Y + unit.Y * dst.Height / 2);
+    }
+
+    // ------------------------------------------------------------------ text
+
+    private readonly List<(int face, float px, int cp, float x, float y, Color color)> _glyphRuns = new();
+
+    private void DrawLabel(Label label, ERect rect)
+    {
+        if (label.Color.A == 0 || string.IsNullOrEmpty(label.Text)) return;
+        var layout = label.Layout();
+        var topLeft = _runtime.UI.CanvasToScreen(new Vector2(rect.X, rect.YMax)) + new Vector2(_vp.X, _vp.Y);
+        float alpha = label.Color.A / 255f;
+        bool outlined = label.Outlined || label.MaterialId.EndsWith("-outline", StringComparison.Ordinal);
+        string fontId = string.IsNullOrEmpty(label.FontId) ? label.MaterialId : label.FontId;
+
+        _glyphRuns.Clear();
+        foreach (var line in layout.Lines)
+        {
+            foreach (var run in line.Runs)
+            {
+                float size = run.Size;
+                float lineHeight = _fonts.LineHeight(fontId, size) * (label.LineSpacing <= 0 ? 1 : label.LineSpacing);
+                float runTop = run.Y;
+                float rh = line.Height;
+                // Runs sit on the line's bottom; the baseline is the run's own distance from there.
+                float baseline = line.Y + rh - (_fonts.LineHeight(fontId, size) - _fonts.Baseline(fontId, size));
+                var color = ToColor(run.Color, alpha);
+                if (run.IsSprite)
+                {
+                    var icon = _sprites.InlineSprite(run.Sprite);
+                    float iconSize = size * 1.05f;
+                    float cy = baseline - size * 0.36f;
+                    var dst = new Rectangle(topLeft.X + (run.X + (run.Width - iconSize) / 2) * _scale, topLeft.Y + (cy - iconSize / 2) * _scale,
+                        iconSize * _scale, iconSize * _scale);
+                    Raylib.DrawTexturePro(icon.Texture, new Rectangle(0, 0, icon.Texture.Width, icon.Texture.Height), dst, Vector2.Zero, 0,
+                        new Color((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
+                    continue;
+                }
+                _ = lineHeight; _ = runTop;
+                int face = _fonts.FaceFor(fontId, run.Bold);
+                float pen = run.X;
+                foreach (var rune in run.Text.EnumerateRunes())
+                {
+                    int f = _fonts.FaceForChar(face, rune.Value);
+                    var ff = _fonts.Faces[f];
+                    _glyphRuns.Add((f, size * _scale, rune.Value, topLeft.X + pen * _scale, MathF.Round(topLeft.Y + baseline * _scale), color));
+                    pen += ff.AdvanceUnits(rune.Value) / (float)ff.UnitsPerEm * size;
+                }
+            }
+        }
+        if (_glyphRuns.Count == 0) return;
+
+        if (outlined)
+        {
+            int outlinePx = Math.Max(1, (int)MathF.Round(label.FontSize * _scale * 0.07f));
+            var ink = new Color((byte)40, (byte)24, (byte)12, (byte)(220 * alpha));
+            DrawGlyphs(outlinePx, ink);
+        }
+        DrawGlyphs(0, null);
+    }
+
+    private void DrawGlyphs(int outline, Color? overrideColor)
+    {
+        var glyphs = _fonts.Glyphs;
+        Span<GlyphSlot> slots = _glyphRuns.Count <= 512 ? stackalloc GlyphSlot[_glyphRuns.Count] : new GlyphSlot[_glyphRuns.Count];
+        for (int i = 0; i < _glyphRuns.Count; i++)
+        {
+            var g = _glyphRuns[i];
+            slots[i] = g.cp is ' ' or '\u3000' ? default : glyphs.Get(g.face, g.px, g.cp, outline);
+        }
+        glyphs.Upload();
+        for (int i = 0; i < _glyphRuns.Count; i++)
+        {
+            var s = slots[i];
+            if (s.Empty) continue;
+            var g = _glyphRuns[i];
+            var dst = new Rectangle(MathF.Round(g.x + s.OffsetX * s.Scale), MathF.Round(g.y + s.OffsetY * s.Scale),
+                s.Source.Width * s.Scale, s.Source.Height * s.Scale);
+            Raylib.DrawTexturePro(glyphs.PageTexture(s.Page), s.Source, dst, Vector2.Zero, 0, overrideColor ?? g.color);
+        }
+    }
+
+    // ------------------------------------------------------------------ particles
+
+    /// <summary>Particles of the shown bursts, as soft round dots over the 3D view.</summary>
+    public void DrawParticles(RenderWorld world, Camera camera, ERect viewport)
+    {
+        var circle = _sprites.Get("circle")!;
+        var src = new Rectangle(0, 0, circle.Texture.Width, circle.Texture.Height);
+        float pxPerUnit = viewport.Height / (2 * camera.OrthographicSize);
+        foreach (var burst in world.Bursts)
+        {
+            if (!burst.IsActiveAndEnabled) continue;
+            foreach (var p in burst.Particles)
+            {
+                var sp = camera.WorldToScreen(p.Position);
+                float size = p.Size * pxPerUnit;
+                if (size < 0.5f || p.Color.A == 0) continue;
+                Raylib.DrawTexturePro(circle.Texture, src, new Rectangle(viewport.X + sp.X - size / 2, viewport.Y + sp.Y - size / 2, size, size),
+                    Vector2.Zero, 0, ToColor(p.Color));
+            }
+        }
+    }
+}

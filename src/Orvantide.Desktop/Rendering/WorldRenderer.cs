@@ -1,0 +1,319 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Orvantide.Engine;
+using Raylib_cs;
+
+namespace Orvantide.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's 3D objects through an orthographic camera: vertex-coloured meshes lit by
+/// the scene's directional light.
+///
+/// <para>Pieces at rest cost no draw call of their own: the shown meshes under one parent (the
+/// pieces of a segment) that have stopped moving — or are marked static — are merged into one
+/// GPU mesh, with the faces pressed between touching pieces left out. A piece that moves or
+/// changes is drawn on its own until it has rested for a few frames; its group is then merged
+/// again, once the group has stopped changing (at most one group a frame).</para>
+/// </summary>
+public sealed class WorldRenderer : IDisposable
+{
+    /// <summary>Frames a mesh must stay unchanged before it joins its group's merged mesh.</summary>
+    public const int RestFrames = 20;
+    /// <summary>Frames a group's set of resting pieces must stay the same before it is merged again.</summary>
+    public const int SettleFrames = 10;
+
+    private const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 uViewProjection;
+        uniform mat4 uModel;
+        uniform vec4 uTint;
+        uniform vec3 uLightDir;
+        uniform vec3 uLightColor;
+        uniform float uAmbient;
+        uniform float uIntensity;
+        uniform float uLit;
+        out vec4 fragColor;
+        void main() {
+            vec4 world = uModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(uModel) * vertexNormal);
+            float d = max(0.0, -dot(n, uLightDir));
+            float shade = clamp(uAmbient + (1.0 - uAmbient) * uIntensity * d, 0.0, 1.0);
+            vec3 light = mix(vec3(1.0), uLightColor * shade, uLit);
+            fragColor = vec4(vertexColor.rgb * light, vertexColor.a) * uTint;
+            gl_Position = uViewProjection * world;
+        }
+        """;
+
+    private const string FragmentShader = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    private const int CullFront = 0, CullBack = 1;
+    private readonly Shader _shader;
+    private Material _material;
+    private readonly int _locVp, _locModel, _locTint, _locLightDir, _locLightColor, _locAmbient, _locIntensity, _locLit;
+    private readonly ConditionalWeakTable<Engine.Mesh, GpuMesh> _meshes = new();
+    private readonly List<GpuMesh> _allMeshes = new();
+    private readonly Dictionary<MeshRenderer, PieceState> _states = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(SceneObject group, bool lit), Group> _groups = new();
+    private readonly List<MeshRenderer> _loose = new();
+    private int _frame;
+
+    private sealed class PieceState
+    {
+        public Matrix4x4 Matrix;
+        public int MeshVersion = -1;
+        public Engine.Mesh? Mesh;
+        public Color32 Tint;
+        public int Rest;
+        public int Epoch;
+        public int SeenFrame;
+    }
+
+    private sealed class Group
+    {
+        public readonly List<MeshRenderer> Members = new();
+        public long Signature, BatchSignature = -1, LastSignature;
+        public int Count, BatchCount = -1, LastCount;
+        public int StableSince;
+        public int SeenFrame;
+        public GpuMesh? Batch;
+    }
+
+    public WorldRenderer()
+    {
+        _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        _locVp = Raylib.GetShaderLocation(_shader, "uViewProjection");
+        _locModel = Raylib.GetShaderLocation(_shader, "uModel");
+        _locTint = Raylib.GetShaderLocation(_shader, "uTint");
+        _locLightDir = Raylib.GetShaderLocation(_shader, "uLightDir");
+        _locLightColor = Raylib.GetShaderLocation(_shader, "uLightColor");
+        _locAmbient = Raylib.GetShaderLocation(_shader, "uAmbient");
+        _locIntensity = Raylib.GetShaderLocation(_shader, "uIntensity");
+        _locLit = Raylib.GetShaderLocation(_shader, "uLit");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+    }
+
+    /// <summary>Merge resting pieces (off: every mesh is its own draw call, for comparison).</summary>
+    public bool Batching { get; set; } = true;
+
+    public int DrawCalls { get; private set; }
+    public int Triangles { get; private set; }
+    public int MergedGroups { get; private set; }
+
+    /// <summary>Draws every shown mesh renderer as <paramref name="camera"/> sees it, into the current viewport.</summary>
+    public void Draw(RenderWorld world, Camera camera)
+    {
+        _frame++;
+        DrawCalls = 0; Triangles = 0; MergedGroups = 0;
+        Sort(world.Renderers);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        // Faces wind counter-clockwise seen from outside in the world; through the camera's
+        // left-handed view they reach the screen clockwise, so the GPU's "front" is the far side.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        Raylib.BeginShaderMode(_shader);
+        // The camera maps depth to 0..1; the GPU wants -1..1.
+        var toGl = Matrix4x4.CreateScale(1, 1, 2) * Matrix4x4.CreateTranslation(0, 0, -1);
+        var vp = camera.ViewProjection * toGl;
+        Raylib.SetShaderValueMatrix(_shader, _locVp, Matrix4x4.Transpose(vp));
+        var light = world.Light;
+        SetVec3(_locLightDir, light.Direction);
+        SetVec3(_locLightColor, new Vector3(light.Color.R, light.Color.G, light.Color.B) / 255f);
+        Raylib.SetShaderValue(_shader, _locAmbient, light.Ambient, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _locIntensity, light.Intensity, ShaderUniformDataType.Float);
+
+        // Merged groups.
+        bool rebuiltOne = false;
+        foreach (var (key, g) in _groups)
+        {
+            if (g.SeenFrame != _frame) continue;
+            bool current = g.Batch != null && g.BatchSignature == g.Signature && g.BatchCount == g.Count;
+            if (!current && !rebuiltOne && _frame - g.StableSince >= SettleFrames)
+            {
+                Rebuild(g);
+                rebuiltOne = true;
+                current = true;
+            }
+            if (current)
+            {
+                DrawGpu(g.Batch!, Matrix4x4.Identity, Color32.White, key.lit);
+                MergedGroups++;
+            }
+            else
+            {
+                foreach (var r in g.Members) DrawLoose(r);
+            }
+        }
+        foreach (var r in _loose) DrawLoose(r);
+
+        Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(CullBack);
+        Forget();
+    }
+
+    /// <summary>Sorts this frame's renderers into resting groups and loose pieces.</summary>
+    private void Sort(IReadOnlyList<MeshRenderer> renderers)
+    {
+        _loose.Clear();
+        foreach (var g in _groups.Values) { g.Members.Clear(); g.Signature = 17; g.Count = 0; }
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            if (mesh == null || mesh.Indices.Count == 0) continue;
+            if (!_states.TryGetValue(r, out var st)) { st = new PieceState(); _states[r] = st; }
+            st.SeenFrame = _frame;
+            var m = r.WorldMatrix;
+            if (st.Mesh != mesh || st.MeshVersion != mesh.Version || st.Tint != r.Tint || st.Matrix != m)
+            {
+                st.Mesh = mesh; st.MeshVersion = mesh.Version; st.Tint = r.Tint; st.Matrix = m;
+                st.Rest = 0; st.Epoch++;
+            }
+            else if (st.Rest < int.MaxValue) st.Rest++;
+
+            bool resting = r.IsStatic || st.Rest >= RestFrames;
+            if (!Batching || !resting || r.Tint.A < 255) { _loose.Add(r); continue; }
+            var key = (r.SceneObject.Parent ?? r.SceneObject, r.Lit);
+            if (!_groups.TryGetValue(key, out var g)) { g = new Group(); _groups[key] = g; }
+            g.SeenFrame = _frame;
+            g.Members.Add(r);
+            g.Count++;
+            g.Signature = unchecked(g.Signature * 31 + RuntimeHelpers.GetHashCode(r) * 7 + st.Epoch);
+        }
+        foreach (var g in _groups.Values)
+        {
+            if (g.SeenFrame != _frame) continue;
+            if (g.Signature != g.BatchSignature || g.Count != g.BatchCount)
+            {
+                // The set changed this frame: wait for it to settle before merging again.
+                if (g.StableSince == 0 || g.Signature != g.LastSignature || g.Count != g.LastCount) g.StableSince = _frame;
+            }
+            g.LastSignature = g.Signature; g.LastCount = g.Count;
+        }
+    }
+
+    private void Rebuild(Group g)
+    {
+        g.Batch?.Dispose();
+        var boxes = AsBoxes(g.Members);
+        if (boxes != null)
+        {
+            // Box pieces: the box baker removes every face a touching box covers.
+            var baked = BoxBaker.Bake(boxes);
+            g.Batch = new GpuMesh(baked);
+        }
+        else
+        {
+            var parts = new List<(Engine.Mesh, Matrix4x4, Color32)>(g.Members.Count);
+            foreach (var r in g.Members) parts.Add((r.Mesh!, _states[r].Matrix, r.Tint));
+            var merged = MeshMerger.Merge(parts);
+            g.Batch = new GpuMesh(merged.Positions, merged.Normals, merged.Colors, merged.Indices);
+        }
+        g.BatchSignature = g.Signature;
+        g.BatchCount = g.Count;
+    }
+
+    private readonly ConditionalWeakTable<Engine.Mesh, Tuple<int, Color32?>> _unitBoxes = new();
+
+    /// <summary>The pieces as coloured boxes, when every one is a single-coloured unit box placed without turning; else null.</summary>
+    private List<ColoredBox>? AsBoxes(List<MeshRenderer> members)
+    {
+        var boxes = new List<ColoredBox>(members.Count);
+        foreach (var r in members)
+        {
+            var mesh = r.Mesh!;
+            if (!_unitBoxes.TryGetValue(mesh, out var info) || info.Item1 != mesh.Version)
+            {
+                info = Tuple.Create(mesh.Version, UnitBoxColor(mesh));
+                _unitBoxes.AddOrUpdate(mesh, info);
+            }
+            if (info.Item2 is not { } color) return null;
+            var m = _states[r].Matrix;
+            const float e = 1e-5f;
+            if (MathF.Abs(m.M12) > e || MathF.Abs(m.M13) > e || MathF.Abs(m.M21) > e || MathF.Abs(m.M23) > e
+                || MathF.Abs(m.M31) > e || MathF.Abs(m.M32) > e || m.M11 <= 0 || m.M22 <= 0 || m.M33 <= 0) return null;
+            boxes.Add(new ColoredBox(new Vector3(m.M41, m.M42, m.M43), new Vector3(m.M11, m.M22, m.M33), MeshMerge.Multiply(color, r.Tint)));
+        }
+        return boxes;
+    }
+
+    private static Color32? UnitBoxColor(Engine.Mesh mesh)
+    {
+        if (mesh.VertexCount != 24 || mesh.TriangleCount != 12 || mesh.Colors.Count != 24) return null;
+        var (min, max) = mesh.Bounds();
+        if (Vector3.Distance(min, new Vector3(-0.5f)) > 1e-4f || Vector3.Distance(max, new Vector3(0.5f)) > 1e-4f) return null;
+        var c = mesh.Colors[0];
+        foreach (var x in mesh.Colors) if (x != c) return null;
+        return c;
+    }
+
+    private void DrawLoose(MeshRenderer r)
+    {
+        var mesh = r.Mesh!;
+        if (!_meshes.TryGetValue(mesh, out var gpu) || gpu.SourceVersion != mesh.Version)
+        {
+            if (gpu != null) { _allMeshes.Remove(gpu); gpu.Dispose(); _meshes.Remove(mesh); }
+            gpu = new GpuMesh(mesh);
+            _meshes.Add(mesh, gpu);
+            _allMeshes.Add(gpu);
+        }
+        DrawGpu(gpu, r.WorldMatrix, r.Tint, r.Lit);
+    }
+
+    private void DrawGpu(GpuMesh gpu, Matrix4x4 model, Color32 tint, bool lit)
+    {
+        Raylib.SetShaderValueMatrix(_shader, _locModel, Matrix4x4.Transpose(model));
+        Raylib.SetShaderValue(_shader, _locTint, new Vector4(tint.R, tint.G, tint.B, tint.A) / 255f, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_shader, _locLit, lit ? 1f : 0f, ShaderUniformDataType.Float);
+        foreach (var chunk in gpu.Chunks)
+        {
+            Raylib.DrawMesh(chunk, _material, Matrix4x4.Identity);
+            DrawCalls++;
+        }
+        Triangles += gpu.TriangleCount;
+    }
+
+    private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
+
+    /// <summary>Drops the state of renderers and groups not seen for a while (hidden or destroyed).</summary>
+    private void Forget()
+    {
+        if (_frame % 120 != 0) return;
+        foreach (var r in _states.Where(kv => _frame - kv.Value.SeenFrame > 120).Select(kv => kv.Key).ToList()) _states.Remove(r);
+        foreach (var key in _groups.Where(kv => _frame - kv.Value.SeenFrame > 120).Select(kv => kv.Key).ToList())
+        {
+            _groups[key].Batch?.Dispose();
+            _groups.Remove(key);
+        }
+        // GPU copies of meshes nobody draws any more.
+        var live = new HashSet<GpuMesh>();
+        foreach (var st in _states.Values)
+            if (st.Mesh != null && _meshes.TryGetValue(st.Mesh, out var g)) live.Add(g);
+        foreach (var (mesh, g) in _meshes.ToList())
+        {
+            if (live.Contains(g)) continue;
+            _meshes.Remove(mesh);
+            _allMeshes.Remove(g);
+            g.Dispose();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in _groups.Values) g.Batch?.Dispose();
+        foreach (var m in _allMeshes) m.Dispose();
+        if (Raylib.IsWindowReady()) Raylib.UnloadShader(_shader);
+    }
+}

@@ -1,0 +1,65 @@
+using Orvantide.Game.UI;
+
+namespace Orvantide.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Reads_every_option()
+    {
+        var o = CommandLine.Parse(["--data-dir", "d", "--language", "JP", "--window", "600x900", "--fullscreen",
+            "--screenshot", "s.png", "--frames", "12"]);
+        Assert.Equal("d", o.DataDir);
+        Assert.Equal(Languages.Japanese, o.Language);
+        Assert.Equal((600, 900), (o.WindowWidth, o.WindowHeight));
+        Assert.True(o.Fullscreen);
+        Assert.Equal("s.png", o.ScreenshotFile);
+        Assert.Equal(12, o.Frames);
+    }
+
+    [Fact]
+    public void Defaults_to_a_540_by_960_window_in_the_system_language()
+    {
+        var o = CommandLine.Parse([]);
+        Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
+        Assert.Null(o.Language);
+        Assert.Null(o.ScreenshotFile);
+        Assert.False(o.Help);
+    }
+
+    [Theory]
+    [InlineData("--window=300x500", null)]
+    [InlineData("--bench", "pieces")]
+    [InlineData("-h", null)]
+    public void Accepts(string arg, string? value)
+    {
+        string[] args = value == null ? [arg] : [arg, value];
+        CommandLine.Parse(args);
+    }
+
+    [Theory]
+    [InlineData("--language", "de")]
+    [InlineData("--window", "100x100")]
+    [InlineData("--window", "540by960")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--screenshot")]
+    [InlineData("--bench", "nothing")]
+    [InlineData("--fullscreen=yes")]
+    [InlineData("--language", "en", "--language", "kr")]
+    [InlineData("--frames", "5")]
+    [InlineData("--screenshot", "a.png", "--bench", "pieces")]
+    [InlineData("stray")]
+    public void Rejects(params string[] args)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        var help = CommandLine.HelpText();
+        foreach (var o in CommandLine.All) Assert.Contains(o.Name, help);
+    }
+}

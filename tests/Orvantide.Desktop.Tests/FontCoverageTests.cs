@@ -1,0 +1,69 @@
+using System.Text;
+using Orvantide.Desktop.Demo;
+using Orvantide.Desktop.Text;
+using Orvantide.Engine;
+using Orvantide.Game.UI;
+
+namespace Orvantide.Desktop.Tests;
+
+/// <summary>Every character the game can show in a language is in that language's own font (its regional forms), regular and bold.</summary>
+public class FontCoverageTests
+{
+    public static TheoryData<Languages> AllLanguages => new(Enum.GetValues<Languages>());
+
+    private static readonly Dictionary<string, FontFile> Loaded = new();
+
+    private static FontFile Font(string file)
+    {
+        lock (Loaded)
+        {
+            if (!Loaded.TryGetValue(file, out var f)) Loaded[file] = f = FontFile.Load(Path.Combine(TestPaths.Fonts, file));
+            return f;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLanguages))]
+    public void Every_text_of_a_language_is_in_its_font(Languages language)
+    {
+        string id = DemoEntry.FontOf(language);
+        string ext = id == "latin" ? "ttf" : "otf";
+        var texts = GameTexts.In(language).Concat(DemoEntry.Texts.Select(t => t.In(language))).ToList();
+        Assert.NotEmpty(texts);
+        foreach (var weight in new[] { "regular", "bold" })
+        {
+            var font = Font($"{id}-{weight}.{ext}");
+            var missing = new SortedSet<int>();
+            foreach (var text in texts)
+                foreach (var rune in RichText.StripTags(text).EnumerateRunes())
+                    if (!Rune.IsControl(rune) && !font.Has(rune.Value)) missing.Add(rune.Value);
+            Assert.True(missing.Count == 0,
+                $"{id}-{weight} lacks {string.Join(" ", missing.Select(c => $"U+{c:X4} '{char.ConvertFromUtf32(c)}'"))}: run tools/make_fonts.py");
+        }
+    }
+
+    [Fact]
+    public void The_cjk_fonts_carry_their_own_regional_forms_and_a_broad_common_set()
+    {
+        // 骨 is drawn differently in Simplified Chinese, Traditional Chinese and Japanese: each font maps it to its own glyph.
+        var sc = Font("cjk-sc-regular.otf");
+        var tc = Font("cjk-tc-regular.otf");
+        var jp = Font("cjk-jp-regular.otf");
+        var kr = Font("cjk-kr-regular.otf");
+        foreach (var f in new[] { sc, tc, jp }) Assert.True(f.Has('骨'));
+        Assert.True(sc.Codepoints.Count > 6000 && tc.Codepoints.Count > 5000 && jp.Codepoints.Count > 3000 && kr.Codepoints.Count > 2500);
+        foreach (char c in "가힣한국어") Assert.True(kr.Has(c));
+        foreach (char c in "あアンー") Assert.True(jp.Has(c));
+        foreach (char c in "0123456789KMB.,×") Assert.True(sc.Has(c) && tc.Has(c) && jp.Has(c) && kr.Has(c));
+    }
+
+    [Fact]
+    public void Measures_with_the_real_advances()
+    {
+        var latin = Font("latin-regular.ttf");
+        float w = latin.AdvanceUnits('W'), i = latin.AdvanceUnits('i');
+        Assert.True(w > i * 1.5f, "a W is wider than an i");
+        var sc = Font("cjk-sc-regular.otf");
+        Assert.Equal(sc.UnitsPerEm, sc.AdvanceUnits('中')); // full-width ideographs are one em wide
+    }
+}
