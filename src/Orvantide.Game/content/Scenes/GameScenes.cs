@@ -1,0 +1,55 @@
+using Orvantide.Engine;
+using Orvantide.Game.Services;
+
+[assembly: GameEntryPoint(typeof(Orvantide.Game.Content.OrvantideEntry))]
+
+namespace Orvantide.Game.Content;
+
+/// <summary>
+/// The game's scenes by number: the boot scene, the new player's scene, the mask-mode scene and
+/// one scene per landmark. Every game scene is the same landmark scene (it shows the active
+/// landmark of the save); the mask-mode scene uncovers the pieces behind a rising mask instead
+/// of dropping them.
+/// </summary>
+public static class GameScenes
+{
+    public static SceneCatalog CreateCatalog()
+    {
+        var catalog = new SceneCatalog()
+            .Add(SceneNumbers.BOOT, "Boot", BootScene.Build)
+            .Add(SceneNumbers.NEW_PLAYER, "New player", scene => BuildGameScene(scene, dissolve: false))
+            .Add(SceneNumbers.DISSOLVE, "Mask mode", scene => BuildGameScene(scene, dissolve: true));
+        for (int i = 0; i < SceneNumbers.LANDMARK_COUNT; i++)
+            catalog.Add(SceneNumbers.ForLandmark(i), "Landmark " + i, scene => BuildGameScene(scene, dissolve: false));
+        return catalog;
+    }
+
+    /// <summary>A landmark scene with the game's reminders.</summary>
+    public static LandmarkSceneParts BuildGameScene(Scene scene, bool dissolve)
+    {
+        var parts = LandmarkScene.Build(scene, dissolve);
+        scene.CreateObject("NotificationHandler").AddComponent<NotificationHandler>();
+        return parts;
+    }
+}
+
+/// <summary>The game as a host starts it: its scenes, starting at the boot scene.</summary>
+public sealed class OrvantideEntry : IGameEntry
+{
+    public string Name => "Orvantide";
+
+    public int StartScene => SceneNumbers.BOOT;
+
+    public SceneCatalog CreateCatalog() => GameScenes.CreateCatalog();
+
+    /// <summary>
+    /// On the computer's own clock (a real run, not a screenshot or benchmark on a stepped clock)
+    /// the reminders also pop up on the desktop when one falls due while the game is minimised.
+    /// </summary>
+    public void Prepare(GameRuntime runtime)
+    {
+        if (runtime.Services.Has<ILocalNotificationService>()) return;
+        var popup = runtime.Clock is SystemWallClock ? NotifySendPopup.TryCreate() : null;
+        runtime.Services.Register<ILocalNotificationService>(LocalNotificationServices.CreateFileCenter(runtime, popup));
+    }
+}
