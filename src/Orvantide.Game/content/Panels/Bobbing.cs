@@ -6,7 +6,8 @@ namespace Orvantide.Game.Content.Panels;
 /// <summary>Moves a pointing arrow back and forth along <see cref="Direction"/>, so the eye finds it.</summary>
 public class Bobbing : Component
 {
-    private Vector3 _home;
+    private RectTransform? _rect;
+    private Vector2 _home;
     private float _phase;
 
     /// <summary>The direction the arrow points in (it moves towards it and back).</summary>
@@ -18,19 +19,24 @@ public class Bobbing : Component
     /// <summary>Back-and-forth movements per second.</summary>
     public float Frequency { get; set; } = 1.6f;
 
-    protected override void OnShown()
+    protected override void OnCreated()
     {
-        _home = SceneObject.LocalPosition;
-        _phase = 0;
+        _rect = GetComponent<RectTransform>();
+        if (_rect != null) _home = _rect.AnchoredPosition;
     }
 
-    protected override void OnHidden() => SceneObject.LocalPosition = _home;
+    protected override void OnShown() => _phase = 0;
+
+    protected override void OnHidden()
+    {
+        if (_rect != null) _rect.AnchoredPosition = _home;
+    }
 
     protected override void OnFrame()
     {
+        if (_rect == null) return;
         _phase += Time.UnscaledDeltaTime * Frequency;
         float t = 0.5f - 0.5f * MathF.Cos(_phase * MathF.Tau);
-        var d = Direction * (Distance * t);
-        SceneObject.LocalPosition = _home + new Vector3(d.X, d.Y, 0);
+        _rect.AnchoredPosition = _home + Direction * (Distance * t);
     }
 }

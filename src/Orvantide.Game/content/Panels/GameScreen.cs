@@ -65,11 +65,11 @@ public static class GameScreen
     /// <summary>Builds the main screen and its panels in <paramref name="scene"/>.</summary>
     public static GameScreenParts Build(Scene scene)
     {
+        // Each canvas is a root of the scene (a root canvas covers the window); the component sits on its own object.
         var root = new SceneObject("GameUI", scene);
-        root.AddComponent<RectTransform>();
 
         // ---------------------------------------------------------------- main screen
-        var main = new SceneObject("MainCanvas", root);
+        var main = new SceneObject("MainCanvas", scene);
         main.AddComponent<Canvas>().SortOrder = MAIN_SORT;
 
         var topBar = Band(main, "TopBar", top: true, height: 300);
@@ -100,7 +100,7 @@ public static class GameScreen
         slider.Interactable = false;
         slider.FillRect = fillRect;
         slider.SetValueWithoutNotify(0);
-        var levelUp = TextButton(levelArea, "LevelUpButton", PanelTexts.LevelUpButton.Localize(), Green, TopLeft,
+        var levelUp = TextButton(levelArea, "LevelUpButton", PanelTexts.LevelUpButton, Green, TopLeft,
             new Vector2(0, -128), new Vector2(240, 80), fontSize: 34).SceneObject;
         levelUp.SetActive(false);
         var levelDisplay = levelArea.AddComponent<LevelAreaDisplay>();
@@ -118,10 +118,10 @@ public static class GameScreen
         Picture(settings, "Icon", PanelSprites.Settings, Color32.White, Center, Vector2.Zero, new Vector2(78, 78));
 
         // The column of feature buttons on the right.
-        var mapButton = IconButton(main, "MapButton", PanelSprites.Map, PanelTexts.MapButton.Localize(), Blue, TopRight, new Vector2(-40, -340), 140);
-        var questButton = IconButton(main, "QuestButton", PanelSprites.Quest, PanelTexts.QuestButton.Localize(), Purple, TopRight, new Vector2(-40, -540), 140);
-        var dailyButton = IconButton(main, "DailyRewardButton", PanelSprites.Gift, PanelTexts.DailyButton.Localize(), Pink, TopRight, new Vector2(-40, -740), 140);
-        var storeButton = IconButton(main, "StoreButton", PanelSprites.Store, PanelTexts.StoreButton.Localize(), Teal, TopRight, new Vector2(-40, -940), 140);
+        var mapButton = IconButton(main, "MapButton", PanelSprites.Map, PanelTexts.MapButton, Blue, TopRight, new Vector2(-40, -340), 140);
+        var questButton = IconButton(main, "QuestButton", PanelSprites.Quest, PanelTexts.QuestButton, Purple, TopRight, new Vector2(-40, -540), 140);
+        var dailyButton = IconButton(main, "DailyRewardButton", PanelSprites.Gift, PanelTexts.DailyButton, Pink, TopRight, new Vector2(-40, -740), 140);
+        var storeButton = IconButton(main, "StoreButton", PanelSprites.Store, PanelTexts.StoreButton, Teal, TopRight, new Vector2(-40, -940), 140);
         Open(mapButton, State.MapPanel);
         Open(dailyButton, State.DailyRewardPanel);
         Open(storeButton, State.StorePanel);
@@ -137,8 +137,8 @@ public static class GameScreen
         mapArrow.SetActive(false);
 
         // The two timed rewards on the left, offered from 25 coins per second on.
-        var freeReward = IconButton(main, "FreeRewardPanelButton", PanelSprites.Clock, PanelTexts.FreeRewardButton.Localize(), Orange, TopLeft, new Vector2(40, -340), 140);
-        var profitBoost = IconButton(main, "ProfitBoostPanelButton", PanelSprites.Lightning, PanelTexts.BoostButton.Localize(), Red, TopLeft, new Vector2(40, -540), 140);
+        var freeReward = IconButton(main, "FreeRewardPanelButton", PanelSprites.Clock, PanelTexts.FreeRewardButton, Orange, TopLeft, new Vector2(40, -340), 140);
+        var profitBoost = IconButton(main, "ProfitBoostPanelButton", PanelSprites.Lightning, PanelTexts.BoostButton, Red, TopLeft, new Vector2(40, -540), 140);
         Open(freeReward, State.FreeRewardPanel);
         Open(profitBoost, State.ProfitBoostPanel);
         freeReward.SceneObject.SetActive(false);
@@ -162,7 +162,7 @@ public static class GameScreen
         arrowBuild.SetActive(false);
 
         // ---------------------------------------------------------------- dialogs
-        var dialogCanvas = new SceneObject("DialogCanvas", root);
+        var dialogCanvas = new SceneObject("DialogCanvas", scene);
         dialogCanvas.AddComponent<Canvas>().SortOrder = DIALOG_SORT;
         var dialogPanels = Fill(dialogCanvas, "DialogPanels");
         var panels = new Dictionary<State, SceneObject>();
@@ -192,11 +192,11 @@ public static class GameScreen
 
         // Settings: music, sound effects and haptics (the haptic toggle hides itself).
         {
-            var (panel, card) = Dialog(dialogPanels, State.SettingsPanel, PanelTexts.SettingsTitle, 900, 820, PanelSprites.Settings);
+            var (panel, card) = Dialog(dialogPanels, State.SettingsPanel, PanelTexts.SettingsTitle, 900, 900, PanelSprites.Settings);
             panels[State.SettingsPanel] = panel;
-            Toggle(card, "MusicToggle", PanelSprites.Music, PanelTexts.Music, SettingsButton.Effect.Music, 180);
-            Toggle(card, "SoundFxToggle", PanelSprites.Speaker, PanelTexts.SoundEffects, SettingsButton.Effect.SFX, 20);
-            var haptic = Toggle(card, "HapticToggle", PanelSprites.Vibration, PanelTexts.Haptics, SettingsButton.Effect.HapticFeedback, -140);
+            Toggle(card, "MusicToggle", PanelSprites.Music, PanelTexts.Music, SettingsButton.Effect.Music, 110);
+            Toggle(card, "SoundFxToggle", PanelSprites.Speaker, PanelTexts.SoundEffects, SettingsButton.Effect.SFX, -50);
+            var haptic = Toggle(card, "HapticToggle", PanelSprites.Vibration, PanelTexts.Haptics, SettingsButton.Effect.HapticFeedback, -210);
             haptic.AddComponent<HapticVisibleOrNot>();
             CloseButton(card, ui);
         }
@@ -225,12 +225,12 @@ public static class GameScreen
         {
             var (panel, card) = Dialog(dialogPanels, state, title, 900, 700, icon);
             panels[state] = panel;
-            Text(card, "Description", line.Localize(), 44, Center, new Vector2(0, 30), new Vector2(760, 260), Ink, outlined: false);
+            Text(card, "Description", line, 44, Center, new Vector2(0, 30), new Vector2(760, 260), Ink, outlined: false);
             CloseButton(card, ui);
         }
 
         // ---------------------------------------------------------------- reward-info popup
-        var popupCanvas = new SceneObject("PopupCanvas", root);
+        var popupCanvas = new SceneObject("PopupCanvas", scene);
         popupCanvas.AddComponent<Canvas>().SortOrder = POPUP_SORT;
         var popup = Fill(popupCanvas, "AdRewardObj");
         popup.AddImage("", Dim, raycast: true);
@@ -238,9 +238,9 @@ public static class GameScreen
         popupCard.AddImage(PanelSprites.Panel, Cream, raycast: true);
         Picture(popupCard, "Glow", PanelSprites.Glow, Gold.WithAlpha(160), Top, new Vector2(0, 90), new Vector2(360, 360));
         Picture(popupCard, "Coin", PanelSprites.Coin, Color32.White, Top, new Vector2(0, 80), new Vector2(170, 170));
-        ui.AdRewardHeaderText = Text(popupCard, "AdRewardHeaderText", PanelTexts.RewardHeader.Localize(), 60, Top, new Vector2(0, -110), new Vector2(780, 90), Orange);
+        ui.AdRewardHeaderText = Text(popupCard, "AdRewardHeaderText", PanelTexts.RewardHeader, 60, Top, new Vector2(0, -110), new Vector2(780, 90), Orange);
         ui.AdRewardDescrText = Text(popupCard, "AdRewardDescrText", "", 44, Center, new Vector2(0, -10), new Vector2(780, 240), Ink, outlined: false);
-        TextButton(popupCard, "OkButton", PanelTexts.Ok.Localize(), Green, Bottom, new Vector2(0, 50), new Vector2(340, 120), ui.HideRewardInfo);
+        TextButton(popupCard, "OkButton", PanelTexts.Ok, Green, Bottom, new Vector2(0, 50), new Vector2(340, 120), ui.HideRewardInfo);
         popup.SetActive(false);
         ui.AdRewardObj = popup;
 
@@ -279,7 +279,7 @@ public static class GameScreen
 
         var ribbon = Node(card, "TitleBar", Top, new Vector2(0, 40), new Vector2(width - 120, 130));
         ribbon.AddImage(PanelSprites.Button, Blue);
-        var titleLabel = Text(ribbon, "Title", title.Localize(), 60, Center, new Vector2(0, 6), new Vector2(width - 220, 110));
+        var titleLabel = Text(ribbon, "Title", title, 60, Center, new Vector2(0, 6), new Vector2(width - 220, 110));
         titleLabel.Wrap = false;
         Picture(card, "Icon", icon, Color32.White, Top, new Vector2(0, -120), new Vector2(130, 130));
 
@@ -296,18 +296,20 @@ public static class GameScreen
     }
 
     private static void CloseButton(SceneObject card, GameUI ui) =>
-        TextButton(card, "CloseButton", PanelTexts.Close.Localize(), Slate, Bottom, new Vector2(0, 50), new Vector2(360, 120), ui.DialogClose);
+        TextButton(card, "CloseButton", PanelTexts.Close, Slate, Bottom, new Vector2(0, 50), new Vector2(360, 120), ui.DialogClose);
 
     /// <summary>The ×1 collect button and the ×3 reward button of a dialog.</summary>
     private static (Button collect, IRewardAmountButton times3) CollectButtons(SceneObject card, string collectName, string x3Name,
         Action collect, Action afterX3)
     {
-        var x1 = TextButton(card, collectName, PanelTexts.Collect.Localize(), Green, Bottom, new Vector2(-190, 50), new Vector2(340, 130), collect);
+        var x1 = TextButton(card, collectName, PanelTexts.Collect, Green, Bottom, new Vector2(-190, 50), new Vector2(340, 130), collect);
         var x3Button = TextButton(card, x3Name, "", Orange, Bottom, new Vector2(190, 50), new Vector2(340, 130));
         var caption = x3Button.SceneObject.Find("Caption")!.GetComponent<Label>()!;
         var amount = new PayNowRewardButton { amountText = caption, AfterPay = afterX3 };
         x3Button.SceneObject.AddComponent(amount);
-        Text(x3Button.SceneObject, "Times3", PanelTexts.Times3.Localize(), 40, TopRight, new Vector2(20, 30), new Vector2(110, 70), Gold);
+        var badge = Node(x3Button.SceneObject, "Times3", TopRight, new Vector2(26, 34), new Vector2(96, 96));
+        badge.AddImage(PanelSprites.Disc, Red);
+        Fill(badge, "Caption").AddLabel(PanelTexts.Times3, 40).Wrap = false;
         return (x1, amount);
     }
 
@@ -318,7 +320,7 @@ public static class GameScreen
         row.AddImage(PanelSprites.Button, Green, raycast: true);
         row.AddComponent<Button>();
         Picture(row, "Icon", icon, Color32.White, Left, new Vector2(40, 4), new Vector2(84, 84));
-        Text(row, "Name", caption.Localize(), 46, Left, new Vector2(150, 4), new Vector2(400, 90), align: TextAlign.Left);
+        Text(row, "Name", caption, 46, Left, new Vector2(150, 4), new Vector2(400, 90), align: TextAlign.Left);
         var state = Text(row, "OnOffText", "", 46, Right, new Vector2(-40, 4), new Vector2(160, 90), align: TextAlign.Right);
         var toggle = row.AddComponent<SettingsButton>();
         toggle.effect = effect;

@@ -18,6 +18,9 @@ public static class UiBuild
     public static readonly Vector2 Left = new(0f, 0.5f);
     public static readonly Vector2 Right = new(1f, 0.5f);
 
+    /// <summary>Sprites that stretch over their rectangle (sliced surfaces); every other sprite is an icon that keeps its aspect.</summary>
+    private static readonly HashSet<string> Stretching = [PanelSprites.Panel, PanelSprites.Button, PanelSprites.Bar, PanelSprites.Shadow];
+
     /// <summary>An element of a fixed size, its pivot placed at <paramref name="position"/> from the anchor point.</summary>
     public static SceneObject Node(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
@@ -57,8 +60,7 @@ public static class UiBuild
         image.Sprite = sprite;
         image.Color = color;
         image.RaycastTarget = raycast;
-        image.PreserveAspect = sprite.Length > 0 && !sprite.StartsWith("panel", StringComparison.Ordinal)
-            && !sprite.StartsWith("button", StringComparison.Ordinal);
+        image.PreserveAspect = sprite.Length > 0 && !Stretching.Contains(sprite);
         return image;
     }
 
@@ -74,6 +76,18 @@ public static class UiBuild
         return o.AddLabel(text, fontSize, color, align, outlined);
     }
 
+    /// <summary>A label whose text is <paramref name="text"/> in the language of the game when it is created.</summary>
+    public static Label AddLabel(this SceneObject o, LocalizedText text, float fontSize, Color32? color = null, TextAlign align = TextAlign.Center, bool outlined = true)
+    {
+        var label = o.AddLabel(text.En, fontSize, color, align, outlined);
+        o.GetComponent<PanelLabel>()!.Text = text;
+        return label;
+    }
+
+    public static Label Text(SceneObject parent, string name, LocalizedText text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size,
+        Color32? color = null, TextAlign align = TextAlign.Center, bool outlined = true)
+        => Node(parent, name, anchor, position, size).AddLabel(text, fontSize, color, align, outlined);
+
     public static Label AddLabel(this SceneObject o, string text, float fontSize, Color32? color = null, TextAlign align = TextAlign.Center, bool outlined = true)
     {
         var label = o.AddComponent<Label>();
@@ -83,14 +97,20 @@ public static class UiBuild
         label.Alignment = align;
         label.ShrinkToFit = true;
         label.MinFontSize = Math.Min(fontSize, 18);
-        var font = HdLocalization.GetLocalizedFontAsset();
-        label.FontId = font.Id;
         label.Outlined = outlined;
-        if (outlined) label.MaterialId = HdLocalization.GetLocalized_OutlineMaterial().Id;
+        o.AddComponent(new PanelLabel { Outlined = outlined });
         return label;
     }
 
     /// <summary>A button with a background sprite and a caption; <paramref name="onClick"/> may be null (wired later).</summary>
+    public static Button TextButton(SceneObject parent, string name, LocalizedText caption, Color32 color, Vector2 anchor, Vector2 position, Vector2 size,
+        Action? onClick = null, float fontSize = 48)
+    {
+        var button = TextButton(parent, name, caption.En, color, anchor, position, size, onClick, fontSize);
+        button.SceneObject.Find("Caption")!.GetComponent<PanelLabel>()!.Text = caption;
+        return button;
+    }
+
     public static Button TextButton(SceneObject parent, string name, string caption, Color32 color, Vector2 anchor, Vector2 position, Vector2 size,
         Action? onClick = null, float fontSize = 48)
     {
@@ -104,7 +124,7 @@ public static class UiBuild
     }
 
     /// <summary>A round main-screen button: a coloured disc, an icon and a short caption under it.</summary>
-    public static Button IconButton(SceneObject parent, string name, string icon, string caption, Color32 color, Vector2 anchor, Vector2 position,
+    public static Button IconButton(SceneObject parent, string name, string icon, LocalizedText caption, Color32 color, Vector2 anchor, Vector2 position,
         float diameter = 150)
     {
         var o = Node(parent, name, anchor, position, new Vector2(diameter, diameter));
