@@ -12,7 +12,10 @@ namespace Orvantide.Game.Content;
 /// </summary>
 public static class FeedbackSetup
 {
-    /// <summary>The interface sounds and the music, by the names of their files in the sounds folder, with their lengths in seconds.</summary>
+    /// <summary>
+    /// The interface sounds and the music, by the names of their files in the sounds folder, with
+    /// their lengths in seconds. Where the platform loads sound files, the loaded clip is used instead.
+    /// </summary>
     public static class Clips
     {
         public static readonly AudioClip DialogPopUp = new("DialogPopUp", 0.22f);
@@ -57,13 +60,15 @@ public static class FeedbackSetup
     public static UI_SoundManager AddSoundManager(Scene scene)
     {
         var mixer = scene.Runtime.Audio.Mixer;
+        var loader = scene.Runtime.Services.Get<IAudioClipLoader>();
+        AudioClip Load(AudioClip known) => loader?.Load(known.Name) ?? known;
         var sfx = mixer.FindGroup(SFX_GROUP);
         var root = scene.CreateObject("UI_SoundManager");
 
         AudioSource EventSource(string name, AudioClip clip)
         {
             var source = new SceneObject(name, root).AddComponent<AudioSource>();
-            source.Clip = clip;
+            source.Clip = Load(clip);
             source.OutputGroup = sfx;
             return source;
         }
@@ -71,9 +76,9 @@ public static class FeedbackSetup
         var manager = new UI_SoundManager
         {
             mixer = mixer,
-            DialogPopUp = Clips.DialogPopUp,
-            DialogClose = Clips.DialogClose,
-            ButtonClick = Clips.ButtonClick,
+            DialogPopUp = Load(Clips.DialogPopUp),
+            DialogClose = Load(Clips.DialogClose),
+            ButtonClick = Load(Clips.ButtonClick),
             Complete = EventSource("Complete", Clips.Complete),
             Coins = EventSource("Coins", Clips.Coins),
             Unlock = EventSource("Unlock", Clips.Unlock),
@@ -81,7 +86,7 @@ public static class FeedbackSetup
         };
 
         var music = new SceneObject("Music", root).AddComponent<AudioSource>();
-        music.Clip = Clips.Music;
+        music.Clip = Load(Clips.Music);
         music.Loop = true;
         music.Volume = MUSIC_VOLUME;
         music.OutputGroup = mixer.FindGroup(MUSIC_GROUP);
