@@ -113,6 +113,7 @@ public static class BuildPanel
         var cost = Text(buttonObject, "Cost", new Vector2(230, 44), new Vector2(28, -19), 36, Color32.White, TextAlign.Center);
         var build = buttonObject.AddComponent<BuildButton>();
         buttonObject.AddComponent<ButtonClickAnimation>();
+        buttonObject.AddComponent<DimWhenDisabled>().Normal = BuildGreen;
 
         // The "+n" icons start from the button and follow it while the list scrolls.
         var pool = iconLayer.CreateUiObject("Icons" + spec.SegmentId, new Vector2(10, 10));
@@ -227,6 +228,23 @@ public static class BuildPanel
         label.ShrinkToFit = true;
         label.MinFontSize = 14;
         return label;
+    }
+}
+
+/// <summary>Greys its button's image out while the button cannot be clicked (a price the balance cannot pay).</summary>
+public sealed class DimWhenDisabled : Component
+{
+    public static readonly Color32 Disabled = new(168, 174, 166);
+
+    /// <summary>The image's colour while the button can be clicked.</summary>
+    public Color32 Normal { get; set; } = Color32.White;
+
+    protected override void OnAfterFrame()
+    {
+        var button = GetComponent<Button>();
+        var image = GetComponent<Image>();
+        if (button == null || image == null) return;
+        image.Color = button.Interactable ? Normal : Disabled;
     }
 }
 
