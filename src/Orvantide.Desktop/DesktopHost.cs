@@ -30,6 +30,7 @@ public sealed class DesktopHost : IDisposable
     private RaylibAudioDevice? _audio;
     private RaylibInput? _input;
     private bool _minimised;
+    private readonly SleepWatch _sleepWatch = new();
 
     private DesktopHost(LaunchOptions options, IGameEntry entry)
     {
@@ -40,6 +41,7 @@ public sealed class DesktopHost : IDisposable
         // command draws the same picture on any machine.
         IWallClock clock = fixedSteps ? new FakeWallClock(DateTime.UtcNow, TimeZoneInfo.Local) : new SystemWallClock();
         Runtime = new GameRuntime(clock, fixedSteps ? 20261201 : 0);
+        ClockOffsetOption.Apply(options, clock);
     }
 
     public GameRuntime Runtime { get; }
@@ -133,6 +135,7 @@ public sealed class DesktopHost : IDisposable
             double now = pacer.Now;
             double gap = now - last;
             last = now;
+            var away = _sleepWatch.Check(SleepGap, gap);
             if (_minimised)
             {
                 // Nothing to draw: keep the window's events flowing and stay idle.
@@ -141,10 +144,9 @@ public sealed class DesktopHost : IDisposable
                 Thread.Sleep(50);
                 continue;
             }
-            if (gap > SleepGap.TotalSeconds)
+            if (away is { } slept)
             {
-                Runtime.Pause();
-                Runtime.Resume();
+                SleepWatch.PauseAndResumeAcross(Runtime, slept);
                 gap = FixedFrameTime;
             }
 
