@@ -68,7 +68,7 @@ internal static class ChristTheRedeemerModel
                     {
                         float top = MathF.Min(h, y + 3f);
                         bool isTop = top >= h;
-                        bool rock = top > 14f || slope > 1.5f;
+                        bool rock = top > 10.5f || slope > 1.15f;
                         var colour = rock ? Rock : isTop ? Forest : Hex(0x6E5A45);
                         column.Add(ColoredBox.FromCorners(new Vector3(at.X - t / 2, y, at.Y - t / 2), new Vector3(at.X + t / 2, top, at.Y + t / 2), colour.Shade(rng.Jitter(0.06f))));
                     }
@@ -91,10 +91,10 @@ internal static class ChristTheRedeemerModel
 
     private static List<ColoredBox> Trees(int target, Func<Vector2, float> height, ModelRandom rng)
     {
-        var spots = Pieces.Scatter(target / 2, Half - 1, 1.55f, p =>
+        var spots = Pieces.Scatter(target / 2, Half - 1, 1.3f, p =>
         {
             float h = height(p);
-            return h is > 1.5f and < 12.5f;
+            return h is > 1.2f and < 9f;
         }, rng);
         var groups = spots.Select(p =>
         {
@@ -103,8 +103,8 @@ internal static class ChristTheRedeemerModel
             var leaves = (rng.Next() < 0.5f ? LeavesDark : Leaves).Shade(rng.Jitter(0.08f));
             List<ColoredBox> tree =
             [
-                ColoredBox.OnFloor(new Vector3(p.X, y - 0.3f, p.Y), new Vector3(0.35f, 1.2f, 0.35f) * s, Trunk),
-                ColoredBox.OnFloor(new Vector3(p.X, y + 0.7f * s, p.Y), new Vector3(1.5f, 1.2f, 1.5f) * s, leaves),
+                ColoredBox.OnFloor(new Vector3(p.X, y - 0.3f, p.Y), new Vector3(0.3f, 1.0f, 0.3f) * s, Trunk),
+                ColoredBox.OnFloor(new Vector3(p.X, y + 0.6f * s, p.Y), new Vector3(1.05f, 0.9f, 1.05f) * s, leaves),
             ];
             return (p, tree);
         });

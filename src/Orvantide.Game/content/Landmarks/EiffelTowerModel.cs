@@ -95,7 +95,7 @@ internal static class EiffelTowerModel
     private static Voxels DrawTower(float c)
     {
         var v = new Voxels(c);
-        float chord = c * 0.75f, brace = c * 0.5f;
+        float chord = c * 0.62f, brace = c * 0.45f;
 
         // Legs: four square tubes from the ground to the second platform, each leaning inwards.
         float LegWidth(float y) => 3.4f - (3.4f - Width(Platform2)) * (y / Platform2);
@@ -107,7 +107,7 @@ internal static class EiffelTowerModel
                     float w = Width(y), l = LegWidth(y);
                     return new Vector3(sx * (w - inX * l), y, sz * (w - inZ * l));
                 }
-                const int Sections = 7;
+                const int Sections = 4;
                 for (int s = 0; s < Sections; s++)
                 {
                     float y0 = Platform2 * s / Sections, y1 = Platform2 * (s + 1) / Sections;
@@ -118,15 +118,13 @@ internal static class EiffelTowerModel
                     v.Beam(Corner(y0, 1, 0), Corner(y1, 0, 0), brace, BronzeLight);
                     v.Beam(Corner(y0, 0, 0), Corner(y1, 0, 1), brace, BronzeLight);
                     v.Beam(Corner(y0, 0, 1), Corner(y1, 0, 0), brace, BronzeLight);
-                    v.Beam(Corner(y0, 1, 1), Corner(y1, 1, 0), brace, BronzeLight);
-                    v.Beam(Corner(y0, 0, 1), Corner(y1, 1, 1), brace, BronzeLight);
                     v.Beam(Corner(y1, 0, 0), Corner(y1, 1, 0), brace, Bronze);
                     v.Beam(Corner(y1, 0, 0), Corner(y1, 0, 1), brace, Bronze);
                 }
             }
 
         // The upper shaft: four chords to the top deck, braced on every face.
-        const int Upper = 10;
+        const int Upper = 7;
         for (int s = 0; s < Upper; s++)
         {
             float y0 = Platform2 + (TopDeck - Platform2) * s / Upper, y1 = Platform2 + (TopDeck - Platform2) * (s + 1) / Upper;

@@ -98,12 +98,12 @@ internal static class FushimiInariModel
     private static List<ColoredBox> Grove(int target, ModelRandom rng)
     {
         // Stalks of stacked joints crowned with leaves, everywhere but on the path and in the garden.
-        var stalks = Pieces.Scatter(400, Half - 0.4f, 1.05f, p => ToRoute(p).distance > Lane + RowHalf + 0.9f && !InGarden(p), rng);
+        var stalks = Pieces.Scatter(420, Half - 0.4f, 1.0f, p => ToRoute(p).distance > Lane + RowHalf + 2.2f && !InGarden(p), rng);
         var groups = new List<(Vector2, List<ColoredBox>)>();
         int used = 0;
         foreach (var s in stalks)
         {
-            float height = rng.Range(6f, 10.5f);
+            float height = rng.Range(4.5f, 7.5f);
             int joints = (int)(height / 1.2f);
             var stalk = new List<ColoredBox>();
             float jointH = height / joints;
@@ -112,9 +112,9 @@ internal static class FushimiInariModel
                     Bamboo.Shade((j & 1) == 0 ? 1f : 0.9f).Shade(rng.Jitter(0.04f))));
             for (int k = 0; k < 3; k++)
             {
-                float w = 1.6f - 0.4f * k;
-                stalk.Add(ColoredBox.OnFloor(new Vector3(s.X + rng.Range(-0.3f, 0.3f), height - 2.2f + k * 0.8f, s.Y + rng.Range(-0.3f, 0.3f)),
-                    new Vector3(w, 0.7f, w), Hex(0x9CCC65).Shade(rng.Jitter(0.1f))));
+                float w = 1.2f - 0.3f * k;
+                stalk.Add(ColoredBox.OnFloor(new Vector3(s.X + rng.Range(-0.3f, 0.3f), height - 1.6f + k * 0.6f, s.Y + rng.Range(-0.3f, 0.3f)),
+                    new Vector3(w, 0.55f, w), Hex(0x9CCC65).Shade(rng.Jitter(0.1f))));
             }
             if (used + stalk.Count > target) break;
             used += stalk.Count;
@@ -187,9 +187,9 @@ internal static class FushimiInariModel
         for (int k = -1; k <= 1; k++)
         {
             float x0 = -halfWidth - 0.45f + (2 * halfWidth + 0.9f) * (k + 1) / 3f, x1 = -halfWidth - 0.45f + (2 * halfWidth + 0.9f) * (k + 2) / 3f;
-            parts.Add(ColoredBox.FromCorners(new Vector3(x0, top, -pillar * 0.55f), new Vector3(x1, top + 0.28f, pillar * 0.55f), Vermilion));
+            parts.Add(ColoredBox.FromCorners(new Vector3(x0, top, -pillar * 0.75f), new Vector3(x1, top + 0.28f, pillar * 0.75f), Vermilion));
         }
-        parts.Add(ColoredBox.FromCorners(new Vector3(-halfWidth - 0.6f, top + 0.28f, -pillar * 0.65f), new Vector3(halfWidth + 0.6f, top + 0.46f, pillar * 0.65f), Black));
+        parts.Add(ColoredBox.FromCorners(new Vector3(-halfWidth - 0.6f, top + 0.28f, -pillar * 0.3f), new Vector3(halfWidth + 0.6f, top + 0.42f, pillar * 0.3f), Black));
         return parts.Select(b => alongX
                 ? new ColoredBox(new Vector3(at.X + b.Center.Z, b.Center.Y, at.Y + b.Center.X), new Vector3(b.Size.Z, b.Size.Y, b.Size.X), b.Color)
                 : b with { Center = new Vector3(at.X + b.Center.X, b.Center.Y, at.Y + b.Center.Z) })

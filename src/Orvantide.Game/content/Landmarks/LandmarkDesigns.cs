@@ -57,7 +57,7 @@ public static class LandmarkDesigns
     public static IReadOnlyList<LandmarkDesign> All { get; } =
     [
         // Eiffel Tower: ground, lawns on it, the tree alleys, the tower's plinth, the tower.
-        new(0, new LandmarkFraming(-5f, 10f, 70f, 40f),
+        new(0, new LandmarkFraming(-7.5f, 20f, 64f, 24f),
         [
             None,
             Needs((0, 400)),
@@ -66,7 +66,7 @@ public static class LandmarkDesigns
             Needs((3, 300)),
         ], EiffelTowerModel.Create),
         // Christ the Redeemer: ground, the mountain (its peak first), forest on its slopes, the pedestal on the summit, the statue.
-        new(1, new LandmarkFraming(-5f, 10f, 70f, 40f),
+        new(1, new LandmarkFraming(-9.5f, 17.5f, 64f, 22.5f),
         [
             None,
             Needs((0, 800)),
@@ -75,7 +75,7 @@ public static class LandmarkDesigns
             Needs((3, 700)),
         ], ChristTheRedeemerModel.Create),
         // Statue of Liberty: harbour bed, water, the island, its decorations, ships, the star fort, the statue on its pedestal.
-        new(2, new LandmarkFraming(-5f, 10f, 70f, 40f),
+        new(2, new LandmarkFraming(-12.5f, 13f, 64f, 20f),
         [
             None,
             Needs((0, 1000)),
@@ -86,7 +86,7 @@ public static class LandmarkDesigns
             Needs((5, 1000)),
         ], StatueOfLibertyModel.Create),
         // Fushimi Inari-taisha: ground, the garden, the bamboo grove, the path, the torii gates along it.
-        new(3, new LandmarkFraming(-5f, 10f, 70f, 40f),
+        new(3, new LandmarkFraming(-15f, 9.5f, 64f, 18f),
         [
             None,
             Needs((0, 1000)),
@@ -95,7 +95,7 @@ public static class LandmarkDesigns
             Needs((3, 600)),
         ], FushimiInariModel.Create),
         // Rushmore: ground, grass, the hills, pines, the mountain, the four faces carved in it.
-        new(4, new LandmarkFraming(-5f, 10f, 70f, 40f),
+        new(4, new LandmarkFraming(-14.5f, 10.5f, 64f, 18.5f),
         [
             None,
             Needs((0, 1000)),
@@ -105,7 +105,7 @@ public static class LandmarkDesigns
             Needs((4, 850)),
         ], RushmoreModel.Create),
         // Pisa Tower: the square's paving, the lawns, the trees round it, the cathedral and baptistery, the leaning tower.
-        new(5, new LandmarkFraming(-5f, 10f, 70f, 40f),
+        new(5, new LandmarkFraming(-16f, 8f, 64f, 17f),
         [
             None,
             Needs((0, 900)),
@@ -114,6 +114,45 @@ public static class LandmarkDesigns
             Needs((3, 1200)),
         ], PisaTowerModel.Create),
     ];
+
+    /// <summary>Width over height of the portrait window the framing is made for.</summary>
+    public const float PORTRAIT_ASPECT = 9f / 16f;
+
+    /// <summary>The part of the view between the top bar and the build panel, as offsets from the view's centre in half-heights.</summary>
+    public static (float bottom, float top) OpenBand => (-1f + 2f * PANEL_FRACTION, 1f - 2f * TOP_BAR_FRACTION);
+
+    /// <summary>Extent of a model as the camera sees it (x across the screen, y up the screen), after <see cref="ViewRotation"/>.</summary>
+    public static (Vector2 min, Vector2 max) ViewBounds(LandmarkBlueprint model)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in model.Corners())
+        {
+            var v = Vector3.Transform(corner, ViewRotation);
+            min = Vector2.Min(min, new Vector2(v.X, v.Y));
+            max = Vector2.Max(max, new Vector2(v.X, v.Y));
+        }
+        return (min, max);
+    }
+
+    /// <summary>
+    /// The framing that shows the whole model, with a small margin, in the open band of a portrait
+    /// window when zoomed out, and the top <paramref name="topShare"/> of its height when zoomed in.
+    /// Used to author the framing values below and to check them.
+    /// </summary>
+    public static LandmarkFraming FitFraming(LandmarkBlueprint model, float topShare = 0.4f, float margin = 1.06f)
+    {
+        var (min, max) = ViewBounds(model);
+        var (bottom, top) = OpenBand;
+        float band = top - bottom;
+        float halfWidth = MathF.Max(MathF.Abs(min.X), MathF.Abs(max.X));
+        float outSize = MathF.Max((max.Y - min.Y) / band, halfWidth / PORTRAIT_ASPECT) * margin;
+        float outY = (min.Y + max.Y) / 2 - (bottom + top) / 2 * outSize;
+        float partBottom = max.Y - (max.Y - min.Y) * topShare;
+        float inSize = (max.Y - partBottom) / band * margin;
+        float inY = (partBottom + max.Y) / 2 - (bottom + top) / 2 * inSize;
+        return new LandmarkFraming(outY, inY, outSize, inSize);
+    }
 
     /// <summary>The piece count of every segment of a landmark, from the game's content.</summary>
     public static IReadOnlyList<int> PieceCounts(int landmarkIndex) =>

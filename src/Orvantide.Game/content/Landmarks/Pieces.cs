@@ -87,7 +87,7 @@ internal static class Pieces
         }
         List<(Vector2, List<ColoredBox>)>? best = null;
         float lo = minTile, hi = maxTile;
-        for (int k = 0; k < 18; k++)
+        for (int k = 0; k < 14; k++)
         {
             float mid = (lo + hi) * 0.5f;
             var d = Draw(mid);

@@ -22,7 +22,7 @@ internal static class PisaTowerModel
     {
         var rng = new ModelRandom(0x915A);
         // The tower leans towards the right of the screen.
-        var lean = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -5.5f * MathF.PI / 180f),
+        var lean = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -8f * MathF.PI / 180f),
                                           Quaternion.CreateFromAxisAngle(Vector3.UnitY, LandmarkDesigns.FACING_CAMERA * MathF.PI / 180f));
         return new LandmarkBlueprint(5,
         [
@@ -61,7 +61,7 @@ internal static class PisaTowerModel
             for (float t = -edge; t < edge; t += 1.45f)
                 foreach (var at in new[] { new Vector2(t, -edge), new Vector2(edge, t), new Vector2(-t, edge), new Vector2(-edge, -t) })
                 {
-                    bool cypress = inset < 2f;
+                    bool cypress = inset < 2f && ((int)MathF.Round(t / 1.45f) % 3 == 0);
                     var tree = cypress
                         ? Cypress(new Vector3(at.X, 0, at.Y), rng)
                         : Pieces.Tree(new Vector3(at.X, 0, at.Y), 0.8f, Leaves.Shade(rng.Jitter(0.08f)), Trunk, rng, 2);
@@ -138,7 +138,7 @@ internal static class PisaTowerModel
         Pieces.BottomUp(Voxels.Fit(target, 0.1f, 1.2f, c =>
         {
             var v = new Voxels(c);
-            const float R = 2.9f, Storey = 2.45f;
+            const float R = 3.0f, Storey = 2.8f;
             // The base below the lawn (the lean lifts one side), the ground storey with blind arches.
             v.Cylinder(Vector2.Zero, -0.8f, 0.4f, R + 0.25f, R + 0.25f, MarbleShade);
             v.Cylinder(Vector2.Zero, 0.4f, 3.6f, R, R, Marble);

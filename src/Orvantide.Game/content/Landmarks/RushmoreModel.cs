@@ -125,7 +125,7 @@ internal static class RushmoreModel
         var all = Voxels.Fit(target, 0.12f, 1.2f, c =>
         {
             var v = new Voxels(c);
-            foreach (var (x, y, z, s, who) in heads) Head(v, new Vector3(x, y, z), s, who);
+            foreach (var (x, y, z, s, who) in heads) Head(v, new Vector3(x * 1.15f, y + 0.6f, z), s * 1.2f, who);
             // Cut away what lies inside the cliff: only the carved relief stands out of it.
             v.Clear(new Vector3(-20, -5, 0.6f), new Vector3(20, 30, 10), _ => true);
             return v.ToBoxes(true, rng, 0.03f);

@@ -233,6 +233,9 @@ internal static class StatueOfLibertyModel
             // The left arm holding the tablet against the body.
             v.Beam(new Vector3(-0.9f, y0 + 7.0f, 0), new Vector3(-1.25f, y0 + 5.6f, -0.5f), 0.3f, Copper);
             v.Box(new Vector3(-1.7f, y0 + 4.6f, -0.9f), new Vector3(-1.2f, y0 + 6.6f, 0.2f), CopperDark);
-            return v.ToBoxes(true, rng, 0.025f);
+            return v.ToBoxes(true, rng, 0.025f).Select(b => new ColoredBox(b.Center * StatueScale, b.Size * StatueScale, b.Color)).ToList();
         }), 0.001f);
+
+    /// <summary>The statue and pedestal are drawn larger than the island's scale, so the lady reads from afar.</summary>
+    private const float StatueScale = 1.35f;
 }

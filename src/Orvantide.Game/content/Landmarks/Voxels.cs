@@ -107,14 +107,14 @@ internal sealed class Voxels(float cell)
     }
 
     /// <summary>
-    /// Draws a part at the largest cube size that still gives at most <paramref name="target"/>
-    /// pieces (cube sizes searched between the bounds).
+    /// Draws a part at the smallest cube size that still gives at most <paramref name="target"/>
+    /// pieces (cube sizes searched between the bounds), then cuts cubes to reach the count exactly.
     /// </summary>
     public static List<ColoredBox> Fit(int target, float minCell, float maxCell, Func<float, List<ColoredBox>> draw)
     {
         List<ColoredBox>? best = null;
         float lo = minCell, hi = maxCell;
-        for (int i = 0; i < 18; i++)
+        for (int i = 0; i < 12; i++)
         {
             float mid = (lo + hi) * 0.5f;
             var boxes = draw(mid);
@@ -124,6 +124,6 @@ internal sealed class Voxels(float cell)
         best ??= draw(maxCell);
         if (best.Count > target)
             throw new InvalidOperationException($"the part needs {best.Count} pieces even with cubes of {maxCell}; it may have {target}");
-        return best;
+        return Pieces.FitCount(best, target);
     }
 }
