@@ -24,6 +24,9 @@ public sealed class GameScreenParts
     /// <summary>Where the coin mine sits (the arrow of the mine tutorial points at it).</summary>
     public required SceneObject MineSlot { get; init; }
 
+    /// <summary>The bobbing arrow of the mine tutorial (hidden); hand it to <see cref="GameUI.Arrow_Mine"/> once a mine is placed.</summary>
+    public required SceneObject MineArrow { get; init; }
+
     /// <summary>The level area: the "Level N" text, the level bar and the level-up button (hidden).</summary>
     public required Label PlayerLevelText { get; init; }
     public required Slider PlayerProgressBar { get; init; }
@@ -176,7 +179,9 @@ public static class GameScreen
             ProfitBoostPanelButton = profitBoost.SceneObject,
             Arrow_FreeRV = arrowFreeRv,
             Arrow_FirstBuild = arrowBuild,
-            Arrow_Mine = arrowMine,
+            // The mine arrow points at the coin mine: it is wired (GameUI.Arrow_Mine) by whoever
+            // places a mine in MineSlot, so a screen without a mine shows no arrow into nothing.
+            Arrow_Mine = null,
             MapArrowObj = mapArrow,
             DailyRewardsNotificationBadge = badge,
         };
@@ -255,6 +260,7 @@ public static class GameScreen
             MainCanvas = main,
             BottomPanelSlot = bottomSlot,
             MineSlot = mineSlot,
+            MineArrow = arrowMine,
             CurrentLocationText = location,
             PlayerLevelText = levelText,
             PlayerProgressBar = slider,
