@@ -21,8 +21,8 @@ public static class BootScene
         "世界の名所を再建中…",
         "세계의 명소를 재건하는 중…");
 
-    private static readonly Color32 SkyTop = Color32.FromHex(0x1E4E79);
-    private static readonly Color32 SkyBottom = Color32.FromHex(0x0E2340);
+    private static readonly Color32 SkyTop = Color32.FromHex(0x2A6A9E);
+    private static readonly Color32 SkyBottom = Color32.FromHex(0x0B1B33);
     private static readonly Color32 Gold = Color32.FromHex(0xFFC93C);
     private static readonly Color32 BarTrack = new(6, 18, 36, 200);
 
@@ -35,19 +35,38 @@ public static class BootScene
         canvasObject.AddComponent<RectTransform>();
         canvasObject.AddComponent<Canvas>();
 
-        // The sky: a deep blue, lighter towards the top, with two soft lights.
+        // The night sky: deep blue, lighter towards the top, a few stars and two soft lights.
         var background = canvasObject.CreateUiObject("Background", Vector2.Zero);
         background.Rect()!.Stretch();
         background.AddComponent<Image>().Color = SkyBottom;
-        var upper = canvasObject.CreateUiObject("SkyTop", Vector2.Zero);
-        var upperRect = upper.Rect()!;
-        upperRect.AnchorMin = new Vector2(0, 0.45f);
-        upperRect.AnchorMax = Vector2.One;
-        upperRect.SizeDelta = Vector2.Zero;
-        upperRect.AnchoredPosition = Vector2.Zero;
-        upper.AddComponent<Image>().Color = SkyTop.WithAlpha(150);
-        Glow(canvasObject, "GlowTitle", new Vector2(0, 260), 1500, new Color32(255, 214, 120, 70));
+        const int bands = 48;
+        for (int i = 0; i < bands; i++)
+        {
+            float t = (i + 1) / (float)bands;
+            var band = canvasObject.CreateUiObject("Sky" + i, Vector2.Zero);
+            var rect = band.Rect()!;
+            rect.AnchorMin = new Vector2(0, i / (float)bands);
+            rect.AnchorMax = new Vector2(1, (i + 1) / (float)bands);
+            rect.SizeDelta = new Vector2(0, 1); // overlap by a unit: no seams between the bands
+            rect.AnchoredPosition = Vector2.Zero;
+            var image = band.AddComponent<Image>();
+            image.Color = Lerp(SkyBottom, SkyTop, t * t);
+            image.RaycastTarget = false;
+        }
+        var random = new Random(7);
+        for (int i = 0; i < 36; i++)
+        {
+            float size = 4 + (float)random.NextDouble() * 7;
+            var star = canvasObject.CreateUiObject("Star" + i, new Vector2(size, size),
+                new Vector2(-520 + (float)random.NextDouble() * 1040, -150 + (float)random.NextDouble() * 1080));
+            var image = star.AddComponent<Image>();
+            image.Sprite = "circle";
+            image.Color = new Color32(255, 250, 230, (byte)random.Next(90, 220));
+            image.RaycastTarget = false;
+        }
+        Glow(canvasObject, "GlowTitle", new Vector2(0, 300), 1500, new Color32(255, 214, 120, 70));
         Glow(canvasObject, "GlowLow", new Vector2(-260, -700), 1100, new Color32(90, 200, 255, 45));
+        Skyline(canvasObject);
 
         // The coin over the name.
         var coin = canvasObject.CreateUiObject("Coin", new Vector2(260, 260), new Vector2(0, 520));
@@ -97,6 +116,34 @@ public static class BootScene
         screen.Line = lineLabel;
         screen.Title = title;
     }
+
+    // A row of dark towers along the bottom edge, the world waiting to be rebuilt.
+    private static void Skyline(SceneObject parent)
+    {
+        var random = new Random(11);
+        var dark = new Color32(7, 17, 33);
+        float x = -560;
+        int n = 0;
+        while (x < 560)
+        {
+            float width = 50 + (float)random.NextDouble() * 90;
+            float height = 70 + (float)random.NextDouble() * 230;
+            var tower = parent.CreateUiObject("Tower" + n++, new Vector2(width, height));
+            var rect = tower.Rect()!;
+            rect.SetAnchor(new Vector2(0.5f, 0));
+            rect.Pivot = new Vector2(0, 0);
+            rect.AnchoredPosition = new Vector2(x, 0);
+            var image = tower.AddComponent<Image>();
+            image.Color = dark;
+            image.RaycastTarget = false;
+            x += width - 6;
+        }
+    }
+
+    private static Color32 Lerp(Color32 a, Color32 b, float t) => new(
+        (byte)MathF.Round(a.R + (b.R - a.R) * t),
+        (byte)MathF.Round(a.G + (b.G - a.G) * t),
+        (byte)MathF.Round(a.B + (b.B - a.B) * t));
 
     private static void Glow(SceneObject parent, string name, Vector2 position, float size, Color32 color)
     {
