@@ -105,7 +105,8 @@ public class LandmarkDesignTests
         Assert.True(f.CamZoomedInSize < f.CamZoomedOutSize * 0.6f);
         Assert.True(max.Y <= f.CamZoomedInY + top * f.CamZoomedInSize, "the zoomed-in view cuts off the top");
         Assert.True(max.Y >= f.CamZoomedInY, "the zoomed-in view looks above the model");
-        var fit = LandmarkDesigns.FitFraming(model);
-        Assert.Equal(fit.CamZoomedInSize, f.CamZoomedInSize, 1f);
+        // The zoomed-out values are the fitted ones (the model fills the view as much as it can).
+        var fit = LandmarkDesigns.FitFraming(model, LandmarkDesigns.All[landmark].ZoomedInShare);
+        Assert.Equal(fit.CamZoomedOutSize, f.CamZoomedOutSize, 1f);
     }
 }

@@ -19,9 +19,13 @@ public readonly record struct SegmentRequirement(int PrevSegmentId, int Required
 /// </summary>
 public readonly record struct LandmarkFraming(float CamZoomedOutY, float CamZoomedInY, float CamZoomedOutSize, float CamZoomedInSize);
 
-/// <summary>What the scene of a landmark is made of, besides the game state: its framing, its rows' requirements and its model.</summary>
+/// <summary>
+/// What the scene of a landmark is made of, besides the game state: its framing (and the share of
+/// the monument's height the zoomed-in view was fitted to), its rows' requirements and its model.
+/// </summary>
 public sealed record LandmarkDesign(
     int LandmarkIndex,
+    float ZoomedInShare,
     LandmarkFraming Framing,
     IReadOnlyList<IReadOnlyList<SegmentRequirement>> Requirements,
     Func<IReadOnlyList<int>, LandmarkBlueprint> CreateModel);
@@ -57,7 +61,7 @@ public static class LandmarkDesigns
     public static IReadOnlyList<LandmarkDesign> All { get; } =
     [
         // Eiffel Tower: ground, lawns on it, the tree alleys, the tower's plinth, the tower.
-        new(0, new LandmarkFraming(-7.5f, 20f, 64f, 24f),
+        new(0, 0.4f, new LandmarkFraming(-7.5f, 23.8f, 64f, 18.4f),
         [
             None,
             Needs((0, 400)),
@@ -66,7 +70,7 @@ public static class LandmarkDesigns
             Needs((3, 300)),
         ], EiffelTowerModel.Create),
         // Christ the Redeemer: ground, the mountain (its peak first), forest on its slopes, the pedestal on the summit, the statue.
-        new(1, new LandmarkFraming(-9.5f, 17.5f, 64f, 22.5f),
+        new(1, 1.5f, new LandmarkFraming(-9.5f, 19f, 64f, 20f),
         [
             None,
             Needs((0, 800)),
@@ -75,7 +79,7 @@ public static class LandmarkDesigns
             Needs((3, 700)),
         ], ChristTheRedeemerModel.Create),
         // Statue of Liberty: harbour bed, water, the island, its decorations, ships, the star fort, the statue on its pedestal.
-        new(2, new LandmarkFraming(-12.5f, 13f, 64f, 20f),
+        new(2, 0.6f, new LandmarkFraming(-12.5f, 15f, 64f, 16.7f),
         [
             None,
             Needs((0, 1000)),
@@ -86,7 +90,7 @@ public static class LandmarkDesigns
             Needs((5, 1000)),
         ], StatueOfLibertyModel.Create),
         // Fushimi Inari-taisha: ground, the garden, the bamboo grove, the path, the torii gates along it.
-        new(3, new LandmarkFraming(-15f, 9.5f, 64f, 18f),
+        new(3, 0.7f, new LandmarkFraming(-15f, 2f, 64f, 28f),
         [
             None,
             Needs((0, 1000)),
@@ -95,7 +99,7 @@ public static class LandmarkDesigns
             Needs((3, 600)),
         ], FushimiInariModel.Create),
         // Rushmore: ground, grass, the hills, pines, the mountain, the four faces carved in it.
-        new(4, new LandmarkFraming(-14.5f, 10.5f, 64f, 18.5f),
+        new(4, 1.0f, new LandmarkFraming(-14.5f, 4.2f, 64f, 26f),
         [
             None,
             Needs((0, 1000)),
@@ -105,7 +109,7 @@ public static class LandmarkDesigns
             Needs((4, 850)),
         ], RushmoreModel.Create),
         // Pisa Tower: the square's paving, the lawns, the trees round it, the cathedral and baptistery, the leaning tower.
-        new(5, new LandmarkFraming(-16f, 8f, 64f, 17f),
+        new(5, 1.0f, new LandmarkFraming(-16f, -2.6f, 64f, 24.7f),
         [
             None,
             Needs((0, 900)),
@@ -122,11 +126,11 @@ public static class LandmarkDesigns
     public static (float bottom, float top) OpenBand => (-1f + 2f * PANEL_FRACTION, 1f - 2f * TOP_BAR_FRACTION);
 
     /// <summary>Extent of a model as the camera sees it (x across the screen, y up the screen), after <see cref="ViewRotation"/>.</summary>
-    public static (Vector2 min, Vector2 max) ViewBounds(LandmarkBlueprint model)
+    public static (Vector2 min, Vector2 max) ViewBounds(LandmarkBlueprint model, int? segment = null)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var corner in model.Corners())
+        foreach (var corner in model.Corners(segment is { } only ? (s, _) => s == only : null))
         {
             var v = Vector3.Transform(corner, ViewRotation);
             min = Vector2.Min(min, new Vector2(v.X, v.Y));
@@ -137,20 +141,30 @@ public static class LandmarkDesigns
 
     /// <summary>
     /// The framing that shows the whole model, with a small margin, in the open band of a portrait
-    /// window when zoomed out, and the top <paramref name="topShare"/> of its height when zoomed in.
-    /// Used to author the framing values below and to check them.
+    /// window when zoomed out, and when zoomed in the top <paramref name="topShare"/> of the height
+    /// of the landmark's last segment (the monument itself), never narrower than that segment. Used to author the framing values
+    /// below and to check them.
     /// </summary>
-    public static LandmarkFraming FitFraming(LandmarkBlueprint model, float topShare = 0.4f, float margin = 1.06f)
+    public static LandmarkFraming FitFraming(LandmarkBlueprint model, float topShare, float margin = 1.06f)
     {
         var (min, max) = ViewBounds(model);
+        var (heroMin, heroMax) = ViewBounds(model, model.Segments.Count - 1);
         var (bottom, top) = OpenBand;
         float band = top - bottom;
         float halfWidth = MathF.Max(MathF.Abs(min.X), MathF.Abs(max.X));
         float outSize = MathF.Max((max.Y - min.Y) / band, halfWidth / PORTRAIT_ASPECT) * margin;
         float outY = (min.Y + max.Y) / 2 - (bottom + top) / 2 * outSize;
-        float partBottom = max.Y - (max.Y - min.Y) * topShare;
-        float inSize = (max.Y - partBottom) / band * margin;
-        float inY = (partBottom + max.Y) / 2 - (bottom + top) / 2 * inSize;
+        float partBottom = heroMax.Y - (heroMax.Y - heroMin.Y) * topShare;
+        // Only the part of the monument in the zoomed-in view needs to fit across.
+        float heroHalfWidth = 0;
+        int hero = model.Segments.Count - 1;
+        foreach (var corner in model.Corners((s, _) => s == hero))
+        {
+            var v = Vector3.Transform(corner, ViewRotation);
+            if (v.Y >= partBottom) heroHalfWidth = MathF.Max(heroHalfWidth, MathF.Abs(v.X));
+        }
+        float inSize = MathF.Max((heroMax.Y - partBottom) / band, heroHalfWidth / PORTRAIT_ASPECT) * margin;
+        float inY = (partBottom + heroMax.Y) / 2 - (bottom + top) / 2 * inSize;
         return new LandmarkFraming(outY, inY, outSize, inSize);
     }
 
