@@ -101,10 +101,11 @@ public class LandmarkDesignTests
         // …and filling it: no more than a fifth of the width left empty.
         Assert.True(max.X - min.X >= 1.6f * halfWidth, "the model is framed too small");
 
-        // Zoomed in: closer, on the model's top, with the very top still in view.
+        // Zoomed in: closer, on the monument (the last segment), with its very top still in view.
+        var (_, heroMax) = LandmarkDesigns.ViewBounds(model, model.Segments.Count - 1);
         Assert.True(f.CamZoomedInSize < f.CamZoomedOutSize * 0.6f);
-        Assert.True(max.Y <= f.CamZoomedInY + top * f.CamZoomedInSize, "the zoomed-in view cuts off the top");
-        Assert.True(max.Y >= f.CamZoomedInY, "the zoomed-in view looks above the model");
+        Assert.True(heroMax.Y <= f.CamZoomedInY + top * f.CamZoomedInSize, "the zoomed-in view cuts off the monument's top");
+        Assert.True(heroMax.Y >= f.CamZoomedInY, "the zoomed-in view looks above the monument");
         // The zoomed-out values are the fitted ones (the model fills the view as much as it can).
         var fit = LandmarkDesigns.FitFraming(model, LandmarkDesigns.All[landmark].ZoomedInShare);
         Assert.Equal(fit.CamZoomedOutSize, f.CamZoomedOutSize, 1f);

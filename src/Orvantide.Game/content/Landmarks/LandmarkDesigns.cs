@@ -25,10 +25,13 @@ public readonly record struct LandmarkFraming(float CamZoomedOutY, float CamZoom
 /// </summary>
 public sealed record LandmarkDesign(
     int LandmarkIndex,
-    float ZoomedInShare,
     LandmarkFraming Framing,
     IReadOnlyList<IReadOnlyList<SegmentRequirement>> Requirements,
-    Func<IReadOnlyList<int>, LandmarkBlueprint> CreateModel);
+    Func<IReadOnlyList<int>, LandmarkBlueprint> CreateModel)
+{
+    /// <summary>The share of the monument's height (from its top) the zoomed-in framing was fitted to.</summary>
+    public float ZoomedInShare { get; init; } = 0.4f;
+}
 
 /// <summary>The six landmarks' designs, by landmark index.</summary>
 public static class LandmarkDesigns
@@ -61,25 +64,25 @@ public static class LandmarkDesigns
     public static IReadOnlyList<LandmarkDesign> All { get; } =
     [
         // Eiffel Tower: ground, lawns on it, the tree alleys, the tower's plinth, the tower.
-        new(0, 0.4f, new LandmarkFraming(-7.5f, 23.8f, 64f, 18.4f),
+        new(0, new LandmarkFraming(-7.5f, 23.8f, 64f, 18.4f),
         [
             None,
             Needs((0, 400)),
             Needs((1, 200)),
             Needs((0, 500), (2, 80)),
             Needs((3, 300)),
-        ], EiffelTowerModel.Create),
+        ], EiffelTowerModel.Create) { ZoomedInShare = 0.4f },
         // Christ the Redeemer: ground, the mountain (its peak first), forest on its slopes, the pedestal on the summit, the statue.
-        new(1, 1.5f, new LandmarkFraming(-9.5f, 19f, 64f, 20f),
+        new(1, new LandmarkFraming(-9.5f, 19f, 64f, 20f),
         [
             None,
             Needs((0, 800)),
             Needs((1, 500)),
             Needs((1, 600), (2, 100)),
             Needs((3, 700)),
-        ], ChristTheRedeemerModel.Create),
+        ], ChristTheRedeemerModel.Create) { ZoomedInShare = 1.5f },
         // Statue of Liberty: harbour bed, water, the island, its decorations, ships, the star fort, the statue on its pedestal.
-        new(2, 0.6f, new LandmarkFraming(-12.5f, 15f, 64f, 16.7f),
+        new(2, new LandmarkFraming(-12.5f, 15f, 64f, 16.7f),
         [
             None,
             Needs((0, 1000)),
@@ -88,18 +91,18 @@ public static class LandmarkDesigns
             Needs((1, 650), (3, 900)),
             Needs((2, 750), (4, 1000)),
             Needs((5, 1000)),
-        ], StatueOfLibertyModel.Create),
+        ], StatueOfLibertyModel.Create) { ZoomedInShare = 0.6f },
         // Fushimi Inari-taisha: ground, the garden, the bamboo grove, the path, the torii gates along it.
-        new(3, 0.7f, new LandmarkFraming(-15f, 2f, 64f, 28f),
+        new(3, new LandmarkFraming(-15f, 2f, 64f, 28f),
         [
             None,
             Needs((0, 1000)),
             Needs((0, 1200), (1, 50)),
             Needs((2, 1500)),
             Needs((3, 600)),
-        ], FushimiInariModel.Create),
+        ], FushimiInariModel.Create) { ZoomedInShare = 0.7f },
         // Rushmore: ground, grass, the hills, pines, the mountain, the four faces carved in it.
-        new(4, 1.0f, new LandmarkFraming(-14.5f, 4.2f, 64f, 26f),
+        new(4, new LandmarkFraming(-14.5f, 4.2f, 64f, 26f),
         [
             None,
             Needs((0, 1000)),
@@ -107,16 +110,16 @@ public static class LandmarkDesigns
             Needs((2, 1000)),
             Needs((2, 1200), (3, 50)),
             Needs((4, 850)),
-        ], RushmoreModel.Create),
+        ], RushmoreModel.Create) { ZoomedInShare = 1.0f },
         // Pisa Tower: the square's paving, the lawns, the trees round it, the cathedral and baptistery, the leaning tower.
-        new(5, 1.0f, new LandmarkFraming(-16f, -2.6f, 64f, 24.7f),
+        new(5, new LandmarkFraming(-16f, -2.6f, 64f, 24.7f),
         [
             None,
             Needs((0, 900)),
             Needs((1, 800)),
             Needs((2, 1000)),
             Needs((3, 1200)),
-        ], PisaTowerModel.Create),
+        ], PisaTowerModel.Create) { ZoomedInShare = 1.0f },
     ];
 
     /// <summary>Width over height of the portrait window the framing is made for.</summary>
