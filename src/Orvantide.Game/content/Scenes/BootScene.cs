@@ -21,6 +21,9 @@ public static class BootScene
         "世界の名所を再建中…",
         "세계의 명소를 재건하는 중…");
 
+    /// <summary>The texts the loading screen shows (the name is the same in every language).</summary>
+    public static IEnumerable<LocalizedText> Texts => [LoadingLine, LocalizedText.Same(TITLE)];
+
     private static readonly Color32 SkyTop = Color32.FromHex(0x2A6A9E);
     private static readonly Color32 SkyBottom = Color32.FromHex(0x0B1B33);
     private static readonly Color32 Gold = Color32.FromHex(0xFFC93C);

@@ -17,6 +17,7 @@ public static class GameTexts
         DefaultWorld.Texts,
         MoneyFormat.Texts,
         Orvantide.Game.Content.Panels.PanelTexts.Texts,
+        Orvantide.Game.Content.BootScene.Texts,
     ];
 
     /// <summary>Every text in its five languages.</summary>
