@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Orvantide.Engine;
 using Raylib_cs;
 
 namespace Orvantide.Desktop;
@@ -12,16 +13,28 @@ namespace Orvantide.Desktop;
 public static class Bench
 {
     public const int Pieces = 14_000;
-    private const int WarmUpFrames = 90, MeasuredFrames = 600;
+    private const int WarmUpFrames = 60, MeasuredFrames = 200;
 
-    public static Demo.DemoEntry EntryFor(string name) => name switch
-    {
-        "pieces" => new Demo.DemoEntry(Pieces),
-        _ => new Demo.DemoEntry(),
-    };
+    /// <summary>A benchmark added by another file of the program: its name, its help line, the scenes it runs and its measuring loop.</summary>
+    public sealed record Extension(string Name, string Help, Func<IGameEntry> Entry, Func<DesktopHost, int> Run);
+
+    /// <summary>Benchmarks added by other files (each registers itself from a <c>[ModuleInitializer]</c>).</summary>
+    public static List<Extension> Extensions { get; } = new();
+
+    /// <summary>Every benchmark's name, for the command line.</summary>
+    public static IEnumerable<string> Names => new[] { "pieces", "ui" }.Concat(Extensions.Select(e => e.Name));
+
+    public static IGameEntry EntryFor(string name) =>
+        Extensions.FirstOrDefault(e => e.Name == name)?.Entry() ?? (name switch
+        {
+            "pieces" => new Demo.DemoEntry(Pieces),
+            _ => new Demo.DemoEntry(),
+        });
 
     internal static int Run(DesktopHost host, string name)
     {
+        var extension = Extensions.FirstOrDefault(e => e.Name == name);
+        if (extension != null) return extension.Run(host);
         var inv = CultureInfo.InvariantCulture;
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         int count = host.Runtime.Rendering.Renderers.Count;
@@ -46,6 +59,8 @@ public static class Bench
     {
         for (int i = 0; i < WarmUpFrames; i++) host.Frame(DesktopHost.FixedFrameTime);
         var times = new double[MeasuredFrames];
+        host.StepTicks = host.DrawTicks = host.PresentTicks = 0;
+        host.Renderer.WorldTicks = host.Renderer.UiTicks = host.Renderer.World.SortTicks = 0;
         var sw = new Stopwatch();
         for (int i = 0; i < MeasuredFrames; i++)
         {
@@ -54,6 +69,11 @@ public static class Bench
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
         Array.Sort(times);
+        double f = 1000.0 / Stopwatch.Frequency / MeasuredFrames;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  (per frame: game {0:0.00} ms, drawing {1:0.00} ms, presenting {2:0.00} ms)",
+            host.StepTicks * f, host.DrawTicks * f, host.PresentTicks * f));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  (of the drawing: 3D {0:0.00} ms of which sorting {1:0.00} ms, interface {2:0.00} ms)",
+            host.Renderer.WorldTicks * f, host.Renderer.World.SortTicks * f, host.Renderer.UiTicks * f));
         return times;
     }
 

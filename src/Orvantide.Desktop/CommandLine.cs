@@ -49,7 +49,7 @@ public static class CommandLine
     /// <summary>Options added by other files of the program (see the class summary).</summary>
     public static List<CommandLineOption> Extensions { get; } = new();
 
-    private static readonly string[] BenchNames = ["pieces", "ui"];
+    private static IEnumerable<string> BenchNames => Bench.Names;
 
     public static IReadOnlyList<CommandLineOption> BuiltIn { get; } =
     [
