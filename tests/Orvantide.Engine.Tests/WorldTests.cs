@@ -161,3 +161,36 @@ public class AudioTests
         Assert.Empty(host.Audio.Playing);
     }
 }
+
+public class RenderWorldTests
+{
+    [Fact]
+    public void Shown_renderers_are_listed_once_and_hidden_ones_leave_the_list()
+    {
+        var pieces = new List<SceneObject>();
+        using var host = Hosts.WithScene(s =>
+        {
+            var parent = s.CreateObject("Segment");
+            for (int i = 0; i < 50; i++)
+            {
+                var o = new SceneObject($"Piece{i}", parent);
+                o.AddComponent<MeshRenderer>();
+                pieces.Add(o);
+            }
+        });
+        var world = host.Runtime.Rendering;
+        Assert.Equal(50, world.Renderers.Count);
+
+        // Hide every third piece, show one of them twice over, then destroy another.
+        for (int i = 0; i < 50; i += 3) pieces[i].SetActive(false);
+        pieces[3].SetActive(true);
+        pieces[3].SetActive(true);
+        pieces[10].Destroy();
+        host.Step();
+
+        var expected = pieces.Where((p, i) => (i % 3 != 0 || i == 3) && i != 10)
+                             .Select(p => p.GetComponent<MeshRenderer>()!).ToHashSet();
+        Assert.Equal(expected.Count, world.Renderers.Count);
+        Assert.True(expected.SetEquals(world.Renderers));
+    }
+}

@@ -122,6 +122,9 @@ public class MeshRenderer : Component
     /// <summary>Local-to-world matrix of the mesh (row vectors: world = local · matrix).</summary>
     public Matrix4x4 WorldMatrix => SceneObject.WorldMatrix;
 
+    /// <summary>Where this renderer stands in the render world's list while shown (-1 when not).</summary>
+    internal int RenderSlot = -1;
+
     protected override void OnShown() => Runtime.Rendering.AddRenderer(this);
     protected override void OnHidden() => Runtime.Rendering.RemoveRenderer(this);
 }
@@ -216,8 +219,26 @@ public sealed class RenderWorld
     }
 
     internal void RemoveCamera(Camera c) => _cameras.Remove(c);
-    internal void AddRenderer(MeshRenderer r) { if (!_renderers.Contains(r)) _renderers.Add(r); }
-    internal void RemoveRenderer(MeshRenderer r) => _renderers.Remove(r);
+    // A landmark shows and hides thousands of pieces: each renderer remembers its slot, so
+    // adding and removing cost the same however many are shown (removal moves the last one in).
+    internal void AddRenderer(MeshRenderer r)
+    {
+        if (r.RenderSlot >= 0) return;
+        r.RenderSlot = _renderers.Count;
+        _renderers.Add(r);
+    }
+
+    internal void RemoveRenderer(MeshRenderer r)
+    {
+        int slot = r.RenderSlot;
+        if (slot < 0) return;
+        int last = _renderers.Count - 1;
+        var moved = _renderers[last];
+        _renderers[slot] = moved;
+        moved.RenderSlot = slot;
+        _renderers.RemoveAt(last);
+        r.RenderSlot = -1;
+    }
     internal void AddBurst(ParticleBurst b) { if (!_bursts.Contains(b)) _bursts.Add(b); }
     internal void RemoveBurst(ParticleBurst b) => _bursts.Remove(b);
 }
