@@ -185,7 +185,8 @@ public sealed class LoadingScreen : Component
         if (Redirect == null) return;
         // The scene is ready at 0.9; the screen stays its minimum time: the bar follows whichever is behind.
         float loaded = Redirect.Progress / SceneRedirect.READY_PROGRESS;
-        float timed = Redirect.timer / SceneRedirect.MIN_LOADING_SECONDS;
+        // The time part runs a little ahead so the bar is seen full before the game scene comes in.
+        float timed = Redirect.timer / (SceneRedirect.MIN_LOADING_SECONDS * 0.9f);
         float target = Math.Clamp(MathF.Min(loaded, timed), 0f, 1f);
         _shown += (target - _shown) * MathF.Min(1f, Time.UnscaledDeltaTime * 10f);
         if (target >= 1f && _shown > 0.995f) _shown = 1f;
