@@ -88,3 +88,33 @@ public sealed class ReminderFileTests : IDisposable
         public void Show(LocalNotification notification) { lock (Shown) Shown.Add(notification.Title); }
     }
 }
+
+/// <summary>The desktop popup hands the texts to the notifier as they are, never to a shell.</summary>
+public sealed class NotifySendPopupTests
+{
+    [Fact]
+    public void Texts_reach_the_notifier_as_plain_arguments()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var folder = Directory.CreateTempSubdirectory("orvantide-notify-");
+        try
+        {
+            string output = Path.Combine(folder.FullName, "args.txt");
+            string program = Path.Combine(folder.FullName, "notify-send");
+            File.WriteAllText(program, "#!/bin/sh\nprintf '%s\\n' \"$@\" > \"" + output + "\"\n");
+            File.SetUnixFileMode(program, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            string title = "Come Back Chief! ; touch " + Path.Combine(folder.FullName, "one");
+            string body = "$(touch " + Path.Combine(folder.FullName, "two") + ") `id` \"quoted\"";
+
+            new NotifySendPopup(program).Show(new LocalNotification(title, body, DateTimeOffset.UtcNow, "", "", Color32.White));
+
+            Assert.Equal(["--app-name=Orvantide", "--urgency=normal", "--", title, body], File.ReadAllLines(output));
+            Assert.False(File.Exists(Path.Combine(folder.FullName, "one")));
+            Assert.False(File.Exists(Path.Combine(folder.FullName, "two")));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+}

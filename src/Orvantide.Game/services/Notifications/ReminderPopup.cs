@@ -19,7 +19,7 @@ public sealed class NotifySendPopup : IReminderPopup
 
     private readonly string _program;
 
-    private NotifySendPopup(string program) => _program = program;
+    internal NotifySendPopup(string program) => _program = program;
 
     /// <summary>The popup, or null when the program is not on the search path (or not on Linux).</summary>
     public static NotifySendPopup? TryCreate()
