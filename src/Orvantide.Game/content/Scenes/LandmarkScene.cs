@@ -48,8 +48,11 @@ public sealed class LandmarkSceneParts
 /// </summary>
 public static class LandmarkScene
 {
-    /// <summary>How far below its model's bottom (and above its top) a reveal mask starts (and ends).</summary>
-    public const float MASK_MARGIN = 0.5f;
+    /// <summary>
+    /// How far below its model's bottom (and above its top) a reveal mask starts (and ends): just
+    /// enough that nothing shows before the first piece and everything once the last is built.
+    /// </summary>
+    public const float MASK_MARGIN = 0.01f;
 
     /// <summary>Builds the scene with the six landmarks of the game.</summary>
     public static LandmarkSceneParts Build(Scene scene, bool dissolve) => Build(scene, dissolve, LandmarkDesigns.All);
