@@ -13,7 +13,7 @@ namespace Orvantide.Desktop;
 public static class Bench
 {
     public const int Pieces = 14_000;
-    private const int WarmUpFrames = 60, MeasuredFrames = 200;
+    private const int WarmUpFrames = 90, MeasuredFrames = 600;
 
     /// <summary>A benchmark added by another file of the program: its name, its help line, the scenes it runs and its measuring loop.</summary>
     public sealed record Extension(string Name, string Help, Func<IGameEntry> Entry, Func<DesktopHost, int> Run);

@@ -65,9 +65,15 @@ public sealed class DesktopHost : IDisposable
     private int RunWindow(string dataDir)
     {
         RaylibLog.Install();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, Title);
+        // Multisampling smooths the blocks' edges; a software renderer pays too much for it, so
+        // there the window is opened again without (ORVANTIDE_MSAA=0 or 1 decides by hand).
+        var msaa = Environment.GetEnvironmentVariable("ORVANTIDE_MSAA");
+        OpenWindow(msaa != "0");
+        if (msaa == null && GlInfo.IsSoftwareRenderer())
+        {
+            Raylib.CloseWindow();
+            OpenWindow(false);
+        }
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Orvantide: could not open a window (is there a display?)");
@@ -97,6 +103,14 @@ public sealed class DesktopHost : IDisposable
 
         Runtime.Quit();
         return code;
+    }
+
+    private void OpenWindow(bool multisample)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (multisample) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, Title);
     }
 
     private void RegisterServices(string dataDir)
@@ -180,14 +194,22 @@ public sealed class DesktopHost : IDisposable
         _renderer!.UpdateViewport(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _input!.Feed(_renderer.Viewport);
         _audio?.Update(Runtime);
+        long t0 = Stopwatch.GetTimestamp();
         Runtime.Step(dt);
+        long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _renderer.Draw();
         beforePresent?.Invoke();
+        long t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        long t3 = Stopwatch.GetTimestamp();
+        StepTicks += t1 - t0; DrawTicks += t2 - t1; PresentTicks += t3 - t2;
     }
 
     internal Renderer Renderer => _renderer!;
+
+    /// <summary>Time spent in the game's frames, in building the drawing and in presenting it (for the benchmark).</summary>
+    internal long StepTicks, DrawTicks, PresentTicks;
 
     private static void SaveScreen(string file)
     {
@@ -220,6 +242,40 @@ public sealed class DesktopHost : IDisposable
         _sprites?.Dispose();
         _fonts?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}
+
+/// <summary>What the OpenGL driver says about itself.</summary>
+internal static class GlInfo
+{
+    private const int GL_RENDERER = 0x1F01;
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static extern nint GlGetStringLinux(int name);
+
+    [System.Runtime.InteropServices.DllImport("opengl32.dll", EntryPoint = "glGetString")]
+    private static extern nint GlGetStringWindows(int name);
+
+    /// <summary>The renderer's name ("llvmpipe (LLVM 15.0.6, 256 bits)", a GPU's name), or "" when unknown.</summary>
+    public static string Renderer()
+    {
+        try
+        {
+            nint p = OperatingSystem.IsWindows() ? GlGetStringWindows(GL_RENDERER) : OperatingSystem.IsLinux() ? GlGetStringLinux(GL_RENDERER) : 0;
+            return p == 0 ? "" : System.Runtime.InteropServices.Marshal.PtrToStringAnsi(p) ?? "";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "";
+        }
+    }
+
+    /// <summary>True for Mesa's software renderers (no graphics card: servers, virtual displays).</summary>
+    public static bool IsSoftwareRenderer()
+    {
+        var r = Renderer();
+        return r.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || r.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            || r.Contains("swrast", StringComparison.OrdinalIgnoreCase);
     }
 }
 

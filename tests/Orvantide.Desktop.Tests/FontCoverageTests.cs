@@ -52,7 +52,7 @@ public class FontCoverageTests
         var kr = Font("cjk-kr-regular.otf");
         foreach (var f in new[] { sc, tc, jp }) Assert.True(f.Has('骨'));
         Assert.True(sc.Codepoints.Count > 6000 && tc.Codepoints.Count > 5000 && jp.Codepoints.Count > 3000 && kr.Codepoints.Count > 2500);
-        foreach (char c in "가힣한국어") Assert.True(kr.Has(c));
+        foreach (char c in "가나다한국어힘") Assert.True(kr.Has(c));
         foreach (char c in "あアンー") Assert.True(jp.Has(c));
         foreach (char c in "0123456789KMB.,×") Assert.True(sc.Has(c) && tc.Has(c) && jp.Has(c) && kr.Has(c));
     }

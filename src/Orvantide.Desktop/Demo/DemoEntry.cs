@@ -31,7 +31,7 @@ public sealed class DemoEntry(int pieces = 3000, bool popup = true) : IGameEntry
         "每秒 <color=#2E7D32><b>+1.2K</b></color>", "毎秒 <color=#2E7D32><b>+1.2K</b></color>", "초당 <color=#2E7D32><b>+1.2K</b></color>");
     public static readonly LocalizedText BuildCaption = new("Build", "建造", "建造", "建てる", "건설");
     public static readonly LocalizedText Locked = new("Locked", "未解锁", "未解鎖", "ロック中", "잠김");
-    public static readonly LocalizedText Regional = new("", " 直骨画", " 直骨画", " 直骨画", "");
+    public static readonly LocalizedText Regional = new("", " 直骨画", " 直骨畫", " 直骨画", "");
     public static readonly LocalizedText Level = new("Lv. 12", "等级 12", "等級 12", "レベル 12", "레벨 12");
 
     /// <summary>Every text the demo shows (the font test checks them too).</summary>
@@ -230,7 +230,7 @@ public sealed class DemoEntry(int pieces = 3000, bool popup = true) : IGameEntry
 
         Text(panel, "Body", Body.In(lang), font, 44, Ink, new Vector2(0.5f, 1), new Vector2(800, 250), new Vector2(0, -290));
 
-        // One line in each language, each in its own font (the regional forms differ: 直, 骨, 画).
+        // One line in each language, each in its own font (the regional forms of 直 and 骨 differ).
         var list = Element(panel, "Languages", new Vector2(0.5f, 1), new Vector2(800, 300), new Vector2(0, -590));
         Picture(list, "panel", new Color32(246, 236, 220));
         var name = DefaultWorld.Landmarks[0].Name;

@@ -156,7 +156,7 @@ public sealed class DemoMotion : Component
         for (int i = 0; i < Falling.Count; i++)
         {
             float phase = (_t * 0.6f + i * 0.37f) % 1f;
-            float h = phase < 0.7f ? 12f * (1 - phase / 0.7f) * (1 - phase / 0.7f) : 0;
+            float h = 12f * (1 - phase) * (1 - phase);
             Falling[i].LocalPosition = Targets[i] + new Vector3(0, h, 0);
         }
         if (Burst != null && (int)((_t - Time.DeltaTime) / 2.5f) != (int)(_t / 2.5f)) Burst.Play();

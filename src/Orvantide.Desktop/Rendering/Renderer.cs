@@ -57,6 +57,8 @@ public sealed class Renderer : IDisposable
         var rendering = _runtime.Rendering;
         var cameras = rendering.Cameras;
         bool cleared = false;
+        int shown = 0;
+        foreach (var c in cameras) if (c.IsActiveAndEnabled) shown++;
         foreach (var camera in cameras)
         {
             if (!camera.IsActiveAndEnabled) continue;
@@ -69,13 +71,20 @@ public sealed class Renderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             int windowHeight = Raylib.GetRenderHeight();
             Rlgl.Viewport((int)vp.X, windowHeight - (int)(vp.Y + vp.Height), (int)vp.Width, (int)vp.Height);
-            World.Draw(rendering, camera);
+            long w0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            World.Draw(rendering, camera, shown == 1);
+            WorldTicks += System.Diagnostics.Stopwatch.GetTimestamp() - w0;
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), windowHeight);
             _ui.DrawParticles(rendering, camera, vp);
         }
         if (!cleared) Raylib.DrawRectangle((int)vp.X, (int)vp.Y, (int)vp.Width, (int)vp.Height, new Color(49, 77, 121, 255));
+        long u0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _ui.Draw(vp);
+        UiTicks += System.Diagnostics.Stopwatch.GetTimestamp() - u0;
     }
+
+    /// <summary>Time spent drawing the 3D view and the interface (for the benchmark).</summary>
+    internal long WorldTicks, UiTicks;
 
     public void Dispose()
     {

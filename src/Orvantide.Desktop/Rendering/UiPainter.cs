@@ -99,7 +99,8 @@ public sealed class UiPainter
             {
                 var shadow = _sprites.Get("shadow")!;
                 var sr = new ERect(drawRect.X - ShadowSpread, drawRect.Y - ShadowSpread - ShadowDrop, drawRect.Width + 2 * ShadowSpread, drawRect.Height + 2 * ShadowSpread);
-                DrawSliced(shadow, sr, new Color(0, 0, 0, (int)(color.A * 0.32f)));
+                // Under an opaque panel the middle of its shadow is never seen: leave it out.
+                DrawSliced(shadow, sr, new Color(0, 0, 0, (int)(color.A * 0.32f)), skipCentre: color.A == 255);
             }
             if (fill == FillDirection.None || pie)
             {
@@ -129,7 +130,7 @@ public sealed class UiPainter
     }
 
     /// <summary>A nine-slice sprite over a canvas rectangle: its corners keep their size in canvas units.</summary>
-    private void DrawSliced(SpriteInfo sprite, ERect rect, Color color)
+    private void DrawSliced(SpriteInfo sprite, ERect rect, Color color, bool skipCentre = false)
     {
         var tex = sprite.Texture;
         float b = sprite.Border;
@@ -138,6 +139,8 @@ public sealed class UiPainter
         // A rectangle narrower than two corners gets smaller corners.
         float k = MathF.Min(1f, MathF.Min(dst.Width / (2 * db), dst.Height / (2 * db)));
         db *= k;
+        // The centre may only be skipped while it lies inside the caster (the shadow reaches past it by its spread and drop).
+        if (skipCentre && db < (ShadowSpread + ShadowDrop) * _scale) skipCentre = false;
         float[] sx = [0, b, tex.Width - b, tex.Width];
         float[] sy = [0, b, tex.Height - b, tex.Height];
         float[] dx = [dst.X, dst.X + db, dst.X + dst.Width - db, dst.X + dst.Width];
@@ -146,7 +149,7 @@ public sealed class UiPainter
             for (int i = 0; i < 3; i++)
             {
                 float w = dx[i + 1] - dx[i], h = dy[j + 1] - dy[j];
-                if (w <= 0.01f || h <= 0.01f) continue;
+                if (w <= 0.01f || h <= 0.01f || (skipCentre && i == 1 && j == 1)) continue;
                 Raylib.DrawTexturePro(tex, new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]),
                     new Rectangle(dx[i], dy[j], w, h), Vector2.Zero, 0, color);
             }

@@ -21,6 +21,8 @@ public sealed class WorldRenderer : IDisposable
     public const int RestFrames = 20;
     /// <summary>Frames a group's set of resting pieces must stay the same before it is merged again.</summary>
     public const int SettleFrames = 10;
+    /// <summary>Frames the camera must keep its direction before merged meshes drop the faces it cannot see.</summary>
+    public const int ViewSettleFrames = 30;
 
     private const string VertexShader = """
         #version 330
@@ -64,6 +66,8 @@ public sealed class WorldRenderer : IDisposable
     private readonly Dictionary<(SceneObject group, bool lit), Group> _groups = new();
     private readonly List<MeshRenderer> _loose = new();
     private int _frame;
+    private Vector3 _lastForward;
+    private int _forwardSince;
 
     private sealed class PieceState
     {
@@ -74,13 +78,17 @@ public sealed class WorldRenderer : IDisposable
         public int Rest;
         public int Epoch;
         public int SeenFrame;
+        public Group? BatchedIn;
+        public int BatchedEpoch;
     }
 
     private sealed class Group
     {
         public readonly List<MeshRenderer> Members = new();
-        public long Signature, BatchSignature = -1, LastSignature;
-        public int Count, BatchCount = -1, LastCount;
+        public readonly List<MeshRenderer> Extras = new();
+        public Vector3? BatchView;
+        public long Signature, LastSignature;
+        public int InBatch, BatchCount = -1, LastCount;
         public int StableSince;
         public int SeenFrame;
         public GpuMesh? Batch;
@@ -104,16 +112,19 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Merge resting pieces (off: every mesh is its own draw call, for comparison).</summary>
     public bool Batching { get; set; } = true;
 
+    internal long SortTicks;
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
     public int MergedGroups { get; private set; }
 
     /// <summary>Draws every shown mesh renderer as <paramref name="camera"/> sees it, into the current viewport.</summary>
-    public void Draw(RenderWorld world, Camera camera)
+    public void Draw(RenderWorld world, Camera camera, bool singleCamera = true)
     {
         _frame++;
         DrawCalls = 0; Triangles = 0; MergedGroups = 0;
+        long s0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Sort(world.Renderers);
+        SortTicks += System.Diagnostics.Stopwatch.GetTimestamp() - s0;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -132,22 +143,32 @@ public sealed class WorldRenderer : IDisposable
         Raylib.SetShaderValue(_shader, _locAmbient, light.Ambient, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _locIntensity, light.Intensity, ShaderUniformDataType.Float);
 
-        // Merged groups.
+        // With one camera that has kept its direction for a while, merged meshes leave out the
+        // faces turned away from it (an orthographic view sees every face from the same side).
+        var forward = camera.SceneObject.Forward;
+        if (Vector3.Dot(forward, _lastForward) < 0.99999f) { _lastForward = forward; _forwardSince = _frame; }
+        Vector3? viewDir = singleCamera && _frame - _forwardSince >= ViewSettleFrames ? forward : null;
+
+        // Merged groups: the batch, plus the pieces that came to rest since it was made.
         bool rebuiltOne = false;
         foreach (var (key, g) in _groups)
         {
             if (g.SeenFrame != _frame) continue;
-            bool current = g.Batch != null && g.BatchSignature == g.Signature && g.BatchCount == g.Count;
-            if (!current && !rebuiltOne && _frame - g.StableSince >= SettleFrames)
+            bool viewOk = g.BatchView is not { } bv || (viewDir is { } vd && Vector3.Dot(bv, vd) >= 0.99999f);
+            bool valid = g.Batch != null && g.InBatch == g.BatchCount && viewOk;
+            bool settled = g.Extras.Count > 0 && _frame - g.StableSince >= SettleFrames;
+            bool improvable = g.BatchView == null && viewDir != null;
+            if (!rebuiltOne && (!valid || settled || improvable))
             {
-                Rebuild(g);
+                Rebuild(g, viewDir);
                 rebuiltOne = true;
-                current = true;
+                valid = true;
             }
-            if (current)
+            if (valid)
             {
                 DrawGpu(g.Batch!, Matrix4x4.Identity, Color32.White, key.lit);
                 MergedGroups++;
+                foreach (var r in g.Extras) DrawLoose(r);
             }
             else
             {
@@ -167,7 +188,7 @@ public sealed class WorldRenderer : IDisposable
     private void Sort(IReadOnlyList<MeshRenderer> renderers)
     {
         _loose.Clear();
-        foreach (var g in _groups.Values) { g.Members.Clear(); g.Signature = 17; g.Count = 0; }
+        foreach (var g in _groups.Values) { g.Members.Clear(); g.Extras.Clear(); g.InBatch = 0; g.Signature = 17; }
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -189,29 +210,32 @@ public sealed class WorldRenderer : IDisposable
             if (!_groups.TryGetValue(key, out var g)) { g = new Group(); _groups[key] = g; }
             g.SeenFrame = _frame;
             g.Members.Add(r);
-            g.Count++;
-            g.Signature = unchecked(g.Signature * 31 + RuntimeHelpers.GetHashCode(r) * 7 + st.Epoch);
+            if (st.BatchedIn == g && st.BatchedEpoch == st.Epoch) g.InBatch++;
+            else
+            {
+                g.Extras.Add(r);
+                g.Signature = unchecked(g.Signature * 31 + RuntimeHelpers.GetHashCode(r) * 7 + st.Epoch);
+            }
         }
         foreach (var g in _groups.Values)
         {
             if (g.SeenFrame != _frame) continue;
-            if (g.Signature != g.BatchSignature || g.Count != g.BatchCount)
-            {
-                // The set changed this frame: wait for it to settle before merging again.
-                if (g.StableSince == 0 || g.Signature != g.LastSignature || g.Count != g.LastCount) g.StableSince = _frame;
-            }
-            g.LastSignature = g.Signature; g.LastCount = g.Count;
+            // New resting pieces wait until no more arrive for a few frames, then the group is merged again.
+            if (g.Signature != g.LastSignature || g.Extras.Count != g.LastCount) g.StableSince = _frame;
+            g.LastSignature = g.Signature; g.LastCount = g.Extras.Count;
         }
     }
 
-    private void Rebuild(Group g)
+    private void Rebuild(Group g, Vector3? viewDir)
     {
+        g.BatchView = viewDir;
         g.Batch?.Dispose();
         var boxes = AsBoxes(g.Members);
         if (boxes != null)
         {
             // Box pieces: the box baker removes every face a touching box covers.
             var baked = BoxBaker.Bake(boxes);
+            if (viewDir is { } vd) KeepFacing(baked.Positions, baked.Indices, vd);
             g.Batch = new GpuMesh(baked);
         }
         else
@@ -219,10 +243,32 @@ public sealed class WorldRenderer : IDisposable
             var parts = new List<(Engine.Mesh, Matrix4x4, Color32)>(g.Members.Count);
             foreach (var r in g.Members) parts.Add((r.Mesh!, _states[r].Matrix, r.Tint));
             var merged = MeshMerger.Merge(parts);
+            if (viewDir is { } vd) KeepFacing(merged.Positions, merged.Indices, vd);
             g.Batch = new GpuMesh(merged.Positions, merged.Normals, merged.Colors, merged.Indices);
         }
-        g.BatchSignature = g.Signature;
-        g.BatchCount = g.Count;
+        foreach (var r in g.Members)
+        {
+            var st = _states[r];
+            st.BatchedIn = g;
+            st.BatchedEpoch = st.Epoch;
+        }
+        g.BatchCount = g.Members.Count;
+        g.InBatch = g.Members.Count;
+        g.Extras.Clear();
+    }
+
+    /// <summary>Drops the triangles that face away from a view looking along <paramref name="viewDir"/>.</summary>
+    internal static void KeepFacing(List<Vector3> positions, List<int> indices, Vector3 viewDir)
+    {
+        int w = 0;
+        for (int t = 0; t + 2 < indices.Count; t += 3)
+        {
+            var a = positions[indices[t]];
+            var n = Vector3.Cross(positions[indices[t + 1]] - a, positions[indices[t + 2]] - a);
+            if (Vector3.Dot(n, viewDir) > 1e-7f * n.Length()) continue;
+            indices[w++] = indices[t]; indices[w++] = indices[t + 1]; indices[w++] = indices[t + 2];
+        }
+        indices.RemoveRange(w, indices.Count - w);
     }
 
     private readonly ConditionalWeakTable<Engine.Mesh, Tuple<int, Color32?>> _unitBoxes = new();
