@@ -132,6 +132,22 @@ public class PurchaseTests
     }
 
     [Fact]
+    public void The_quest_tracker_and_the_ad_handler_hear_of_every_paid_purchase_and_of_nothing_else()
+    {
+        using var f = new BuildSceneFixture().Start(balance: 100);
+        var heard = new List<string>();
+        Orvantide.Game.Build.BuildRow.QuestRelatedEvent = () => heard.Add("quest " + f.Segment(0).BuiltPiecesCount);
+        Orvantide.Game.Build.BuildButton.AfterPurchase = () => heard.Add("ad");
+
+        f.ClickBuild(0);            // 40 coins: paid
+        f.Handler.CurrentBalance = 1; // the next piece can no longer be paid
+        f.ClickBuild(0);
+
+        // The quest tracker reads the new count; the ad comes last, after the icon and the new price.
+        Assert.Equal(["quest 1", "ad"], heard);
+    }
+
+    [Fact]
     public void A_balance_equal_to_the_price_pays_for_the_piece()
     {
         using var f = new BuildSceneFixture().Start(balance: 40);
