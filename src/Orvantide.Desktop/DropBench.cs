@@ -13,7 +13,7 @@ namespace Orvantide.Desktop;
 /// "--bench drop": the game's landmark scene with its biggest landmark nearly complete (every
 /// segment built but the last, and that one half built), where the player buys a batch of 100
 /// pieces every 50 frames, so 100 pieces are always falling. Prints the frame times (median, p95,
-/// p99) of the real window. The run uses a throwaway data folder: the player's save is not touched.
+/// p99) of the real window, of the same scene with nothing falling, and of the game's step alone. The run uses a throwaway data folder: the player's save is not touched.
 /// </summary>
 public static class DropBench
 {
@@ -98,6 +98,9 @@ public static class DropBench
             if (!ScriptedTaps.Tap(runtime, "BatchButton")) return 1;
         host.Frame(DesktopHost.FixedFrameTime);
 
+        // The same scene with nothing falling, for comparison.
+        var (rest, _) = Measure(runtime, null, () => host.Frame(DesktopHost.FixedFrameTime));
+
         int before = segments[last].BuiltPiecesCount;
         // The whole frame as the window runs it: the game's step, then drawing.
         var (times, falling) = Measure(runtime, rowPath, () => host.Frame(DesktopHost.FixedFrameTime));
@@ -121,6 +124,9 @@ public static class DropBench
             Bench.Percentile(times, 50), Bench.Percentile(times, 95), Bench.Percentile(times, 99), times[^1],
             falling, shown, drawCalls, triangles));
         Console.WriteLine(string.Format(inv,
+            "  nothing falling median {0,6:0.00} ms   p95 {1,6:0.00} ms   p99 {2,6:0.00} ms   max {3,6:0.00} ms   (the same scene at rest)",
+            Bench.Percentile(rest, 50), Bench.Percentile(rest, 95), Bench.Percentile(rest, 99), rest[^1]));
+        Console.WriteLine(string.Format(inv,
             "  game step only  median {0,6:0.00} ms   p95 {1,6:0.00} ms   p99 {2,6:0.00} ms   max {3,6:0.00} ms   ({4} pieces bought in both phases)",
             Bench.Percentile(logic, 50), Bench.Percentile(logic, 95), Bench.Percentile(logic, 99), logic[^1], bought));
         if (bought != 2 * Batches * BATCH)
@@ -132,7 +138,7 @@ public static class DropBench
     }
 
     // Runs the measured frames, buying a batch every few frames; the sorted frame times and the most tweens seen at once.
-    private static (double[] sorted, int falling) Measure(GameRuntime runtime, string rowPath, Action frame)
+    private static (double[] sorted, int falling) Measure(GameRuntime runtime, string? rowPath, Action frame)
     {
         var times = new double[MeasuredFrames];
         var sw = new Stopwatch();
@@ -141,7 +147,7 @@ public static class DropBench
         {
             sw.Restart();
             // The purchase counts towards its frame, as a tap would.
-            if (i % FRAMES_BETWEEN_BATCHES == 0) ScriptedTaps.Tap(runtime, rowPath + "/Buy/BuildButton");
+            if (rowPath != null && i % FRAMES_BETWEEN_BATCHES == 0) ScriptedTaps.Tap(runtime, rowPath + "/Buy/BuildButton");
             frame();
             times[i] = sw.Elapsed.TotalMilliseconds;
             falling = Math.Max(falling, runtime.Tweens.Count);
