@@ -14,7 +14,7 @@ namespace Orvantide.Game.Content;
 public static class BuildPanel
 {
     /// <summary>One row to build: the segment, what opens it and the models that show its pieces.</summary>
-    public sealed record RowSpec(int SegmentId, IReadOnlyList<SegmentConstrain> Requirements, ShreddedModel? Pieces, MeshReveal? Mask);
+    public sealed record RowPlan(int SegmentId, IReadOnlyList<SegmentConstrain> Requirements, ShreddedModel? Pieces, MeshReveal? Mask);
 
     public const float PANEL_WIDTH = 1048f;
     public const float PANEL_HEIGHT = 700f;
@@ -44,7 +44,7 @@ public static class BuildPanel
     /// (the landmark shows it with itself). The rows' texts are filled in from the game state when
     /// they first run.
     /// </summary>
-    public static Result Create(SceneObject canvas, LandmarkObject landmark, IReadOnlyList<RowSpec> rows)
+    public static Result Create(SceneObject canvas, LandmarkObject landmark, IReadOnlyList<RowPlan> rows)
     {
         var panel = canvas.CreateUiObject("BottomPanel" + landmark.LandmarkId, new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
         var panelRect = panel.Rect()!;
@@ -70,9 +70,9 @@ public static class BuildPanel
 
         var built = new List<BuildRow>();
         var buttons = new List<BuildButton>();
-        foreach (var spec in rows)
+        foreach (var plan in rows)
         {
-            var (row, button) = CreateRow(content, iconLayer, landmark, spec);
+            var (row, button) = CreateRow(content, iconLayer, landmark, plan);
             built.Add(row);
             buttons.Add(button);
         }
@@ -82,9 +82,9 @@ public static class BuildPanel
         return new Result(panel, built, buttons, list);
     }
 
-    private static (BuildRow row, BuildButton button) CreateRow(SceneObject content, SceneObject iconLayer, LandmarkObject landmark, RowSpec spec)
+    private static (BuildRow row, BuildButton button) CreateRow(SceneObject content, SceneObject iconLayer, LandmarkObject landmark, RowPlan plan)
     {
-        var rowObject = content.CreateUiObject("Row" + spec.SegmentId, new Vector2(ROW_WIDTH, ROW_HEIGHT));
+        var rowObject = content.CreateUiObject("Row" + plan.SegmentId, new Vector2(ROW_WIDTH, ROW_HEIGHT));
         var rowRect = rowObject.Rect()!;
         rowRect.AnchorMin = rowRect.AnchorMax = new Vector2(0.5f, 1);
         var background = rowObject.AddComponent<Image>();
@@ -116,7 +116,7 @@ public static class BuildPanel
         buttonObject.AddComponent<DimWhenDisabled>().Normal = BuildGreen;
 
         // The "+n" icons start from the button and follow it while the list scrolls.
-        var pool = iconLayer.CreateUiObject("Icons" + spec.SegmentId, new Vector2(10, 10));
+        var pool = iconLayer.CreateUiObject("Icons" + plan.SegmentId, new Vector2(10, 10));
         pool.AddComponent<FollowObject>().Target = buttonObject;
         for (int i = 0; i < FLYING_ICONS_PER_BUTTON; i++) build.FlyingIconPool.Add(FlyingIcon(pool, i));
 
@@ -159,10 +159,10 @@ public static class BuildPanel
         var row = rowObject.AddComponent<BuildRow>();
         row.parentLandmark = landmark;
         row.LandmarkId = landmark.LandmarkId;
-        row.SegmentId = spec.SegmentId;
-        row.Requirements = spec.Requirements.ToList();
-        row.SegmentToBuild = spec.Pieces;
-        row.SegmentToReveal = spec.Mask;
+        row.SegmentId = plan.SegmentId;
+        row.Requirements = plan.Requirements.ToList();
+        row.SegmentToBuild = plan.Pieces;
+        row.SegmentToReveal = plan.Mask;
         row.NameText = name;
         row.ProfitPerSecondText = profit;
         row.CurrentBuildProgressText = progress;

@@ -113,13 +113,13 @@ public static class LandmarkScene
         for (int i = 0; i < designs.Count; i++)
         {
             var design = designs[i];
-            var rows = new List<BuildPanel.RowSpec>();
+            var rows = new List<BuildPanel.RowPlan>();
             for (int s = 0; s < models[i].Segments.Count; s++)
             {
                 var requirements = s < design.Requirements.Count
                     ? design.Requirements[s].Select(r => new SegmentConstrain(r.PrevSegmentId, r.RequiredPieceCount)).ToList()
                     : new List<SegmentConstrain>();
-                rows.Add(new BuildPanel.RowSpec(s, requirements,
+                rows.Add(new BuildPanel.RowPlan(s, requirements,
                     dissolve ? null : pieces[i][s],
                     dissolve ? masks[i][s] : null));
             }
