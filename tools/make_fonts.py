@@ -133,6 +133,8 @@ def subset_member(ttc_path, member_name, chars, out_path):
     subsetter = subset.Subsetter(options)
     subsetter.populate(unicodes=[ord(c) for c in chars])
     subsetter.subset(font)
+    # Keep the file's dates: the same inputs give the same bytes, so regenerating changes nothing in git.
+    font.recalcTimestamp = False
     font.save(out_path)
 
 

@@ -30,6 +30,7 @@ public sealed class DesktopHost : IDisposable
     private RaylibAudioDevice? _audio;
     private RaylibInput? _input;
     private bool _minimised;
+    private bool _multisampled;
     private readonly SleepWatch _sleepWatch = new();
 
     private DesktopHost(LaunchOptions options, IGameEntry entry)
@@ -88,6 +89,7 @@ public sealed class DesktopHost : IDisposable
         _sprites = new SpriteLibrary();
         Raylib.SetWindowIcon(_sprites.WindowIcon());
         _renderer = new Renderer(Runtime, _fonts, _sprites);
+        _renderer.World.CacheStatic = !_multisampled;
         _input = new RaylibInput(Runtime);
         _audio = RaylibAudioDevice.Open(Runtime.Log);
 
@@ -107,8 +109,12 @@ public sealed class DesktopHost : IDisposable
 
     private void OpenWindow(bool multisample)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // Screenshots and benchmarks run as fast as they can; the game waits for the display.
+        bool fixedSteps = _options.ScreenshotFile != null || _options.Bench != null;
+        var flags = ConfigFlags.ResizableWindow;
+        if (!fixedSteps) flags |= ConfigFlags.VSyncHint;
         if (multisample) flags |= ConfigFlags.Msaa4xHint;
+        _multisampled = multisample;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, Title);
     }

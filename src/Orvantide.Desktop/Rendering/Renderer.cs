@@ -69,12 +69,9 @@ public sealed class Renderer : IDisposable
                 cleared = true;
             }
             Rlgl.DrawRenderBatchActive();
-            int windowHeight = Raylib.GetRenderHeight();
-            Rlgl.Viewport((int)vp.X, windowHeight - (int)(vp.Y + vp.Height), (int)vp.Width, (int)vp.Height);
             long w0 = System.Diagnostics.Stopwatch.GetTimestamp();
-            World.Draw(rendering, camera, shown == 1);
+            World.Draw(rendering, camera, vp, shown == 1);
             WorldTicks += System.Diagnostics.Stopwatch.GetTimestamp() - w0;
-            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), windowHeight);
             _ui.DrawParticles(rendering, camera, vp);
         }
         if (!cleared) Raylib.DrawRectangle((int)vp.X, (int)vp.Y, (int)vp.Width, (int)vp.Height, new Color(49, 77, 121, 255));

@@ -58,6 +58,8 @@ public sealed class WorldRenderer : IDisposable
 
     private const int CullFront = 0, CullBack = 1;
     private readonly Shader _shader;
+    private readonly Shader _composite;
+    private readonly int _locDepthTex;
     private Material _material;
     private readonly int _locVp, _locModel, _locTint, _locLightDir, _locLightColor, _locAmbient, _locIntensity, _locLit;
     private readonly ConditionalWeakTable<Engine.Mesh, GpuMesh> _meshes = new();
@@ -105,6 +107,8 @@ public sealed class WorldRenderer : IDisposable
         _locAmbient = Raylib.GetShaderLocation(_shader, "uAmbient");
         _locIntensity = Raylib.GetShaderLocation(_shader, "uIntensity");
         _locLit = Raylib.GetShaderLocation(_shader, "uLit");
+        _composite = Raylib.LoadShaderFromMemory(null, CompositeShader);
+        _locDepthTex = Raylib.GetShaderLocation(_composite, "depthTexture");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
     }
@@ -118,30 +122,13 @@ public sealed class WorldRenderer : IDisposable
     public int MergedGroups { get; private set; }
 
     /// <summary>Draws every shown mesh renderer as <paramref name="camera"/> sees it, into the current viewport.</summary>
-    public void Draw(RenderWorld world, Camera camera, bool singleCamera = true)
+    public void Draw(RenderWorld world, Camera camera, Engine.Rect viewport, bool singleCamera = true)
     {
         _frame++;
         DrawCalls = 0; Triangles = 0; MergedGroups = 0;
         long s0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Sort(world.Renderers);
         SortTicks += System.Diagnostics.Stopwatch.GetTimestamp() - s0;
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
-        // Faces wind counter-clockwise seen from outside in the world; through the camera's
-        // left-handed view they reach the screen clockwise, so the GPU's "front" is the far side.
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullFront);
-        Raylib.BeginShaderMode(_shader);
-        // The camera maps depth to 0..1; the GPU wants -1..1.
-        var toGl = Matrix4x4.CreateScale(1, 1, 2) * Matrix4x4.CreateTranslation(0, 0, -1);
-        var vp = camera.ViewProjection * toGl;
-        Raylib.SetShaderValueMatrix(_shader, _locVp, Matrix4x4.Transpose(vp));
-        var light = world.Light;
-        SetVec3(_locLightDir, light.Direction);
-        SetVec3(_locLightColor, new Vector3(light.Color.R, light.Color.G, light.Color.B) / 255f);
-        Raylib.SetShaderValue(_shader, _locAmbient, light.Ambient, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _locIntensity, light.Intensity, ShaderUniformDataType.Float);
 
         // With one camera that has kept its direction for a while, merged meshes leave out the
         // faces turned away from it (an orthographic view sees every face from the same side).
@@ -150,6 +137,8 @@ public sealed class WorldRenderer : IDisposable
         Vector3? viewDir = singleCamera && _frame - _forwardSince >= ViewSettleFrames ? forward : null;
 
         // Merged groups: the batch, plus the pieces that came to rest since it was made.
+        _static.Clear();
+        _dynamic.Clear();
         bool rebuiltOne = false;
         foreach (var (key, g) in _groups)
         {
@@ -166,23 +155,151 @@ public sealed class WorldRenderer : IDisposable
             }
             if (valid)
             {
-                DrawGpu(g.Batch!, Matrix4x4.Identity, Color32.White, key.lit);
+                _static.Add((g.Batch!, key.lit));
                 MergedGroups++;
-                foreach (var r in g.Extras) DrawLoose(r);
+                _dynamic.AddRange(g.Extras);
             }
-            else
-            {
-                foreach (var r in g.Members) DrawLoose(r);
-            }
+            else _dynamic.AddRange(g.Members);
         }
-        foreach (var r in _loose) DrawLoose(r);
+        _dynamic.AddRange(_loose);
 
+        var vp = camera.ViewProjection * ToGl;
+        int windowHeight = Raylib.GetRenderHeight();
+        if (CacheStatic && _static.Count > 0)
+        {
+            // The merged meshes change rarely: they are drawn into a picture (colour and depth)
+            // when they or the view change, and each frame that picture is laid down with its
+            // depth, so that moving pieces still pass behind and in front of the model.
+            int w = (int)viewport.Width, h = (int)viewport.Height;
+            long key = StaticKey(vp, world.Light, camera.BackgroundColor, w, h);
+            EnsureCache(w, h);
+            if (key != _cacheKey)
+            {
+                Raylib.BeginTextureMode(_cache);
+                var bg = camera.BackgroundColor;
+                Raylib.ClearBackground(new Color(bg.R, bg.G, bg.B, (byte)255));
+                Begin3D(world, vp);
+                foreach (var (batch, lit) in _static) DrawGpu(batch, Matrix4x4.Identity, Color32.White, lit);
+                End3D();
+                Raylib.EndTextureMode();
+                _cacheKey = key;
+                CacheRedraws++;
+            }
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), windowHeight);
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+            Raylib.BeginShaderMode(_composite);
+            Raylib.SetShaderValueTexture(_composite, _locDepthTex, _cacheDepth);
+            Raylib.DrawTexturePro(_cache.Texture, new Rectangle(0, 0, w, -h), new Rectangle(viewport.X, viewport.Y, w, h), Vector2.Zero, 0, Color.White);
+            Raylib.EndShaderMode();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport((int)viewport.X, windowHeight - (int)(viewport.Y + viewport.Height), (int)viewport.Width, (int)viewport.Height);
+            Begin3D(world, vp);
+            foreach (var r in _dynamic) DrawLoose(r);
+            End3D();
+        }
+        else
+        {
+            Rlgl.Viewport((int)viewport.X, windowHeight - (int)(viewport.Y + viewport.Height), (int)viewport.Width, (int)viewport.Height);
+            Begin3D(world, vp);
+            foreach (var (batch, lit) in _static) DrawGpu(batch, Matrix4x4.Identity, Color32.White, lit);
+            foreach (var r in _dynamic) DrawLoose(r);
+            End3D();
+        }
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), windowHeight);
+        Forget();
+    }
+
+    private static readonly Matrix4x4 ToGl = Matrix4x4.CreateScale(1, 1, 2) * Matrix4x4.CreateTranslation(0, 0, -1);
+
+    private void Begin3D(RenderWorld world, Matrix4x4 vp)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // Faces wind counter-clockwise seen from outside in the world; through the camera's
+        // left-handed view they reach the screen clockwise, so the GPU's "front" is the far side.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        Raylib.BeginShaderMode(_shader);
+        Raylib.SetShaderValueMatrix(_shader, _locVp, Matrix4x4.Transpose(vp));
+        var light = world.Light;
+        SetVec3(_locLightDir, light.Direction);
+        SetVec3(_locLightColor, new Vector3(light.Color.R, light.Color.G, light.Color.B) / 255f);
+        Raylib.SetShaderValue(_shader, _locAmbient, light.Ambient, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _locIntensity, light.Intensity, ShaderUniformDataType.Float);
+    }
+
+    private void End3D()
+    {
         Raylib.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(CullBack);
-        Forget();
     }
+
+    private long StaticKey(Matrix4x4 vp, DirectionalLight light, Color32 bg, int w, int h)
+    {
+        var hash = new HashCode();
+        foreach (var (batch, lit) in _static) { hash.Add(RuntimeHelpers.GetHashCode(batch)); hash.Add(lit); }
+        hash.Add(vp); hash.Add(light.Direction); hash.Add(light.Ambient); hash.Add(light.Intensity); hash.Add(light.Color);
+        hash.Add(bg); hash.Add(w); hash.Add(h); hash.Add(_static.Count);
+        return hash.ToHashCode() | ((long)_static.Count << 32);
+    }
+
+    private unsafe void EnsureCache(int w, int h)
+    {
+        if (_cache.Id != 0 && _cache.Texture.Width == w && _cache.Texture.Height == h) return;
+        FreeCache();
+        uint fbo = Rlgl.LoadFramebuffer();
+        uint color = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        uint depth = Rlgl.LoadTextureDepth(w, h, false);
+        Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferComplete(fbo);
+        _cache = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = color, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Depth = new Texture2D { Id = depth, Width = w, Height = h, Mipmaps = 1, Format = (PixelFormat)19 },
+        };
+        _cacheDepth = _cache.Depth;
+        _cacheKey = 0;
+    }
+
+    private void FreeCache()
+    {
+        if (_cache.Id == 0 || !Raylib.IsWindowReady()) return;
+        Raylib.UnloadRenderTexture(_cache);
+        _cache = default;
+    }
+
+    /// <summary>Times the merged meshes were drawn again into the cached picture.</summary>
+    public int CacheRedraws { get; private set; }
+
+    /// <summary>Keep the merged meshes as a picture between the frames in which they change (for renderers that draw without multisampling).</summary>
+    public bool CacheStatic { get; set; }
+
+    private readonly List<(GpuMesh batch, bool lit)> _static = new();
+    private readonly List<MeshRenderer> _dynamic = new();
+    private RenderTexture2D _cache;
+    private Texture2D _cacheDepth;
+    private long _cacheKey;
+
+    private const string CompositeShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D depthTexture;
+        out vec4 finalColor;
+        void main() {
+            finalColor = texture(texture0, fragTexCoord);
+            // The far plane itself stays just in front of it, so the picture's background is laid down too.
+            gl_FragDepth = min(texture(depthTexture, fragTexCoord).r, 0.99999);
+        }
+        """;
+
 
     /// <summary>Sorts this frame's renderers into resting groups and loose pieces.</summary>
     private void Sort(IReadOnlyList<MeshRenderer> renderers)
@@ -360,6 +477,7 @@ public sealed class WorldRenderer : IDisposable
     {
         foreach (var g in _groups.Values) g.Batch?.Dispose();
         foreach (var m in _allMeshes) m.Dispose();
-        if (Raylib.IsWindowReady()) Raylib.UnloadShader(_shader);
+        FreeCache();
+        if (Raylib.IsWindowReady()) { Raylib.UnloadShader(_shader); Raylib.UnloadShader(_composite); }
     }
 }
