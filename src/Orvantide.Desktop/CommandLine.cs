@@ -78,7 +78,7 @@ public static class CommandLine
                     throw new CommandLineException($"--frames needs a whole number from 1 up, not '{v}'");
                 o.Frames = n;
             }),
-        new("--bench", "NAME", "print frame-time statistics of a scene: " + string.Join(", ", BenchNames),
+        new("--bench", "NAME", "print frame-time statistics of a benchmark scene (the benchmarks are listed below)",
             (o, v) =>
             {
                 if (!BenchNames.Contains(v))
@@ -158,6 +158,7 @@ public static class CommandLine
             sb.AppendLine($"  {left,-28} {o.Help}");
         }
         sb.AppendLine();
+        sb.AppendLine("Benchmarks: " + string.Join(", ", BenchNames) + ".");
         sb.AppendLine("Keys: F11 full screen, Esc back.");
         return sb.ToString();
     }
