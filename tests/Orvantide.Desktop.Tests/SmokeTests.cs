@@ -18,10 +18,20 @@ public class SmokeTests
 
     private static (int code, string stdout, string stderr) RunGame(params string[] args)
     {
-        var psi = new ProcessStartInfo(XvfbRun()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", TestPaths.GameDll }) psi.ArgumentList.Add(a);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        return Run(psi);
+        string xvfb = XvfbRun();
+        (int code, string stdout, string stderr) result = default;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            // Start the search for a free display at a random number: virtual displays started
+            // at the same moment by other test runs would otherwise race for the same one.
+            var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { "-a", "-n", Random.Shared.Next(100, 30000).ToString(), "-s", "-screen 0 1280x1024x24", "dotnet", TestPaths.GameDll })
+                psi.ArgumentList.Add(a);
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            result = Run(psi);
+            if (result.code == 0 || !result.stderr.Contains("Failed to open display")) break;
+        }
+        return result;
     }
 
     private static (int code, string stdout, string stderr) Run(ProcessStartInfo psi)
