@@ -53,28 +53,30 @@ public sealed class Renderer : IDisposable
     public void Draw()
     {
         var vp = Viewport;
-        Raylib.ClearBackground(Bars);
         var rendering = _runtime.Rendering;
         var cameras = rendering.Cameras;
-        bool cleared = false;
+        Camera? first = null;
         int shown = 0;
-        foreach (var c in cameras) if (c.IsActiveAndEnabled) shown++;
+        foreach (var c in cameras) if (c.IsActiveAndEnabled) { shown++; first ??= c; }
+        var bg = first?.BackgroundColor ?? new Color32(49, 77, 121);
+        var background = new Color(bg.R, bg.G, bg.B, (byte)255);
+        // One clear when the game fills the window; bars and a background rectangle when it does not.
+        bool fills = vp.X == 0 && vp.Y == 0 && (int)vp.Width == Raylib.GetRenderWidth() && (int)vp.Height == Raylib.GetRenderHeight();
+        if (fills) Raylib.ClearBackground(background);
+        else
+        {
+            Raylib.ClearBackground(Bars);
+            Raylib.DrawRectangle((int)vp.X, (int)vp.Y, (int)vp.Width, (int)vp.Height, background);
+        }
         foreach (var camera in cameras)
         {
             if (!camera.IsActiveAndEnabled) continue;
-            if (!cleared)
-            {
-                var bg = camera.BackgroundColor;
-                Raylib.DrawRectangle((int)vp.X, (int)vp.Y, (int)vp.Width, (int)vp.Height, new Color(bg.R, bg.G, bg.B, (byte)255));
-                cleared = true;
-            }
             Rlgl.DrawRenderBatchActive();
             long w0 = System.Diagnostics.Stopwatch.GetTimestamp();
             World.Draw(rendering, camera, vp, shown == 1);
             WorldTicks += System.Diagnostics.Stopwatch.GetTimestamp() - w0;
             _ui.DrawParticles(rendering, camera, vp);
         }
-        if (!cleared) Raylib.DrawRectangle((int)vp.X, (int)vp.Y, (int)vp.Width, (int)vp.Height, new Color(49, 77, 121, 255));
         long u0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _ui.Draw(vp);
         UiTicks += System.Diagnostics.Stopwatch.GetTimestamp() - u0;
