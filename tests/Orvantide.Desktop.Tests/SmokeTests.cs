@@ -29,7 +29,9 @@ public class SmokeTests
                 psi.ArgumentList.Add(a);
             foreach (var a in args) psi.ArgumentList.Add(a);
             result = Run(psi);
-            if (result.code == 0 || !result.stderr.Contains("Failed to open display")) break;
+            // Raylib reports a display it could not open on standard output.
+            if (result.code == 0 || !(result.stdout + result.stderr).Contains("Failed to open display")) break;
+            Thread.Sleep(500);
         }
         return result;
     }
