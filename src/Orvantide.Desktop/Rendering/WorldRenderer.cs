@@ -82,6 +82,9 @@ public sealed class WorldRenderer : IDisposable
         public int SeenFrame;
         public Group? BatchedIn;
         public int BatchedEpoch;
+        public Group? Group;
+        public SceneObject? GroupOwner;
+        public bool GroupLit;
     }
 
     private sealed class Group
@@ -89,6 +92,7 @@ public sealed class WorldRenderer : IDisposable
         public readonly List<MeshRenderer> Members = new();
         public readonly List<MeshRenderer> Extras = new();
         public Vector3? BatchView;
+        public bool Forgotten;
         public long Signature, LastSignature;
         public int InBatch, BatchCount = -1, LastCount;
         public int StableSince;
@@ -323,8 +327,15 @@ public sealed class WorldRenderer : IDisposable
 
             bool resting = r.IsStatic || st.Rest >= RestFrames;
             if (!Batching || !resting || r.Tint.A < 255) { _loose.Add(r); continue; }
-            var key = (r.SceneObject.Parent ?? r.SceneObject, r.Lit);
-            if (!_groups.TryGetValue(key, out var g)) { g = new Group(); _groups[key] = g; }
+            var owner = r.SceneObject.Parent ?? r.SceneObject;
+            bool lit = r.Lit;
+            var g = st.Group;
+            if (g == null || !ReferenceEquals(st.GroupOwner, owner) || st.GroupLit != lit || g.Forgotten)
+            {
+                var key = (owner, lit);
+                if (!_groups.TryGetValue(key, out g)) { g = new Group(); _groups[key] = g; }
+                st.Group = g; st.GroupOwner = owner; st.GroupLit = lit;
+            }
             g.SeenFrame = _frame;
             g.Members.Add(r);
             if (st.BatchedIn == g && st.BatchedEpoch == st.Epoch) g.InBatch++;
@@ -458,6 +469,7 @@ public sealed class WorldRenderer : IDisposable
         foreach (var key in _groups.Where(kv => _frame - kv.Value.SeenFrame > 120).Select(kv => kv.Key).ToList())
         {
             _groups[key].Batch?.Dispose();
+            _groups[key].Forgotten = true;
             _groups.Remove(key);
         }
         // GPU copies of meshes nobody draws any more.
