@@ -6,6 +6,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["save"] = Orvantide.Bench.SaveBench.Run,
     ["tweens"] = Orvantide.Bench.TweenBench.Run,
     ["bake"] = Orvantide.Bench.BakeBench.Run,
+    ["scene"] = Orvantide.Bench.SceneBench.Run,
 };
 
 if (args.Length == 0)
