@@ -24,9 +24,9 @@ public class LandmarkSceneTests
             Assert.Equal(i == 0, parts.Landmarks[i].SceneObject.ActiveSelf);
             Assert.Equal(i == 0, parts.Panels[i].Panel.ActiveSelf);
             Assert.Equal(data.Landmarks[i].Segments.Count, parts.Panels[i].Rows.Count);
-            // Every model has exactly as many pieces as its segments sell.
+            // The first model has exactly as many pieces as its segments sell; the others are made when first shown.
             for (int s = 0; s < data.Landmarks[i].Segments.Count; s++)
-                Assert.Equal(DefaultWorld.Landmarks[i].Segments[s].TotalPiecesCount, parts.Models[i].Segments[s].PiecesParent.ChildCount);
+                Assert.Equal(i == 0 ? DefaultWorld.Landmarks[i].Segments[s].TotalPiecesCount : 0, parts.Models[i].Segments[s].PiecesParent.ChildCount);
         }
 
         Assert.Equal(2106, parts.Pieces[0][0].totalChildCount);

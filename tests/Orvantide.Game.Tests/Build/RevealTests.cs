@@ -70,6 +70,7 @@ public class RevealTests
     {
         using var f = new BuildSceneFixture(dissolve: true);
         f.Segment(2).BuiltPiecesCount = f.Segment(2).TotalPiecesCount;
+        f.Parts.Landmarks[0].SceneObject.SetActive(true); // the model is filled and its masks placed when first shown
         var reveal = f.Parts.Masks[0][0];
         var mask = reveal.mask!;
         mask.LocalPosition += new Vector3(3, 0, 0); // authored off the axis

@@ -4,20 +4,24 @@ using Orvantide.Engine;
 namespace Orvantide.Game.Content;
 
 /// <summary>The scene objects of one segment's model.</summary>
-public sealed class SegmentObjects(int segmentId, SceneObject piecesParent, SceneObject baked, Mesh bakedMesh, int naiveTriangles)
+public sealed class SegmentObjects(int segmentId, SceneObject piecesParent, SceneObject baked)
 {
     public int SegmentId { get; } = segmentId;
 
-    /// <summary>The parent of the pieces: exactly one child per piece, in build order.</summary>
+    /// <summary>The segment's own space in the landmark: its pieces and baked model sit under it.</summary>
+    public SceneObject Holder => PiecesParent.Parent!;
+
+    /// <summary>The parent of the pieces: exactly one child per piece, in build order (none until the model is filled).</summary>
     public SceneObject PiecesParent { get; } = piecesParent;
 
     /// <summary>The whole segment as one merged mesh, shown in place of the pieces once all are built (hidden at first).</summary>
     public SceneObject Baked { get; } = baked;
 
-    public Mesh BakedMesh { get; } = bakedMesh;
+    /// <summary>The merged mesh the baked object draws; null until the model is filled.</summary>
+    public Mesh? BakedMesh { get; internal set; }
 
     /// <summary>Triangles of the pieces drawn one by one.</summary>
-    public int NaiveTriangles { get; } = naiveTriangles;
+    public int NaiveTriangles { get; internal set; }
 }
 
 /// <summary>The scene objects of a landmark's model.</summary>
@@ -26,6 +30,9 @@ public sealed class LandmarkObjects(SceneObject root, IReadOnlyList<SegmentObjec
     /// <summary>The model's root, turned towards the camera.</summary>
     public SceneObject Root { get; } = root;
     public IReadOnlyList<SegmentObjects> Segments { get; } = segments;
+
+    /// <summary>True once the pieces and baked meshes are in place.</summary>
+    public bool IsFilled { get; internal set; }
 }
 
 /// <summary>
@@ -33,37 +40,75 @@ public sealed class LandmarkObjects(SceneObject root, IReadOnlyList<SegmentObjec
 /// segment a parent whose children are the pieces (a shared white unit box, scaled and tinted
 /// per piece), in build order, and beside it the segment's baked mesh. The pieces are separate
 /// objects because the game shows them and drops them one at a time.
+///
+/// <para>The model can be made in two steps: the empty frame of objects first (what the build rows
+/// and reveal components of a scene are attached to), the pieces and baked meshes later, when the
+/// landmark is first shown (see <see cref="LandmarkModelLoader"/>).</para>
 /// </summary>
 public static class LandmarkModelBuilder
 {
     /// <summary>Builds the model of <paramref name="blueprint"/> under <paramref name="parent"/>; every piece starts shown.</summary>
     public static LandmarkObjects Build(LandmarkBlueprint blueprint, SceneObject parent, Mesh? unitBox = null)
     {
-        unitBox ??= BoxMesh.CreateUnitBox();
+        var model = CreateFrame(parent, blueprint.Segments.Count);
+        Fill(model, blueprint, unitBox);
+        return model;
+    }
+
+    /// <summary>
+    /// The model's objects without their pieces: the root and, for each of the
+    /// <paramref name="segmentCount"/> segments, its holder with an empty pieces parent and a hidden
+    /// baked object whose renderer has no mesh yet.
+    /// </summary>
+    public static LandmarkObjects CreateFrame(SceneObject parent, int segmentCount)
+    {
         var root = new SceneObject("Model", parent) { LocalRotation = LandmarkDesigns.ViewRotation };
         var segments = new List<SegmentObjects>();
+        for (int s = 0; s < segmentCount; s++)
+        {
+            var holder = new SceneObject($"Segment {s}", root);
+            var pieces = new SceneObject("Pieces", holder);
+            var baked = new SceneObject("Baked", holder);
+            baked.AddComponent<MeshRenderer>().IsStatic = true;
+            baked.SetActive(false);
+            segments.Add(new SegmentObjects(s, pieces, baked));
+        }
+        return new LandmarkObjects(root, segments);
+    }
+
+    /// <summary>
+    /// Puts <paramref name="blueprint"/> into a frame made by <see cref="CreateFrame"/>: places each
+    /// segment, adds its pieces (shown) and gives the baked object its merged mesh. A frame is
+    /// filled once; the blueprint must have the frame's number of segments.
+    /// </summary>
+    public static void Fill(LandmarkObjects model, LandmarkBlueprint blueprint, Mesh? unitBox = null)
+    {
+        if (model.IsFilled) throw new InvalidOperationException($"The model of landmark {blueprint.LandmarkIndex} is already filled.");
+        if (blueprint.Segments.Count != model.Segments.Count)
+            throw new ArgumentException(
+                $"The model of landmark {blueprint.LandmarkIndex} has {blueprint.Segments.Count} segments, its scene {model.Segments.Count}.",
+                nameof(blueprint));
+        unitBox ??= BoxMesh.CreateUnitBox();
         for (int s = 0; s < blueprint.Segments.Count; s++)
         {
             var seg = blueprint.Segments[s];
-            var holder = new SceneObject($"Segment {s}", root) { LocalPosition = seg.Position, LocalRotation = seg.Rotation };
-            var pieces = new SceneObject("Pieces", holder);
+            var objects = model.Segments[s];
+            objects.Holder.LocalPosition = seg.Position;
+            objects.Holder.LocalRotation = seg.Rotation;
             for (int p = 0; p < seg.Pieces.Count; p++)
             {
                 var box = seg.Pieces[p];
-                var piece = new SceneObject("Piece", pieces) { LocalPosition = box.Center, LocalScale = box.Size };
+                var piece = new SceneObject("Piece", objects.PiecesParent) { LocalPosition = box.Center, LocalScale = box.Size };
                 var renderer = piece.AddComponent<MeshRenderer>();
                 renderer.Mesh = unitBox;
                 renderer.Tint = box.Color;
             }
             var mesh = BoxBaker.Bake(seg.Pieces, $"landmark {blueprint.LandmarkIndex} segment {s}");
-            var baked = new SceneObject("Baked", holder);
-            var bakedRenderer = baked.AddComponent<MeshRenderer>();
-            bakedRenderer.Mesh = mesh;
-            bakedRenderer.IsStatic = true;
-            baked.SetActive(false);
-            segments.Add(new SegmentObjects(s, pieces, baked, mesh, BoxBaker.NaiveTriangleCount(seg.Pieces.Count)));
+            objects.Baked.GetComponent<MeshRenderer>()!.Mesh = mesh;
+            objects.BakedMesh = mesh;
+            objects.NaiveTriangles = BoxBaker.NaiveTriangleCount(seg.Pieces.Count);
         }
-        return new LandmarkObjects(root, segments);
+        model.IsFilled = true;
     }
 
     /// <summary>The baked meshes of every segment of a landmark (what the start-up bake makes).</summary>

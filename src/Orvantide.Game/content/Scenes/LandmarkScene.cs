@@ -18,7 +18,7 @@ public sealed class LandmarkSceneParts
     /// <summary>The landmark controllers, by landmark index.</summary>
     public required IReadOnlyList<LandmarkObject> Landmarks { get; init; }
 
-    /// <summary>The models' scene objects, by landmark index.</summary>
+    /// <summary>The models' scene objects, by landmark index; a landmark's pieces and baked meshes exist once it has been shown.</summary>
     public required IReadOnlyList<LandmarkObjects> Models { get; init; }
 
     /// <summary>The piece-mode reveal of every segment (empty lists in the mask-mode scene), by landmark then segment.</summary>
@@ -45,6 +45,10 @@ public sealed class LandmarkSceneParts
 /// language first, then the game state (which loads the save), the economy core, sounds and
 /// haptics, the camera, the landmarks, the build rows with the batch button and last the main
 /// screen. The landmarks and their panels are hidden until the landmark manager shows the active one.</para>
+///
+/// <para>A landmark's model (thousands of pieces) is only made when the landmark is first shown:
+/// the scene holds the empty frame of each model, and the <see cref="LandmarkModelLoader"/> on the
+/// landmark's object fills it the first time it comes alive.</para>
 /// </summary>
 public static class LandmarkScene
 {
@@ -86,8 +90,12 @@ public static class LandmarkScene
                 CamZoomedOutSize = design.Framing.CamZoomedOutSize,
                 CamZoomedInSize = design.Framing.CamZoomedInSize,
             });
-            var blueprint = design.CreateModel(LandmarkDesigns.PieceCounts(design.LandmarkIndex));
-            var model = LandmarkModelBuilder.Build(blueprint, landmarkObject, unitBox);
+            // The model's objects now, its pieces when the landmark is first shown: the rows and
+            // reveal components are wired to the empty frame, which the loader fills before any
+            // of the model's own components are created.
+            var model = LandmarkModelBuilder.CreateFrame(landmarkObject, LandmarkDesigns.PieceCounts(design.LandmarkIndex).Count);
+            var loader = new LandmarkModelLoader { Design = design, Model = model, UnitBox = unitBox };
+            landmarkObject.AddComponent(loader);
 
             var segmentPieces = new List<ShreddedModel>();
             var segmentMasks = new List<MeshReveal>();
@@ -96,6 +104,7 @@ public static class LandmarkScene
                 if (dissolve) segmentMasks.Add(AddMaskReveal(landmark, segment));
                 else segmentPieces.Add(AddPieceReveal(landmark, segment));
             }
+            if (dissolve) loader.Filled = PlaceMasks;
 
             manager.Landmarks.Add(landmarkObject);
             landmarks.Add(landmark);
@@ -161,19 +170,18 @@ public static class LandmarkScene
         });
 
     // Mask mode: the baked model is uncovered from the bottom up by a mask that rises from just
-    // below the segment to just above it; the pieces are not used.
+    // below the segment to just above it (placed once the model is filled); the pieces are not used.
     private static MeshReveal AddMaskReveal(LandmarkObject landmark, SegmentObjects segment)
     {
-        var holder = segment.Baked.Parent!;
+        var holder = segment.Holder;
         segment.PiecesParent.SetActive(false);
         segment.Baked.SetActive(true);
         // The drawn part changes with every purchase: not a static mesh.
         var renderer = segment.Baked.GetComponent<MeshRenderer>();
         if (renderer != null) renderer.IsStatic = false;
 
-        var (min, max) = segment.BakedMesh.Bounds();
-        var mask = new SceneObject("Mask", holder) { LocalPosition = new Vector3(0, min.Y - MASK_MARGIN, 0) };
-        var complete = new SceneObject("MaskCompletePos", holder) { LocalPosition = new Vector3(0, max.Y + MASK_MARGIN, 0) };
+        var mask = new SceneObject("Mask", holder);
+        var complete = new SceneObject("MaskCompletePos", holder);
         var reveal = holder.AddComponent(new MeshReveal
         {
             RevealAxis = UpDirection.Y,
@@ -184,5 +192,18 @@ public static class LandmarkScene
         });
         segment.Baked.AddComponent(new MaskedMesh { Reveal = reveal });
         return reveal;
+    }
+
+    // The masks' start and end, from the filled model's baked meshes.
+    private static void PlaceMasks(LandmarkObjects model)
+    {
+        foreach (var segment in model.Segments)
+        {
+            var reveal = segment.Holder.GetComponent<MeshReveal>();
+            if (reveal?.mask == null || reveal.maskCompletePos == null || segment.BakedMesh == null) continue;
+            var (min, max) = segment.BakedMesh.Bounds();
+            reveal.mask.LocalPosition = new Vector3(0, min.Y - MASK_MARGIN, 0);
+            reveal.maskCompletePos.LocalPosition = new Vector3(0, max.Y + MASK_MARGIN, 0);
+        }
     }
 }
