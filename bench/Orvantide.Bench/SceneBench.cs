@@ -20,14 +20,14 @@ public static class SceneBench
 
     public static void Run()
     {
-        Console.WriteLine("new-player scene, immediate load (round 1 is the first in the process):");
-        Console.WriteLine("round  build ms  activate ms  first frame ms  objects  components  live MB  peak MB  allocated MB");
-        for (int r = 1; r <= Rounds; r++) NewPlayerScene(r);
-
-        Console.WriteLine();
-        Console.WriteLine("boot scene to the main screen (background load, 1/60 s frames):");
+        Console.WriteLine("boot scene to the main screen (background load, frames paced at 60 Hz; round 1 is the first in the process):");
         Console.WriteLine("round  total ms  frames  longest frame ms  at frame  second longest ms  peak MB");
         for (int r = 1; r <= Rounds; r++) BootToMain(r);
+
+        Console.WriteLine();
+        Console.WriteLine("new-player scene, immediate load:");
+        Console.WriteLine("round  build ms  activate ms  first frame ms  objects  components  live MB  peak MB  allocated MB");
+        for (int r = 1; r <= Rounds; r++) NewPlayerScene(r);
 
         Console.WriteLine();
         Console.WriteLine("travelling inside the scene to each landmark (first visit, then back to landmark 0 and again):");
@@ -85,6 +85,10 @@ public static class SceneBench
             var frame = Stopwatch.StartNew();
             host.Step();
             frameTimes.Add(frame.Elapsed.TotalMilliseconds);
+            // Frames at the pace of a 60 Hz display, as on the desktop: the loading screen is up
+            // for its seconds of real time, and whatever the game does meanwhile has that time.
+            double left = HeadlessHost.DefaultFrameTime * 1000 - frame.Elapsed.TotalMilliseconds;
+            if (left > 0) Thread.Sleep(TimeSpan.FromMilliseconds(left));
             peak = Math.Max(peak, GC.GetTotalMemory(false));
             shown = wasGame && GameUI.instance != null;
         }

@@ -70,6 +70,10 @@ public static class LandmarkScene
         FeedbackSetup.AddFeedback(scene);
         var camera = FeedbackSetup.AddCameraRig(scene);
 
+        // The models' blueprints are worked out meanwhile (the loading screen is up for seconds),
+        // so that showing a landmark, at start or after travelling, only makes its objects.
+        LandmarkBlueprints.PrepareInBackground(designs);
+
         // The landmarks, hidden: the manager shows the active one when it first runs.
         var managerObject = scene.CreateObject("LandmarksManager");
         var manager = managerObject.AddComponent<LandmarksManager>();
