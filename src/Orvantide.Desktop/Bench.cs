@@ -62,6 +62,8 @@ public static class Bench
         host.StepTicks = host.DrawTicks = host.PresentTicks = 0;
         host.Renderer.WorldTicks = host.Renderer.UiTicks = host.Renderer.World.SortTicks = 0;
         var sw = new Stopwatch();
+        var ui = host.Renderer.Interface;
+        int redraws0 = ui.LayerRedraws;
         for (int i = 0; i < MeasuredFrames; i++)
         {
             sw.Restart();
@@ -74,6 +76,9 @@ public static class Bench
             host.StepTicks * f, host.DrawTicks * f, host.PresentTicks * f));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  (of the drawing: 3D {0:0.00} ms of which sorting {1:0.00} ms, interface {2:0.00} ms)",
             host.Renderer.WorldTicks * f, host.Renderer.World.SortTicks * f, host.Renderer.UiTicks * f));
+        var layers = ui.Plan.Layers;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  (interface: {0} items, {1} kept layers, {2} drawn live; kept layers drawn again {3} times)",
+            ui.Plan.Items.Count, layers.Count(l => l.Kept), layers.Where(l => !l.Kept).Sum(l => l.Count), ui.LayerRedraws - redraws0));
         return times;
     }
 

@@ -29,6 +29,9 @@ public sealed class Renderer : IDisposable
     public WorldRenderer World { get; }
     public SpriteLibrary Sprites { get; }
 
+    /// <summary>The interface painter (its kept layers, for the benchmark).</summary>
+    internal UiPainter Interface => _ui;
+
     /// <summary>The part of the window the game draws in (pixels, top-left origin).</summary>
     public ERect Viewport { get; private set; }
 
@@ -88,5 +91,6 @@ public sealed class Renderer : IDisposable
     public void Dispose()
     {
         World.Dispose();
+        _ui.Dispose();
     }
 }

@@ -9,7 +9,7 @@ using EImage = Orvantide.Engine.Image;
 namespace Orvantide.Desktop.Rendering;
 
 /// <summary>Draws the interface canvases: images (plain, nine-slice, filled), labels and particles.</summary>
-public sealed class UiPainter
+public sealed class UiPainter : IDisposable
 {
     /// <summary>How far (canvas units) a panel's shadow reaches beyond it and how far down it falls.</summary>
     private const float ShadowSpread = 22f, ShadowDrop = 10f;
@@ -28,15 +28,77 @@ public sealed class UiPainter
         _sprites = sprites;
     }
 
+    /// <summary>
+    /// Keep the still parts of the interface as pictures (drawn again only when one of their
+    /// items changes) instead of drawing every panel, shadow and glyph every frame.
+    /// </summary>
+    public bool KeepLayers { get; set; } = true;
+
+    /// <summary>Times a kept layer was drawn again into its picture (for the benchmark).</summary>
+    public int LayerRedraws { get; private set; }
+
+    /// <summary>This frame's plan of kept and live layers.</summary>
+    internal UiLayerPlan Plan => _plan;
+
+    private readonly UiLayerPlan _plan = new();
+    private readonly RenderTexture2D[] _targets = new RenderTexture2D[UiLayerPlan.MaxKeptLayers];
+
+    // Into a transparent picture the colours are blended as usual and the coverage adds up, so
+    // the picture holds premultiplied colour: laid over the frame with (1, 1 − α) it gives the
+    // same pixels as drawing its items straight into the frame.
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
     public void Draw(ERect viewport)
     {
         _vp = viewport;
         var ui = _runtime.UI;
         _scale = ui.ScaleFactor;
         _fonts.Glyphs.BeginFrame();
-        _clip = null;
         var list = ui.DrawList();
-        for (int i = 0; i < list.Count; i++)
+        if (!KeepLayers)
+        {
+            DrawRange(list, 0, list.Count);
+            return;
+        }
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        _plan.Update(list, (viewport, _scale, w, h));
+        foreach (var layer in _plan.Layers)
+        {
+            if (!layer.Kept) { DrawRange(list, layer.Start, layer.Count); continue; }
+            bool fresh = EnsureTarget(layer.Slot, w, h);
+            var target = _targets[layer.Slot];
+            if (layer.Redraw || fresh)
+            {
+                Raylib.BeginTextureMode(target);
+                Raylib.ClearBackground(new Color(0, 0, 0, 0));
+                Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+                DrawRange(list, layer.Start, layer.Count);
+                Raylib.EndBlendMode();
+                Raylib.EndTextureMode();
+                LayerRedraws++;
+            }
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            // A picture drawn into a texture is stored bottom row first.
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
+            Raylib.EndBlendMode();
+        }
+    }
+
+    /// <summary>Makes sure the picture of a kept layer has the window's size; true when it was made anew.</summary>
+    private bool EnsureTarget(int slot, int w, int h)
+    {
+        var t = _targets[slot];
+        if (t.Id != 0 && t.Texture.Width == w && t.Texture.Height == h) return false;
+        if (t.Id != 0) Raylib.UnloadRenderTexture(t);
+        _targets[slot] = Raylib.LoadRenderTexture(w, h);
+        return true;
+    }
+
+    private void DrawRange(IReadOnlyList<UiDrawItem> list, int start, int count)
+    {
+        _clip = null;
+        for (int i = start; i < start + count; i++)
         {
             var item = list[i];
             SetClip(item.Clip);
@@ -47,6 +109,14 @@ public sealed class UiPainter
             }
         }
         SetClip(null);
+    }
+
+    /// <summary>Frees the layers' pictures.</summary>
+    public void Dispose()
+    {
+        if (!Raylib.IsWindowReady()) return;
+        for (int i = 0; i < _targets.Length; i++)
+            if (_targets[i].Id != 0) { Raylib.UnloadRenderTexture(_targets[i]); _targets[i] = default; }
     }
 
     // ------------------------------------------------------------------ coordinates

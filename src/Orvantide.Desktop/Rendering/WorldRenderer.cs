@@ -248,7 +248,7 @@ public sealed class WorldRenderer : IDisposable
         foreach (var (batch, lit) in _static) { hash.Add(RuntimeHelpers.GetHashCode(batch)); hash.Add(lit); }
         hash.Add(vp); hash.Add(light.Direction); hash.Add(light.Ambient); hash.Add(light.Intensity); hash.Add(light.Color);
         hash.Add(bg); hash.Add(w); hash.Add(h); hash.Add(_static.Count);
-        return hash.ToHashCode() | ((long)_static.Count << 32);
+        return (uint)hash.ToHashCode() | ((long)_static.Count << 32);
     }
 
     private unsafe void EnsureCache(int w, int h)
