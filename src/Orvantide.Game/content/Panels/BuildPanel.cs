@@ -109,8 +109,9 @@ public static class BuildPanel
         refIcon.Sprite = "hammer";
         refIcon.PreserveAspect = true;
         refIcon.RaycastTarget = false;
-        var header = Text(buttonObject, "Caption", new Vector2(230, 38), new Vector2(28, 20), 30, Color32.White, TextAlign.Center);
-        var cost = Text(buttonObject, "Cost", new Vector2(230, 44), new Vector2(28, -19), 36, Color32.White, TextAlign.Center);
+        // Caption and price stay readable on a small window (a 540 × 960 window halves these sizes).
+        var header = Text(buttonObject, "Caption", new Vector2(236, 42), new Vector2(28, 21), 34, Color32.White, TextAlign.Center);
+        var cost = Text(buttonObject, "Cost", new Vector2(236, 48), new Vector2(28, -20), 40, Color32.White, TextAlign.Center);
         var build = buttonObject.AddComponent<BuildButton>();
         buttonObject.AddComponent<ButtonClickAnimation>();
         buttonObject.AddComponent<DimWhenDisabled>().Normal = BuildGreen;
@@ -129,9 +130,9 @@ public static class BuildPanel
         lockIcon.Sprite = "lock";
         lockIcon.PreserveAspect = true;
         locked.SetActive(false);
-        var requirement = Text(rowObject, "Requirement", new Vector2(430, 90), new Vector2(ROW_WIDTH / 2 - 12 - 215 - 8, 0), 26, SoftInk, TextAlign.Left);
+        var requirement = Text(rowObject, "Requirement", new Vector2(430, 90), new Vector2(ROW_WIDTH / 2 - 12 - 215 - 8, 0), 30, SoftInk, TextAlign.Left);
         requirement.ShrinkToFit = true;
-        requirement.MinFontSize = 16;
+        requirement.MinFontSize = 20;
         requirement.SceneObject.SetActive(false);
 
         // The done mark: a green tick where the button was.
@@ -234,7 +235,7 @@ public static class BuildPanel
 /// <summary>Greys its button's image out while the button cannot be clicked (a price the balance cannot pay).</summary>
 public sealed class DimWhenDisabled : Component
 {
-    public static readonly Color32 Disabled = new(168, 174, 166);
+    public static readonly Color32 Disabled = new(122, 130, 124);
 
     /// <summary>The image's colour while the button can be clicked.</summary>
     public Color32 Normal { get; set; } = Color32.White;

@@ -199,10 +199,15 @@ public static class GameScreen
         {
             var (panel, card) = Dialog(dialogPanels, State.SettingsPanel, PanelTexts.SettingsTitle, 900, 900, PanelSprites.Settings);
             panels[State.SettingsPanel] = panel;
-            Toggle(card, "MusicToggle", PanelSprites.Music, PanelTexts.Music, SettingsButton.Effect.Music, 110);
-            Toggle(card, "SoundFxToggle", PanelSprites.Speaker, PanelTexts.SoundEffects, SettingsButton.Effect.SFX, -50);
+            var music = Toggle(card, "MusicToggle", PanelSprites.Music, PanelTexts.Music, SettingsButton.Effect.Music, 110);
+            var sfx = Toggle(card, "SoundFxToggle", PanelSprites.Speaker, PanelTexts.SoundEffects, SettingsButton.Effect.SFX, -50);
             var haptic = Toggle(card, "HapticToggle", PanelSprites.Vibration, PanelTexts.Haptics, SettingsButton.Effect.HapticFeedback, -210);
             haptic.AddComponent<HapticVisibleOrNot>();
+            // Between the icon and the close button, without a gap where a hidden toggle was.
+            var column = card.AddComponent<StackVisibleRows>();
+            column.Rows.AddRange([music, sfx, haptic]);
+            column.CentreY = -40;
+            column.Spacing = 160;
             CloseButton(card, ui);
         }
 
