@@ -190,6 +190,15 @@ public sealed class WorldRenderer : IDisposable
                 CacheRedraws++;
             }
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), windowHeight);
+            if (_dynamic.Count == 0 && singleCamera)
+            {
+                // Nothing moves in front of or behind the model: its picture alone is the view, no depth needed.
+                Raylib.DrawTexturePro(_cache.Texture, new Rectangle(0, 0, w, -h), new Rectangle(viewport.X, viewport.Y, w, h), Vector2.Zero, 0, Color.White);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), windowHeight);
+                Forget();
+                return;
+            }
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
             Raylib.BeginShaderMode(_composite);
