@@ -275,4 +275,17 @@ public class TextTests
         // The amount and its coin icon stay together.
         Assert.Equal(new[] { "Pay", "12.5K\uFFFC" }, TextLayout.Build("Pay 12.5K<sprite=0>", m, s).LineTexts);
     }
+
+    [Theory]
+    // Korean breaks at its spaces, never inside a word.
+    [InlineData("모든 소득이 두 배가 됩니다", new[] { "모든", "소득이 두", "배가", "됩니다" })]
+    // A full stop or a small kana does not start a line: the character before it moves down with it.
+    [InlineData("ボーナスです。", new[] { "ボーナスで", "す。" })]
+    [InlineData("はいしましょう", new[] { "はいしま", "しょう" })]
+    public void Korean_words_stay_whole_and_closing_marks_never_start_a_line(string text, string[] lines)
+    {
+        // Wide characters are 20 wide at size 20: five to a line, four with a following closing mark.
+        var s = new TextLayout.Settings("cjk", 20, Color32.White, 100, 500, TextAlign.TopLeft);
+        Assert.Equal(lines, TextLayout.Build(text, MonospaceTextMeasurer.Instance, s).LineTexts);
+    }
 }

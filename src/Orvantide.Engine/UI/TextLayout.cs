@@ -181,16 +181,16 @@ public sealed class TextLayout
                     pieces.Add(new Piece { Run = ri, Text = " ", Width = m.MeasureWidth(" ", s.FontId, size, run.Bold), Size = size, Space = true, BreakBefore = true });
                     i++;
                 }
-                else if (IsWide(c))
+                else if (BreaksAround(c))
                 {
                     var str = t.Substring(i, 1);
-                    pieces.Add(new Piece { Run = ri, Text = str, Width = m.MeasureWidth(str, s.FontId, size, run.Bold), Size = size, BreakBefore = true });
+                    pieces.Add(new Piece { Run = ri, Text = str, Width = m.MeasureWidth(str, s.FontId, size, run.Bold), Size = size, BreakBefore = !StaysWithPrevious(c) });
                     i++;
                 }
                 else
                 {
                     int j = i;
-                    while (j < t.Length && t[j] != ' ' && t[j] != '\t' && !IsWide(t[j])) j++;
+                    while (j < t.Length && t[j] != ' ' && t[j] != '\t' && !BreaksAround(t[j])) j++;
                     var word = t.Substring(i, j - i);
                     bool after = pieces.Count > 0 && (pieces[^1].Space || IsWideText(pieces[^1].Text));
                     pieces.Add(new Piece { Run = ri, Text = word, Width = m.MeasureWidth(word, s.FontId, size, run.Bold), Size = size, BreakBefore = after || pieces.Count == 0 });
@@ -325,5 +325,17 @@ public sealed class TextLayout
         return new TextLayout { Lines = placed, FontSize = baseSize, Width = widest, Height = total, Overflows = overflows };
     }
 
-    private static bool IsWideText(string t) => t.Length == 1 && IsWide(t[0]);
+    private static bool IsWideText(string t) => t.Length == 1 && BreaksAround(t[0]);
+
+    /// <summary>
+    /// Chinese and Japanese may break between any two characters; Korean is written with spaces
+    /// between words, so a Hangul word stays whole like a Latin one.
+    /// </summary>
+    internal static bool BreaksAround(char c) => IsWide(c) && !IsHangul(c);
+
+    private static bool IsHangul(char c) =>
+        (c >= 0x1100 && c <= 0x11FF) || (c >= 0x3130 && c <= 0x318F) || (c >= 0xAC00 && c <= 0xD7A3);
+
+    /// <summary>Closing punctuation and small kana that never start a line.</summary>
+    private static bool StaysWithPrevious(char c) => "、。，．！？：；）」』】〉》〕・ーぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ！），．：；？］｝～".IndexOf(c) >= 0;
 }
