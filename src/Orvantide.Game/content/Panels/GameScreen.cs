@@ -190,7 +190,7 @@ public static class GameScreen
         {
             var (panel, card) = Dialog(dialogPanels, State.WelcomeBackPanel, PanelTexts.WelcomeBackTitle, 900, 820, PanelSprites.Hourglass, closeCross: false);
             panels[State.WelcomeBackPanel] = panel;
-            ui.IdleRewardsInfoText = Text(card, "IdleRewardsInfoText", "", 48, Center, new Vector2(0, 40), new Vector2(780, 330), Ink, outlined: false);
+            ui.IdleRewardsInfoText = Text(card, "IdleRewardsInfoText", "", 48, Center, new Vector2(0, -35), new Vector2(780, 340), Ink, outlined: false);
             var (x1, x3) = CollectButtons(card, "Collect", "IdleX3Reward", () => { ui.PayOfflineEarnings(); ui.DialogClose(); }, () => ui.DialogClose());
             ui.IdleX3Reward = x3;
         }
@@ -215,7 +215,7 @@ public static class GameScreen
         {
             var (panel, card) = Dialog(dialogPanels, State.LevelUpPanel, PanelTexts.LevelUpTitle, 900, 820, PanelSprites.Star, closeCross: false);
             panels[State.LevelUpPanel] = panel;
-            ui.LevelUpRewardInfoText = Text(card, "LevelUpRewardInfoText", "", 48, Center, new Vector2(0, 40), new Vector2(780, 330), Ink, outlined: false);
+            ui.LevelUpRewardInfoText = Text(card, "LevelUpRewardInfoText", "", 48, Center, new Vector2(0, -35), new Vector2(780, 340), Ink, outlined: false);
             var (_, x3) = CollectButtons(card, "Collect", "LevelUpX3RewardButton", () => { ui.PayLevelUpReward(); ui.DialogClose(); }, () => ui.DialogClose());
             ui.LevelUpX3RewardButton = x3;
         }
@@ -235,7 +235,8 @@ public static class GameScreen
         {
             var (panel, card) = Dialog(dialogPanels, state, title, 900, 700, icon);
             panels[state] = panel;
-            Text(card, "Description", line, 44, Center, new Vector2(0, 30), new Vector2(760, 260), Ink, outlined: false);
+            // Between the icon and the close button, so that a long line never runs into the icon.
+            Text(card, "Description", line, 44, Center, new Vector2(0, -40), new Vector2(780, 250), Ink, outlined: false);
             CloseButton(card, ui);
         }
 
