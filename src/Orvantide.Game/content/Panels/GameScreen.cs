@@ -121,10 +121,10 @@ public static class GameScreen
         Picture(settings, "Icon", PanelSprites.Settings, Color32.White, Center, Vector2.Zero, new Vector2(78, 78));
 
         // The column of feature buttons on the right.
-        var mapButton = IconButton(main, "MapButton", PanelSprites.Map, PanelTexts.MapButton, Blue, TopRight, new Vector2(-40, -340), 140);
-        var questButton = IconButton(main, "QuestButton", PanelSprites.Quest, PanelTexts.QuestButton, Purple, TopRight, new Vector2(-40, -540), 140);
-        var dailyButton = IconButton(main, "DailyRewardButton", PanelSprites.Gift, PanelTexts.DailyButton, Pink, TopRight, new Vector2(-40, -740), 140);
-        var storeButton = IconButton(main, "StoreButton", PanelSprites.Store, PanelTexts.StoreButton, Teal, TopRight, new Vector2(-40, -940), 140);
+        var mapButton = IconButton(main, "MapButton", PanelSprites.Map, PanelTexts.MapButton, Blue, TopRight, new Vector2(-52, -340), 140);
+        var questButton = IconButton(main, "QuestButton", PanelSprites.Quest, PanelTexts.QuestButton, Purple, TopRight, new Vector2(-52, -540), 140);
+        var dailyButton = IconButton(main, "DailyRewardButton", PanelSprites.Gift, PanelTexts.DailyButton, Pink, TopRight, new Vector2(-52, -740), 140);
+        var storeButton = IconButton(main, "StoreButton", PanelSprites.Store, PanelTexts.StoreButton, Teal, TopRight, new Vector2(-52, -940), 140);
         Open(mapButton, State.MapPanel);
         Open(dailyButton, State.DailyRewardPanel);
         Open(storeButton, State.StorePanel);
@@ -134,20 +134,20 @@ public static class GameScreen
         Fill(badge, "Mark").AddLabel("!", 38);
         badge.SetActive(false);
 
-        var mapArrow = Node(main, "MapArrowObj", TopRight, new Vector2(-200, -360), new Vector2(100, 100));
+        var mapArrow = Node(main, "MapArrowObj", TopRight, new Vector2(-212, -360), new Vector2(100, 100));
         mapArrow.AddImage(PanelSprites.ArrowRight, Gold);
         mapArrow.AddComponent<Bobbing>().Direction = new Vector2(1, 0);
         mapArrow.SetActive(false);
 
         // The two timed rewards on the left, offered from 25 coins per second on.
-        var freeReward = IconButton(main, "FreeRewardPanelButton", PanelSprites.Clock, PanelTexts.FreeRewardButton, Orange, TopLeft, new Vector2(40, -340), 140);
-        var profitBoost = IconButton(main, "ProfitBoostPanelButton", PanelSprites.Lightning, PanelTexts.BoostButton, Red, TopLeft, new Vector2(40, -540), 140);
+        var freeReward = IconButton(main, "FreeRewardPanelButton", PanelSprites.Clock, PanelTexts.FreeRewardButton, Orange, TopLeft, new Vector2(52, -340), 140);
+        var profitBoost = IconButton(main, "ProfitBoostPanelButton", PanelSprites.Lightning, PanelTexts.BoostButton, Red, TopLeft, new Vector2(52, -540), 140);
         Open(freeReward, State.FreeRewardPanel);
         Open(profitBoost, State.ProfitBoostPanel);
         freeReward.SceneObject.SetActive(false);
         profitBoost.SceneObject.SetActive(false);
 
-        var arrowFreeRv = Node(main, "Arrow_FreeRV", TopLeft, new Vector2(200, -360), new Vector2(100, 100));
+        var arrowFreeRv = Node(main, "Arrow_FreeRV", TopLeft, new Vector2(212, -360), new Vector2(100, 100));
         arrowFreeRv.AddImage(PanelSprites.ArrowLeft, Gold);
         arrowFreeRv.AddComponent<Bobbing>().Direction = new Vector2(-1, 0);
         arrowFreeRv.SetActive(false);

@@ -131,7 +131,8 @@ public static class UiBuild
         o.AddImage(PanelSprites.Disc, color, raycast: true);
         var button = o.AddComponent<Button>();
         Picture(o, "Icon", icon, Color32.White, Center, new Vector2(0, 8), new Vector2(diameter * 0.58f, diameter * 0.58f));
-        var label = Text(o, "Caption", caption, 30, Bottom, new Vector2(0, -22), new Vector2(diameter + 60, 44));
+        // The caption sits under the disc: a little wider than it, not so wide that it reaches the window's edge.
+        var label = Text(o, "Caption", caption, 30, Bottom, new Vector2(0, -46), new Vector2(diameter + 48, 42));
         label.Wrap = false;
         return button;
     }
