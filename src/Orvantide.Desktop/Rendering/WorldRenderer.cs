@@ -73,6 +73,7 @@ public sealed class WorldRenderer : IDisposable
 
     private sealed class PieceState
     {
+        public WorldRenderer? Owner;
         public Matrix4x4 Matrix;
         public int MeshVersion = -1;
         public Engine.Mesh? Mesh;
@@ -324,7 +325,12 @@ public sealed class WorldRenderer : IDisposable
             var r = renderers[i];
             var mesh = r.Mesh;
             if (mesh == null || mesh.Indices.Count == 0) continue;
-            if (!_states.TryGetValue(r, out var st)) { st = new PieceState(); _states[r] = st; }
+            // The renderer carries its state, so a resting landmark costs no table look-up per piece.
+            if (r.BackendState is not PieceState st || st.Owner != this)
+            {
+                if (!_states.TryGetValue(r, out st!)) { st = new PieceState { Owner = this }; _states[r] = st; }
+                r.BackendState = st;
+            }
             st.SeenFrame = _frame;
             var m = r.WorldMatrix;
             if (st.Mesh != mesh || st.MeshVersion != mesh.Version || st.Tint != r.Tint || st.Matrix != m)
@@ -474,7 +480,11 @@ public sealed class WorldRenderer : IDisposable
     private void Forget()
     {
         if (_frame % 120 != 0) return;
-        foreach (var r in _states.Where(kv => _frame - kv.Value.SeenFrame > 120).Select(kv => kv.Key).ToList()) _states.Remove(r);
+        foreach (var r in _states.Where(kv => _frame - kv.Value.SeenFrame > 120).Select(kv => kv.Key).ToList())
+        {
+            _states.Remove(r);
+            if (r.BackendState is PieceState st && st.Owner == this) r.BackendState = null;
+        }
         foreach (var key in _groups.Where(kv => _frame - kv.Value.SeenFrame > 120).Select(kv => kv.Key).ToList())
         {
             _groups[key].Batch?.Dispose();

@@ -122,6 +122,12 @@ public class MeshRenderer : Component
     /// <summary>Local-to-world matrix of the mesh (row vectors: world = local · matrix).</summary>
     public Matrix4x4 WorldMatrix => SceneObject.WorldMatrix;
 
+    /// <summary>
+    /// A slot the drawing backend may use for its own data about this renderer (what it last drew),
+    /// so it need not look the renderer up in a table every frame. The game never reads it.
+    /// </summary>
+    public object? BackendState { get; set; }
+
     /// <summary>Where this renderer stands in the render world's list while shown (-1 when not).</summary>
     internal int RenderSlot = -1;
 
