@@ -69,6 +69,7 @@ public sealed class UiPainter : IDisposable
             var target = _targets[layer.Slot];
             if (layer.Redraw || fresh)
             {
+                MeasureCoverage(list, layer.Start, layer.Count, _coverage[layer.Slot], w, h);
                 Raylib.BeginTextureMode(target);
                 Raylib.ClearBackground(new Color(0, 0, 0, 0));
                 Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -79,9 +80,67 @@ public sealed class UiPainter : IDisposable
                 LayerRedraws++;
             }
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            // A picture drawn into a texture is stored bottom row first.
-            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
+            // Only the parts of the picture that hold something are laid over the frame: most of
+            // the window's middle is the landmark, and blending empty pixels costs a software
+            // renderer as much as full ones. A picture is stored bottom row first.
+            foreach (var band in _coverage[layer.Slot])
+                Raylib.DrawTexturePro(target.Texture, new Rectangle(band.X, h - band.Y - band.Height, band.Width, -band.Height),
+                    band, Vector2.Zero, 0, Color.White);
             Raylib.EndBlendMode();
+        }
+    }
+
+    /// <summary>Horizontal bands of the window in which a kept layer has something, by slot.</summary>
+    private readonly List<Rectangle>[] _coverage = Enumerable.Range(0, UiLayerPlan.MaxKeptLayers).Select(_ => new List<Rectangle>()).ToArray();
+
+    /// <summary>Height in pixels of the bands a kept layer's coverage is measured in.</summary>
+    private const int CoverageBand = 32;
+
+    /// <summary>
+    /// Works out where the items of a kept layer draw: per band of <see cref="CoverageBand"/>
+    /// rows, the span from the leftmost to the rightmost item, widened by the soft shadows'
+    /// reach; neighbouring bands with the same span are joined.
+    /// </summary>
+    private void MeasureCoverage(IReadOnlyList<UiDrawItem> list, int start, int count, List<Rectangle> bands, int w, int h)
+    {
+        bands.Clear();
+        int rows = (h + CoverageBand - 1) / CoverageBand;
+        Span<float> min = rows <= 512 ? stackalloc float[rows] : new float[rows];
+        Span<float> max = rows <= 512 ? stackalloc float[rows] : new float[rows];
+        min.Fill(float.MaxValue);
+        max.Fill(float.MinValue);
+        float reach = (ShadowSpread + ShadowDrop + 8f) * _scale;
+        for (int i = start; i < start + count; i++)
+        {
+            var item = list[i];
+            var r = ToScreen(item.Rect);
+            if (item.Clip is { } clip)
+            {
+                var c = ToScreen(clip);
+                float x0 = MathF.Max(r.X, c.X), y0 = MathF.Max(r.Y, c.Y);
+                float x1 = MathF.Min(r.X + r.Width, c.X + c.Width), y1 = MathF.Min(r.Y + r.Height, c.Y + c.Height);
+                if (x1 <= x0 || y1 <= y0) continue;
+                r = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+            }
+            float left = MathF.Max(0, r.X - reach), right = MathF.Min(w, r.X + r.Width + reach);
+            float top = MathF.Max(0, r.Y - reach), bottom = MathF.Min(h, r.Y + r.Height + reach);
+            if (right <= left || bottom <= top) continue;
+            int first = (int)(top / CoverageBand), last = Math.Min(rows - 1, (int)((bottom - 1) / CoverageBand));
+            for (int b = first; b <= last; b++)
+            {
+                if (left < min[b]) min[b] = left;
+                if (right > max[b]) max[b] = right;
+            }
+        }
+        for (int b = 0; b < rows; b++)
+        {
+            if (max[b] <= min[b]) continue;
+            float x = MathF.Floor(min[b]), width = MathF.Ceiling(max[b]) - x;
+            int y = b * CoverageBand, height = Math.Min(CoverageBand, h - y);
+            if (bands.Count > 0 && bands[^1] is var prev && prev.X == x && prev.Width == width && prev.Y + prev.Height == y)
+                bands[^1] = new Rectangle(prev.X, prev.Y, prev.Width, prev.Height + height);
+            else
+                bands.Add(new Rectangle(x, y, width, height));
         }
     }
 
