@@ -159,7 +159,7 @@ public static class GameScreen
         arrowMine.AddImage(PanelSprites.ArrowDown, Gold);
         arrowMine.AddComponent<Bobbing>().Direction = new Vector2(0, -1);
         arrowMine.SetActive(false);
-        var arrowBuild = Node(main, "Arrow_FirstBuild", Bottom, new Vector2(330, 760), new Vector2(100, 100));
+        var arrowBuild = Node(main, "Arrow_FirstBuild", Bottom, new Vector2(330, 735), new Vector2(90, 90));
         arrowBuild.AddImage(PanelSprites.ArrowDown, Gold);
         arrowBuild.AddComponent<Bobbing>().Direction = new Vector2(0, -1);
         arrowBuild.SetActive(false);
