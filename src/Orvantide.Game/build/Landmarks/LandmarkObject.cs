@@ -39,14 +39,7 @@ public class LandmarkObject : Component
     public Label? CurrentLocationText { get; set; }
 
     /// <summary>The landmark in the live game state, or null when there is none at <see cref="LandmarkId"/>.</summary>
-    public LandmarkModel? Landmark
-    {
-        get
-        {
-            var list = PersistData.instance?.GameData.Landmarks;
-            return list != null && LandmarkId >= 0 && LandmarkId < list.Count ? list[LandmarkId] : null;
-        }
-    }
+    public LandmarkModel? Landmark => SegmentLookup.Landmark(LandmarkId);
 
     private CameraControl? CameraControl =>
         Camera.Main?.GetComponent<CameraControl>() ?? SceneObject.Scene?.FindComponent<CameraControl>();

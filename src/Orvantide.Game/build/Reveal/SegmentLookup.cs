@@ -11,11 +11,15 @@ internal static class SegmentLookup
     /// </summary>
     public static LandmarkSegmentModel? Find(int landmarkId, int segmentId)
     {
-        var landmarks = PersistData.instance?.GameData?.Landmarks;
-        if (landmarks == null || landmarkId < 0 || landmarkId >= landmarks.Count) return null;
-        var segments = landmarks[landmarkId].Segments;
-        if (segmentId < 0 || segmentId >= segments.Count) return null;
-        return segments[segmentId];
+        var landmark = Landmark(landmarkId);
+        return landmark == null ? null : Segment(landmark, segmentId);
+    }
+
+    /// <summary><c>landmark.Segments[segmentId]</c>, or null when the index names no entry.</summary>
+    public static LandmarkSegmentModel? Segment(LandmarkModel landmark, int segmentId)
+    {
+        var segments = landmark.Segments;
+        return segmentId >= 0 && segmentId < segments.Count ? segments[segmentId] : null;
     }
 
     /// <summary>The landmark's record in the current game state, or null.</summary>

@@ -186,12 +186,9 @@ public class BuildRow : Component
 
     private static bool IsMet(LandmarkModel landmark, SegmentConstrain requirement)
     {
-        var other = SegmentAt(landmark, requirement.PrevSegmentId);
+        var other = SegmentLookup.Segment(landmark, requirement.PrevSegmentId);
         return other != null && other.BuiltPiecesCount >= requirement.RequiredPieceCount;
     }
-
-    private static LandmarkSegmentModel? SegmentAt(LandmarkModel landmark, int index) =>
-        index >= 0 && index < landmark.Segments.Count ? landmark.Segments[index] : null;
 
     /// <summary>
     /// "Build to unlock:" in the current language over the list of requirements, joined with " + ";
@@ -203,7 +200,7 @@ public class BuildRow : Component
         for (int i = 0; i < Requirements.Count; i++)
         {
             var requirement = Requirements[i];
-            string name = SegmentAt(landmark, requirement.PrevSegmentId)?.SegmentName ?? "";
+            string name = SegmentLookup.Segment(landmark, requirement.PrevSegmentId)?.SegmentName ?? "";
             string item = requirement.RequiredPieceCount.ToString(CultureInfo.InvariantCulture) + " " + name;
             if (IsMet(landmark, requirement)) item = "<color=#2ecc71>" + item + "</color>";
             if (i > 0) list.Append(" + ");
