@@ -86,6 +86,13 @@ public class BuildButton : Component
         UpdateState();
     }
 
+    /// <summary>Sets the price and refreshes.</summary>
+    public void SetAmount(double amount)
+    {
+        _amount = amount;
+        UpdateState();
+    }
+
     /// <summary>Refreshes the caption, the price and whether the button can be clicked.</summary>
     public void UpdateState()
     {
