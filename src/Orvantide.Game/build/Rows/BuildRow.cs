@@ -134,7 +134,7 @@ public class BuildRow : Component
 
         if (NameText != null) NameText.Text = segment.SegmentName;
         if (ProfitPerSecondText != null)
-            ProfitPerSecondText.Text = "<color=#FF9F00><b>+</b></color>" + MoneyFormat.Default(segment.ProfitPerSecond) + "/" + SecondsUnit();
+            ProfitPerSecondText.Text = "<color=#FF9F00><b>+</b></color>" + MoneyFormat.Default(segment.ProfitPerSecond) + "/" + GameUI.SecondsUnit();
         if (CurrentBuildProgressText != null)
             CurrentBuildProgressText.Text = built.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture);
 
@@ -143,9 +143,6 @@ public class BuildRow : Component
         LockedMark?.SetActive(false);
         ReqText?.SceneObject.SetActive(false);
     }
-
-    /// <summary>The unit after the per-piece profit, in the current language.</summary>
-    public static string SecondsUnit() => HdLocalization.GetLocalizedString("s", "秒", "s", "秒", "초");
 
     /// <summary>
     /// The once-a-second lock test: a row whose requirements are not all met shows its lock and

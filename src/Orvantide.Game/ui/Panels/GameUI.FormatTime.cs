@@ -38,6 +38,9 @@ public partial class GameUI
     (
         HdLocalization.GetLocalizedString("h", "小时", "h", "時間", "시간"),
         HdLocalization.GetLocalizedString("m", "分钟", "m", "分", "분"),
-        HdLocalization.GetLocalizedString("s", "秒", "s", "秒", "초")
+        SecondsUnit()
     );
+
+    /// <summary>The unit word for seconds in the current language (timers and per-second profits).</summary>
+    public static string SecondsUnit() => HdLocalization.GetLocalizedString("s", "秒", "s", "秒", "초");
 }
