@@ -369,6 +369,9 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
+    /// <summary>The state <see cref="Sort"/> gave a renderer this frame (no table look-up).</summary>
+    private static PieceState StateOf(MeshRenderer r) => (PieceState)r.BackendState!;
+
     private void Rebuild(Group g, Vector3? viewDir)
     {
         g.BatchView = viewDir;
@@ -384,14 +387,14 @@ public sealed class WorldRenderer : IDisposable
         else
         {
             var parts = new List<(Engine.Mesh, Matrix4x4, Color32)>(g.Members.Count);
-            foreach (var r in g.Members) parts.Add((r.Mesh!, _states[r].Matrix, r.Tint));
+            foreach (var r in g.Members) parts.Add((r.Mesh!, StateOf(r).Matrix, r.Tint));
             var merged = MeshMerger.Merge(parts);
             if (viewDir is { } vd) KeepFacing(merged.Positions, merged.Indices, vd);
             g.Batch = new GpuMesh(merged.Positions, merged.Normals, merged.Colors, merged.Indices);
         }
         foreach (var r in g.Members)
         {
-            var st = _states[r];
+            var st = StateOf(r);
             st.BatchedIn = g;
             st.BatchedEpoch = st.Epoch;
         }
@@ -429,7 +432,7 @@ public sealed class WorldRenderer : IDisposable
                 _unitBoxes.AddOrUpdate(mesh, info);
             }
             if (info.Item2 is not { } color) return null;
-            var m = _states[r].Matrix;
+            var m = StateOf(r).Matrix;
             const float e = 1e-5f;
             if (MathF.Abs(m.M12) > e || MathF.Abs(m.M13) > e || MathF.Abs(m.M21) > e || MathF.Abs(m.M23) > e
                 || MathF.Abs(m.M31) > e || MathF.Abs(m.M32) > e || m.M11 <= 0 || m.M22 <= 0 || m.M33 <= 0) return null;
