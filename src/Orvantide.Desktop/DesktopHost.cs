@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Orvantide.Desktop.Audio;
 using Orvantide.Desktop.Rendering;
 using Orvantide.Desktop.Text;
@@ -30,6 +31,11 @@ public sealed class DesktopHost : IDisposable
     private RaylibAudioDevice? _audio;
     private RaylibInput? _input;
     private bool _minimised;
+
+    // Ctrl+C in a terminal, a logout or a system shutdown asks the program to stop: it then
+    // leaves its loop and quits the way closing the window does, so the game is saved.
+    private volatile bool _stopRequested;
+    private readonly List<PosixSignalRegistration> _stopSignals = new();
     private bool _multisampled;
     private readonly SleepWatch _sleepWatch = new();
 
@@ -107,6 +113,25 @@ public sealed class DesktopHost : IDisposable
         return code;
     }
 
+    private void ListenForStopSignals()
+    {
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
+        {
+            try
+            {
+                _stopSignals.Add(PosixSignalRegistration.Create(signal, context =>
+                {
+                    context.Cancel = true;
+                    _stopRequested = true;
+                }));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // Not every platform knows every signal (Windows has no SIGHUP).
+            }
+        }
+    }
+
     private void OpenWindow(bool multisample)
     {
         // Screenshots and benchmarks run as fast as they can; the game waits for the display.
@@ -133,10 +158,11 @@ public sealed class DesktopHost : IDisposable
         int monitor = Raylib.GetCurrentMonitor();
         var pacer = new FramePacer(Raylib.GetMonitorRefreshRate(monitor));
         double last = pacer.Now;
+        ListenForStopSignals();
         while (true)
         {
             pacer.BeginFrame();
-            if (Raylib.WindowShouldClose()) break;
+            if (Raylib.WindowShouldClose() || _stopRequested) break;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
             if (Raylib.GetCurrentMonitor() != monitor)
             {
@@ -243,6 +269,8 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        foreach (var registration in _stopSignals) registration.Dispose();
+        _stopSignals.Clear();
         _audio?.Dispose();
         _renderer?.Dispose();
         _sprites?.Dispose();
