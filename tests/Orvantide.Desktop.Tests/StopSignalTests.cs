@@ -21,6 +21,19 @@ public class StopSignalTests
         string xvfb = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
             .Select(d => Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists)
             ?? throw new InvalidOperationException("xvfb-run is not installed; ./test.sh installs it.");
+        // A virtual display started at the same moment by another test can take the number this
+        // one picked; the game then cannot open its window, and the run is tried again.
+        for (int attempt = 0; ; attempt++)
+        {
+            if (TryStopRunningGame(xvfb, out string output)) return;
+            if (attempt == 2 || !output.Contains("Failed to open display")) Assert.Fail("the game stopped by itself\n" + output);
+            Thread.Sleep(500);
+        }
+    }
+
+    /// <summary>Starts the game, signals it once it plays; false (with its output) when it ended before that.</summary>
+    private static bool TryStopRunningGame(string xvfb, out string output)
+    {
         var temp = Directory.CreateTempSubdirectory("orvantide-stop-");
         try
         {
@@ -34,15 +47,23 @@ public class StopSignalTests
             var stderr = runner.StandardError.ReadToEndAsync();
             try
             {
-                int game = WaitForGame(data, TimeSpan.FromSeconds(30));
+                int game = WaitForGame(data, runner, TimeSpan.FromSeconds(30));
                 // Past the 3-second loading screen, in the landmark scene, before its first periodic save.
-                Thread.Sleep(TimeSpan.FromSeconds(6.5));
-                if (runner.HasExited) Assert.Fail("the game stopped by itself\n" + stdout.Result + stderr.Result);
+                if (game > 0) Thread.Sleep(TimeSpan.FromSeconds(6.5));
+                if (game <= 0 || runner.HasExited)
+                {
+                    runner.WaitForExit();
+                    output = stdout.Result + stderr.Result;
+                    return false;
+                }
                 Assert.Equal(0, kill(game, SIGTERM));
 
                 Assert.True(runner.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not stop after the signal");
-                Assert.True(runner.ExitCode == 0, $"exit code {runner.ExitCode}\n{stdout.Result}\n{stderr.Result}");
+                output = stdout.Result + stderr.Result;
+                if (output.Contains("Failed to open display")) return false;
+                Assert.True(runner.ExitCode == 0, $"exit code {runner.ExitCode}\n{output}");
                 Assert.True(File.Exists(Path.Combine(data, "userData", "default.dat")), "the game was not saved when it stopped");
+                return true;
             }
             finally
             {
@@ -55,12 +76,13 @@ public class StopSignalTests
         }
     }
 
-    /// <summary>The process id of the game started with <paramref name="dataDir"/>, found among the running processes.</summary>
-    private static int WaitForGame(string dataDir, TimeSpan timeout)
+    /// <summary>The process id of the game started with <paramref name="dataDir"/>, found among the running processes; 0 when the run ended first.</summary>
+    private static int WaitForGame(string dataDir, Process runner, TimeSpan timeout)
     {
         var until = DateTime.UtcNow + timeout;
         while (DateTime.UtcNow < until)
         {
+            if (runner.HasExited) return 0;
             foreach (var dir in Directory.EnumerateDirectories("/proc"))
             {
                 if (!int.TryParse(Path.GetFileName(dir), out int pid)) continue;
