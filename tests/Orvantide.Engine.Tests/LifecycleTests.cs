@@ -3,7 +3,7 @@ namespace Orvantide.Engine.Tests;
 public class LifecycleTests
 {
     [Fact]
-    public void A_loaded_scene_creates_every_component_before_any_first_run_then_runs_frames_in_order()
+    public void A_loaded_scene_creates_every_component_then_shows_them_then_runs_frames_in_order()
     {
         var journal = new List<string>();
         using var host = Hosts.WithScene(s =>
@@ -17,7 +17,9 @@ public class LifecycleTests
             hidden.AddComponent(new Recorder { Journal = journal, Tag = "h" });
         });
 
-        Assert.Equal(new[] { "a.created", "a.shown", "b.created", "b.shown" }, journal);
+        // Every component of the scene is created before any is shown, so all of them have claimed
+        // their instances and hooks by the time the first one is shown.
+        Assert.Equal(new[] { "a.created", "b.created", "a.shown", "b.shown" }, journal);
         journal.Clear();
         host.Step();
         Assert.Equal(new[] { "a.first", "b.first", "a.frame", "b.frame", "a.after", "b.after" }, journal);

@@ -12,7 +12,8 @@ namespace Orvantide.Engine;
 /// (at once when the component is added to a visible object; for a scene being loaded, for
 /// every visible component of the scene, depth first in tree order, before any of them first
 /// runs). A component on a hidden object is created when the object is first shown.</item>
-/// <item><see cref="OnShown"/> — right after <see cref="OnCreated"/>, and again every time the
+/// <item><see cref="OnShown"/> — right after <see cref="OnCreated"/> (for a scene being loaded,
+/// once every visible component of the scene has been created, in the same order), and again every time the
 /// component becomes active (its object visible in the hierarchy and <see cref="Enabled"/>),
 /// at the moment of the change.</item>
 /// <item><see cref="OnFirstRun"/> — once, at the start of the first frame in which the
@@ -125,6 +126,13 @@ public abstract class Component
             OnCreated();
             if (IsDestroyed || !SceneObject.ActiveInHierarchy) return;
         }
+        if (Runtime.DeferShown(this)) return;
+        UpdateActive();
+    }
+
+    internal void ShowAfterCreationPass()
+    {
+        if (IsDestroyed || !SceneObject.ActiveInHierarchy) return;
         UpdateActive();
     }
 

@@ -80,6 +80,27 @@ public sealed partial class GameRuntime
 
     internal void QueueFirstRun(Component c) => _firstRunQueue.Add(c);
 
+    // While a scene goes live its components are created first and shown afterwards.
+    private List<Component>? _creationPass;
+
+    internal void BeginCreationPass() => _creationPass = new List<Component>();
+
+    /// <summary>During a scene's creation pass, keeps <paramref name="c"/>'s shown reaction for later; false outside one.</summary>
+    internal bool DeferShown(Component c)
+    {
+        if (_creationPass == null) return false;
+        _creationPass.Add(c);
+        return true;
+    }
+
+    internal void EndCreationPass()
+    {
+        var pass = _creationPass;
+        _creationPass = null;
+        if (pass == null) return;
+        foreach (var c in pass) c.ShowAfterCreationPass();
+    }
+
     internal void QueueDestroy(SceneObject o)
     {
         if (!_destroyQueue.Contains(o)) _destroyQueue.Add(o);

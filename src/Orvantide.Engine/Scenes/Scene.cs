@@ -80,10 +80,23 @@ public sealed class Scene
         return list;
     }
 
+    /// <summary>
+    /// Makes the scene live in two passes: every shown component is created (depth first, in tree
+    /// order), and only then is each of them shown, in the same order. So when any component of the
+    /// scene is shown, every class-wide instance and hook of the scene has been claimed already.
+    /// </summary>
     internal void MakeLive()
     {
         IsLive = true;
-        foreach (var r in RootList.ToArray()) r.RefreshActive();
+        Runtime.BeginCreationPass();
+        try
+        {
+            foreach (var r in RootList.ToArray()) r.RefreshActive();
+        }
+        finally
+        {
+            Runtime.EndCreationPass();
+        }
     }
 
     internal void Unload()

@@ -10,7 +10,9 @@ public class LookAt : Component
 {
     public SceneObject? target { get; set; }
 
-    protected override void OnCreated()
+    // The camera joins the scene's rendering when it is shown, which for a loading scene is after
+    // every component has been created: the sign looks for it then.
+    protected override void OnShown()
     {
         target ??= Camera.Main?.SceneObject;
     }
