@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Orvantide.Engine;
-using Orvantide.Game.Content.Panels;
+using Orvantide.Game.Content;
 using Orvantide.Game.Core;
 using Orvantide.Game.UI;
 
@@ -38,7 +38,10 @@ internal static class PanelViewer
     }
 }
 
-/// <summary>A scene with the game state, the economy core, the sounds and the main screen, and a panel opened once loaded.</summary>
+/// <summary>
+/// The game's scene recipe without the landmarks, their build rows and the camera — the game
+/// state, the economy core, the sounds, the main screen and every dialog — and a panel opened once loaded.
+/// </summary>
 internal sealed class PanelViewerEntry(GameUI.State? state, double profit) : IGameEntry
 {
     public string Name => "panel viewer";
@@ -46,12 +49,9 @@ internal sealed class PanelViewerEntry(GameUI.State? state, double profit) : IGa
 
     public SceneCatalog CreateCatalog() => new SceneCatalog().Add(0, "panel viewer", scene =>
     {
-        scene.CreateObject("Localization").AddComponent<LocalizationManager>();
-        scene.CreateObject("PersistData").AddComponent<PersistData>();
-        scene.CreateObject("GameHandler").AddComponent<GameHandler>();
-        scene.CreateObject("Sound").AddComponent<UI_SoundManager>();
-        scene.CreateObject("Vibration").AddComponent<VibrationManager>();
-        GameScreen.Build(scene);
+        var features = SceneRecipe.Landmark.Without(SceneRecipe.Features.Camera, SceneRecipe.Features.Landmarks,
+            SceneRecipe.Features.BuildRows, SceneRecipe.Features.Reminders);
+        SceneRecipe.Build(scene, dissolve: false, LandmarkDesigns.All, features);
         scene.CreateObject("Viewer").AddComponent(new PanelOpener(state, profit));
     });
 }

@@ -261,3 +261,45 @@ public sealed class GameEvent
     public int Count => _handlers.Value?.GetInvocationList().Length ?? 0;
     public void Clear() => _handlers.Value = null;
 }
+
+/// <summary>A class-wide notification that hands its subscribers one value, raised synchronously in subscription order.</summary>
+public sealed class GameEvent<T>
+{
+    private readonly GameLocal<Action<T>?> _handlers = new(() => null);
+
+    public void Add(Action<T> callback) => _handlers.Value += callback;
+    public void Remove(Action<T> callback) => _handlers.Value -= callback;
+    public void Raise(T value) => _handlers.Value?.Invoke(value);
+    public int Count => _handlers.Value?.GetInvocationList().Length ?? 0;
+}
+
+/// <summary>
+/// The one implementation of a hook interface in the running game (the coin burst, the level-up
+/// reward, the quest progress, …). The component that offers it registers itself when it is
+/// created and unregisters when destroyed; callers read <see cref="Value"/> when they need it and
+/// skip the step when nothing is registered. Nothing is looked up by scanning the scene.
+/// </summary>
+public static class Hook<T> where T : class
+{
+    private static readonly GameLocal<T?> _slot = new(() => null);
+
+    /// <summary>The registered implementation (a destroyed component counts as none), or null.</summary>
+    public static T? Value
+    {
+        get
+        {
+            var v = _slot.Value;
+            if (v is Component { IsDestroyed: true }) { _slot.Value = null; return null; }
+            return v;
+        }
+    }
+
+    /// <summary>Makes <paramref name="implementation"/> the hook's implementation (a later registration replaces an earlier one).</summary>
+    public static void Register(T implementation) => _slot.Value = implementation;
+
+    /// <summary>Removes <paramref name="implementation"/> if it is the registered one.</summary>
+    public static void Unregister(T implementation)
+    {
+        if (ReferenceEquals(_slot.Value, implementation)) _slot.Value = null;
+    }
+}

@@ -8,7 +8,7 @@ namespace Orvantide.Engine;
 /// <see cref="GameLocal{T}"/>, so two games in one process — two tests running in
 /// parallel, or a new run after an old one — never see each other's values.
 /// The slot is resolved through <see cref="GameRuntime.Current"/>, the game that is
-/// running on this thread. Outside any running game a process-wide fallback runtime is used.
+/// running on this thread; outside any running game reading or writing one throws.
 /// </summary>
 public sealed class GameLocal<T>
 {

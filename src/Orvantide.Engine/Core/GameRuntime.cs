@@ -12,10 +12,13 @@ namespace Orvantide.Engine;
 public sealed partial class GameRuntime
 {
     [ThreadStatic] private static GameRuntime? _current;
-    private static readonly GameRuntime Fallback = new();
 
-    /// <summary>The game running on this thread; a process-wide fallback when none is.</summary>
-    public static GameRuntime Current => _current ?? Fallback;
+    /// <summary>
+    /// The game running on this thread. Outside a running game there is none: a class-wide value
+    /// read there would belong to no game (and to no clock or data folder), so that is an error.
+    /// </summary>
+    public static GameRuntime Current => _current ?? throw new InvalidOperationException(
+        "No game is running on this thread: class-wide game values are only reachable inside a running game (a host's frame, or a runtime's Enter() scope).");
 
     /// <summary>True when a runtime has been made current on this thread.</summary>
     public static bool HasCurrent => _current != null;

@@ -21,9 +21,6 @@ public partial class PersistData : Component
     /// <summary>Level of the tap generator; saved with the snapshot.</summary>
     public int GeneratorLevel { get; set; }
 
-    /// <summary>Cap of the profit boost: 8 hours.</summary>
-    public const float MAX_BOOST_TIME = 28800.0f;
-
-    /// <summary>Length of the free time-travel reward window: 6 hours.</summary>
-    public const float FREE_REWARD_RESET_TIME = 21600.0f;
+    /// <summary>Length of the free time-travel reward window: 6 hours (declared with the boosts).</summary>
+    public const float FREE_REWARD_RESET_TIME = BoostModel.FREE_REWARD_RESET_TIME;
 }

@@ -1,5 +1,4 @@
 using Orvantide.Engine;
-using Orvantide.Game.Content;
 
 namespace Orvantide.Game.Core;
 
@@ -73,7 +72,7 @@ public sealed class SceneRedirect : Component
     {
         if (FORCE_DISSOLVE) return SceneNumbers.DISSOLVE;
 
-        var record = PersistData.CreateStore(Runtime, GameFilePath, GameFileName).Load().Record;
+        var record = SaveSlot.CreateStore(Runtime, GameFilePath, GameFileName).Load().Record;
         if (record != null && record.dic.TryGetValue(SaveSnapshot.ACTIVE_LANDMARK_ID, out double saved))
         {
             newUser = false;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Orvantide.Engine;
 using Orvantide.Game.UI;
-using static Orvantide.Game.Content.Panels.UiBuild;
+using static Orvantide.Game.UI.UiBuild;
+using static Orvantide.Game.UI.Palette;
 using State = Orvantide.Game.UI.GameUI.State;
 
 namespace Orvantide.Game.Content.Panels;
@@ -32,34 +33,37 @@ public sealed class GameScreenParts
     public required Slider PlayerProgressBar { get; init; }
     public required SceneObject LevelUpButton { get; init; }
 
-    /// <summary>The dialog panels by state (every state but Main).</summary>
-    public required IReadOnlyDictionary<State, SceneObject> Panels { get; init; }
+    /// <summary>The parent of the dialog panels.</summary>
+    public required SceneObject DialogPanels { get; init; }
+
+    /// <summary>The dialog panels by state, as registered so far.</summary>
+    public IReadOnlyDictionary<State, SceneObject> Panels => UI.Panels.ToDictionary(p => p.Key, p => p.Value.SceneObject);
+
+    /// <summary>
+    /// Adds a feature's dialog: makes its panel object (named after its state, hidden) with the
+    /// shared card under <see cref="DialogPanels"/>, lets the panel fill the card and registers it
+    /// with <see cref="GameUI"/>. Each state has one dialog: a feature that brings its own replaces
+    /// the placeholder's line in the scene recipe.
+    /// </summary>
+    public T AddPanel<T>(T panel) where T : DialogPanel
+    {
+        if (UI.PanelFor(panel.State) is { } previous)
+            throw new InvalidOperationException($"{panel.State} has a dialog already ({previous.GetType().Name}); replace its line in the scene recipe instead of adding another.");
+        panel.Build(DialogPanels);
+        UI.RegisterPanel(panel);
+        return panel;
+    }
 }
 
 /// <summary>
 /// Builds the main screen of a landmark scene — balance and profit with the coin icon, the level
 /// area, the buttons of the map, quests, settings, daily rewards, store, time travel and profit
-/// boost, the tutorial and map arrows — and the dialog panels over it, and wires them to
-/// <see cref="GameUI"/>.
+/// boost, the tutorial and map arrows — the canvas the dialogs go on, and the reward-info popup,
+/// and wires them to <see cref="GameUI"/>. The dialogs themselves come from the features
+/// (<see cref="GameScreenParts.AddPanel"/>).
 /// </summary>
 public static class GameScreen
 {
-    // Colours of the interface.
-    private static readonly Color32 BarBack = Rgb(14, 26, 52, 190);
-    private static readonly Color32 Gold = Color32.FromHex(0xFFC93C);
-    private static readonly Color32 Cream = Color32.FromHex(0xFBF6EC);
-    private static readonly Color32 Ink = Color32.FromHex(0x3A3F58);
-    private static readonly Color32 Blue = Color32.FromHex(0x3C8DEB);
-    private static readonly Color32 Green = Color32.FromHex(0x4CBF5F);
-    private static readonly Color32 Orange = Color32.FromHex(0xFF9F1C);
-    private static readonly Color32 Purple = Color32.FromHex(0x8E6BE8);
-    private static readonly Color32 Pink = Color32.FromHex(0xF0609E);
-    private static readonly Color32 Teal = Color32.FromHex(0x22B8B0);
-    private static readonly Color32 Red = Color32.FromHex(0xE84A4A);
-    private static readonly Color32 Grey = Color32.FromHex(0x8F96A8);
-    private static readonly Color32 Slate = Color32.FromHex(0x5B6785);
-    private static readonly Color32 Dim = Rgb(0, 0, 0, 165);
-
     /// <summary>Draw order of the canvases: main screen, dialogs, the reward-info popup on top.</summary>
     public const int MAIN_SORT = 0;
     public const int DIALOG_SORT = 10;
@@ -168,7 +172,6 @@ public static class GameScreen
         var dialogCanvas = new SceneObject("DialogCanvas", scene);
         dialogCanvas.AddComponent<Canvas>().SortOrder = DIALOG_SORT;
         var dialogPanels = Fill(dialogCanvas, "DialogPanels");
-        var panels = new Dictionary<State, SceneObject>();
 
         var ui = new GameUI
         {
@@ -185,60 +188,6 @@ public static class GameScreen
             MapArrowObj = mapArrow,
             DailyRewardsNotificationBadge = badge,
         };
-
-        // Welcome back: the offline earnings, collected once or tripled.
-        {
-            var (panel, card) = Dialog(dialogPanels, State.WelcomeBackPanel, PanelTexts.WelcomeBackTitle, 900, 820, PanelSprites.Hourglass, closeCross: false);
-            panels[State.WelcomeBackPanel] = panel;
-            ui.IdleRewardsInfoText = Text(card, "IdleRewardsInfoText", "", 48, Center, new Vector2(0, -35), new Vector2(780, 340), Ink, outlined: false);
-            var (x1, x3) = CollectButtons(card, "Collect", "IdleX3Reward", () => { ui.PayOfflineEarnings(); ui.DialogClose(); }, () => ui.DialogClose());
-            ui.IdleX3Reward = x3;
-        }
-
-        // Settings: music, sound effects and haptics (the haptic toggle hides itself).
-        {
-            var (panel, card) = Dialog(dialogPanels, State.SettingsPanel, PanelTexts.SettingsTitle, 900, 900, PanelSprites.Settings);
-            panels[State.SettingsPanel] = panel;
-            var music = Toggle(card, "MusicToggle", PanelSprites.Music, PanelTexts.Music, SettingsButton.Effect.Music, 110);
-            var sfx = Toggle(card, "SoundFxToggle", PanelSprites.Speaker, PanelTexts.SoundEffects, SettingsButton.Effect.SFX, -50);
-            var haptic = Toggle(card, "HapticToggle", PanelSprites.Vibration, PanelTexts.Haptics, SettingsButton.Effect.HapticFeedback, -210);
-            haptic.AddComponent<HapticVisibleOrNot>();
-            // Between the icon and the close button, without a gap where a hidden toggle was.
-            var column = card.AddComponent<StackVisibleRows>();
-            column.Rows.AddRange([music, sfx, haptic]);
-            column.CentreY = -40;
-            column.Spacing = 160;
-            CloseButton(card, ui);
-        }
-
-        // Level up: the reward of the new level, collected once or tripled.
-        {
-            var (panel, card) = Dialog(dialogPanels, State.LevelUpPanel, PanelTexts.LevelUpTitle, 900, 820, PanelSprites.Star, closeCross: false);
-            panels[State.LevelUpPanel] = panel;
-            ui.LevelUpRewardInfoText = Text(card, "LevelUpRewardInfoText", "", 48, Center, new Vector2(0, -35), new Vector2(780, 340), Ink, outlined: false);
-            var (_, x3) = CollectButtons(card, "Collect", "LevelUpX3RewardButton", () => { ui.PayLevelUpReward(); ui.DialogClose(); }, () => ui.DialogClose());
-            ui.LevelUpX3RewardButton = x3;
-        }
-
-        // The panels of the other features: a title, what they hold, and their close controls.
-        Feature(State.ProfitBoostPanel, PanelTexts.ProfitBoostTitle, PanelTexts.ProfitBoostLine, PanelSprites.Lightning);
-        Feature(State.FreeRewardPanel, PanelTexts.FreeRewardTitle, PanelTexts.FreeRewardLine, PanelSprites.Clock);
-        Feature(State.MapPanel, PanelTexts.MapTitle, PanelTexts.MapLine, PanelSprites.Map);
-        Feature(State.AirdropPanel, PanelTexts.AirdropTitle, PanelTexts.AirdropLine, PanelSprites.Parachute);
-        Feature(State.AdRewardPanel, PanelTexts.AdRewardTitle, PanelTexts.AdRewardLine, PanelSprites.Video);
-        Feature(State.DailyRewardPanel, PanelTexts.DailyTitle, PanelTexts.DailyLine, PanelSprites.Gift);
-        Feature(State.QuestPanel, PanelTexts.QuestTitle, PanelTexts.QuestLine, PanelSprites.Quest);
-        Feature(State.StorePanel, PanelTexts.StoreTitle, PanelTexts.StoreLine, PanelSprites.Store);
-        Feature(State.RateUsPanel, PanelTexts.RateUsTitle, PanelTexts.RateUsLine, PanelSprites.Star);
-
-        void Feature(State state, LocalizedText title, LocalizedText line, string icon)
-        {
-            var (panel, card) = Dialog(dialogPanels, state, title, 900, 700, icon);
-            panels[state] = panel;
-            // Between the icon and the close button, so that a long line never runs into the icon.
-            Text(card, "Description", line, 44, Center, new Vector2(0, -40), new Vector2(780, 250), Ink, outlined: false);
-            CloseButton(card, ui);
-        }
 
         // ---------------------------------------------------------------- reward-info popup
         var popupCanvas = new SceneObject("PopupCanvas", scene);
@@ -271,75 +220,10 @@ public static class GameScreen
             PlayerLevelText = levelText,
             PlayerProgressBar = slider,
             LevelUpButton = levelUp,
-            Panels = panels,
+            DialogPanels = dialogPanels,
         };
     }
 
     private static void Open(Button button, State state) =>
         button.SceneObject.AddComponent<PanelButton>().openPanel = state;
-
-    /// <summary>A dialog panel: a dimmed screen and a card with a title ribbon (and a close cross).</summary>
-    private static (SceneObject panel, SceneObject card) Dialog(SceneObject parent, State state, LocalizedText title, float width, float height,
-        string icon, bool closeCross = true)
-    {
-        var panel = Fill(parent, state.ToString());
-        panel.AddImage("", Dim, raycast: true);
-        var shadow = Node(panel, "Shadow", Center, new Vector2(0, -14), new Vector2(width + 40, height + 40));
-        shadow.AddImage(PanelSprites.Shadow, Rgb(0, 0, 0, 150));
-        var card = Node(panel, "Card", Center, Vector2.Zero, new Vector2(width, height));
-        card.AddImage(PanelSprites.Panel, Cream, raycast: true);
-
-        var ribbon = Node(card, "TitleBar", Top, new Vector2(0, 40), new Vector2(width - 120, 130));
-        ribbon.AddImage(PanelSprites.Button, Blue);
-        var titleLabel = Text(ribbon, "Title", title, 60, Center, new Vector2(0, 6), new Vector2(width - 220, 110));
-        titleLabel.Wrap = false;
-        Picture(card, "Icon", icon, Color32.White, Top, new Vector2(0, -120), new Vector2(130, 130));
-
-        if (closeCross)
-        {
-            var cross = Node(card, "CloseCross", TopRight, new Vector2(30, 30), new Vector2(100, 100));
-            cross.AddImage(PanelSprites.Disc, Red, raycast: true);
-            Picture(cross, "Icon", PanelSprites.Close, Color32.White, Center, Vector2.Zero, new Vector2(60, 60));
-            var button = cross.AddComponent<Button>();
-            button.OnClick.AddListener(() => GameUI.instance?.DialogClose());
-        }
-        panel.SetActive(false);
-        return (panel, card);
-    }
-
-    private static void CloseButton(SceneObject card, GameUI ui) =>
-        TextButton(card, "CloseButton", PanelTexts.Close, Slate, Bottom, new Vector2(0, 50), new Vector2(360, 120), ui.DialogClose);
-
-    /// <summary>The ×1 collect button and the ×3 reward button of a dialog.</summary>
-    private static (Button collect, IRewardAmountButton times3) CollectButtons(SceneObject card, string collectName, string x3Name,
-        Action collect, Action afterX3)
-    {
-        var x1 = TextButton(card, collectName, PanelTexts.Collect, Green, Bottom, new Vector2(-190, 50), new Vector2(340, 130), collect);
-        var x3Button = TextButton(card, x3Name, "", Orange, Bottom, new Vector2(190, 50), new Vector2(340, 130));
-        var caption = x3Button.SceneObject.Find("Caption")!.GetComponent<Label>()!;
-        var amount = new PayNowRewardButton { amountText = caption, AfterPay = afterX3 };
-        x3Button.SceneObject.AddComponent(amount);
-        var badge = Node(x3Button.SceneObject, "Times3", TopRight, new Vector2(26, 34), new Vector2(96, 96));
-        badge.AddImage(PanelSprites.Disc, Red);
-        Fill(badge, "Caption").AddLabel(PanelTexts.Times3, 40).Wrap = false;
-        return (x1, amount);
-    }
-
-    /// <summary>One row of the settings panel: an icon, the setting's name and its ON/OFF state; the whole row toggles.</summary>
-    private static SceneObject Toggle(SceneObject card, string name, string icon, LocalizedText caption, SettingsButton.Effect effect, float y)
-    {
-        var row = Node(card, name, Center, new Vector2(0, y), new Vector2(760, 130));
-        row.AddImage(PanelSprites.Button, Green, raycast: true);
-        row.AddComponent<Button>();
-        Picture(row, "Icon", icon, Color32.White, Left, new Vector2(40, 4), new Vector2(84, 84));
-        Text(row, "Name", caption, 46, Left, new Vector2(150, 4), new Vector2(400, 90), align: TextAlign.Left);
-        var state = Text(row, "OnOffText", "", 46, Right, new Vector2(-40, 4), new Vector2(160, 90), align: TextAlign.Right);
-        var toggle = row.AddComponent<SettingsButton>();
-        toggle.effect = effect;
-        toggle.AppearanceStyle = SettingsButton.AppearanceOnToggle.ColorChange;
-        toggle.onColor = Green;
-        toggle.offColor = Grey;
-        toggle.onOffText = state;
-        return row;
-    }
 }

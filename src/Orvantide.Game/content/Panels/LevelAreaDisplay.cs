@@ -19,7 +19,7 @@ public class LevelAreaDisplay : Component
 
     public void Refresh()
     {
-        if (PanelHooks.Find<ILevelUpReward>(Runtime) != null) return;
+        if (Hook<ILevelUpReward>.Value != null) return;
         var player = PersistData.instance?.GameData.Player;
         if (player == null) return;
         if (PlayerLevelText != null) PlayerLevelText.Text = "Level " + player.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -1,4 +1,5 @@
 using Orvantide.Engine;
+using Orvantide.Game.Core;
 using Orvantide.Game.Services;
 
 [assembly: GameEntryPoint(typeof(Orvantide.Game.Content.OrvantideEntry))]
@@ -24,13 +25,8 @@ public static class GameScenes
         return catalog;
     }
 
-    /// <summary>A landmark scene with the game's reminders.</summary>
-    public static LandmarkSceneParts BuildGameScene(Scene scene, bool dissolve)
-    {
-        var parts = LandmarkScene.Build(scene, dissolve);
-        scene.CreateObject("NotificationHandler").AddComponent<NotificationHandler>();
-        return parts;
-    }
+    /// <summary>A landmark scene of the whole recipe with the game's six landmarks.</summary>
+    public static LandmarkSceneParts BuildGameScene(Scene scene, bool dissolve) => LandmarkScene.Build(scene, dissolve);
 }
 
 /// <summary>The game as a host starts it: its scenes, starting at the boot scene.</summary>

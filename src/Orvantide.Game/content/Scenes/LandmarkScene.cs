@@ -7,44 +7,69 @@ using Orvantide.Game.UI;
 
 namespace Orvantide.Game.Content;
 
-/// <summary>What a landmark scene is made of, for the code and tests that reach into it.</summary>
+/// <summary>
+/// A landmark scene as the recipe puts it together: what it is built with (the scene, the mask
+/// mode, the landmark designs) and what each feature of the recipe has put into it so far, for
+/// the features after it and for the code and tests that reach into the scene.
+/// </summary>
 public sealed class LandmarkSceneParts
 {
-    public required PersistData Persist { get; init; }
-    public required GameHandler Handler { get; init; }
-    public required CameraControl Camera { get; init; }
-    public required LandmarksManager Manager { get; init; }
+    private readonly Dictionary<Type, object> _extras = new();
+
+    public LandmarkSceneParts(Scene scene, bool dissolve, IReadOnlyList<LandmarkDesign> designs)
+    {
+        Scene = scene;
+        Dissolve = dissolve;
+        Designs = designs;
+    }
+
+    public Scene Scene { get; }
+
+    /// <summary>The mask-mode scene: segments are uncovered behind a rising mask instead of built piece by piece.</summary>
+    public bool Dissolve { get; }
+
+    /// <summary>One design per landmark, in landmark order.</summary>
+    public IReadOnlyList<LandmarkDesign> Designs { get; }
+
+    public PersistData Persist { get; set; } = null!;
+    public GameHandler Handler { get; set; } = null!;
+    public CameraControl Camera { get; set; } = null!;
+    public LandmarksManager Manager { get; set; } = null!;
 
     /// <summary>The landmark controllers, by landmark index.</summary>
-    public required IReadOnlyList<LandmarkObject> Landmarks { get; init; }
+    public List<LandmarkObject> Landmarks { get; } = new();
 
     /// <summary>The models' scene objects, by landmark index; a landmark's pieces and baked meshes exist once it has been shown.</summary>
-    public required IReadOnlyList<LandmarkObjects> Models { get; init; }
+    public List<LandmarkObjects> Models { get; } = new();
 
     /// <summary>The piece-mode reveal of every segment (empty lists in the mask-mode scene), by landmark then segment.</summary>
-    public required IReadOnlyList<IReadOnlyList<ShreddedModel>> Pieces { get; init; }
+    public List<IReadOnlyList<ShreddedModel>> Pieces { get; } = new();
 
     /// <summary>The mask-mode reveal of every segment (empty lists in the piece-mode scenes), by landmark then segment.</summary>
-    public required IReadOnlyList<IReadOnlyList<MeshReveal>> Masks { get; init; }
+    public List<IReadOnlyList<MeshReveal>> Masks { get; } = new();
 
     /// <summary>The bottom panels of build rows, by landmark index.</summary>
-    public required IReadOnlyList<BuildPanel.Result> Panels { get; init; }
+    public List<BuildPanel.Result> Panels { get; } = new();
 
-    public required BuyBatch Batch { get; init; }
-    public required SceneObject BuildCanvas { get; init; }
-    public required GameScreenParts Screen { get; init; }
+    public BuyBatch Batch { get; set; } = null!;
+    public SceneObject BuildCanvas { get; set; } = null!;
+
+    /// <summary>The main screen (its <see cref="GameScreenParts.AddPanel"/> takes the features' dialogs).</summary>
+    public GameScreenParts Screen { get; set; } = null!;
+
+    /// <summary>Keeps a part of a feature for the features after it (one value per type).</summary>
+    public void Set<T>(T part) where T : class => _extras[typeof(T)] = part;
+
+    /// <summary>A part kept by an earlier feature, or null.</summary>
+    public T? Get<T>() where T : class => _extras.GetValueOrDefault(typeof(T)) as T;
 }
 
 /// <summary>
-/// Puts a landmark scene together: every landmark of the world with its model and its bottom
-/// panel of build rows, the camera, the sounds and the main screen. The same scene serves the new
-/// player, each landmark and, with <c>dissolve</c>, the variant whose segments are uncovered
-/// behind a mask instead of being built piece by piece.
-///
-/// <para>The order of the root objects is the order in which their components come alive: the
-/// language first, then the game state (which loads the save), the economy core, sounds and
-/// haptics, the camera, the landmarks, the build rows with the batch button and last the main
-/// screen. The landmarks and their panels are hidden until the landmark manager shows the active one.</para>
+/// The landmark scene's own features: every landmark of the world with its model and its bottom
+/// panel of build rows. The same scene serves the new player, each landmark and, with
+/// <c>dissolve</c>, the variant whose segments are uncovered behind a mask instead of being built
+/// piece by piece. What else a landmark scene holds, and in which order, is the
+/// <see cref="SceneRecipe"/>.
 ///
 /// <para>A landmark's model (thousands of pieces) is only made when the landmark is first shown:
 /// the scene holds the empty frame of each model, and the <see cref="LandmarkModelLoader"/> on the
@@ -59,30 +84,26 @@ public static class LandmarkScene
     public const float MASK_MARGIN = 0.01f;
 
     /// <summary>Builds the scene with the six landmarks of the game.</summary>
-    public static LandmarkSceneParts Build(Scene scene, bool dissolve) => Build(scene, dissolve, LandmarkDesigns.All);
+    public static LandmarkSceneParts Build(Scene scene, bool dissolve) => SceneRecipe.Build(scene, dissolve, LandmarkDesigns.All);
 
     /// <summary>Builds the scene with the given landmark designs (one per landmark, in landmark order).</summary>
-    public static LandmarkSceneParts Build(Scene scene, bool dissolve, IReadOnlyList<LandmarkDesign> designs)
-    {
-        scene.CreateObject("Localization").AddComponent<LocalizationManager>();
-        var persist = scene.CreateObject("PersistData").AddComponent<PersistData>();
-        var handler = scene.CreateObject("GameHandler").AddComponent(new GameHandler { isDissolveActive = dissolve });
-        FeedbackSetup.AddFeedback(scene);
-        var camera = FeedbackSetup.AddCameraRig(scene);
+    public static LandmarkSceneParts Build(Scene scene, bool dissolve, IReadOnlyList<LandmarkDesign> designs) =>
+        SceneRecipe.Build(scene, dissolve, designs);
 
+    /// <summary>The landmarks, hidden: the manager shows the active one when it first runs.</summary>
+    public static void AddLandmarks(LandmarkSceneParts parts)
+    {
+        var scene = parts.Scene;
+        bool dissolve = parts.Dissolve;
         // The models' blueprints are worked out meanwhile (the loading screen is up for seconds),
         // so that showing a landmark, at start or after travelling, only makes its objects.
-        LandmarkBlueprints.PrepareInBackground(designs);
+        LandmarkBlueprints.PrepareInBackground(parts.Designs);
 
-        // The landmarks, hidden: the manager shows the active one when it first runs.
         var managerObject = scene.CreateObject("LandmarksManager");
         var manager = managerObject.AddComponent<LandmarksManager>();
+        parts.Manager = manager;
         var unitBox = BoxMesh.CreateUnitBox();
-        var landmarks = new List<LandmarkObject>();
-        var models = new List<LandmarkObjects>();
-        var pieces = new List<IReadOnlyList<ShreddedModel>>();
-        var masks = new List<IReadOnlyList<MeshReveal>>();
-        foreach (var design in designs)
+        foreach (var design in parts.Designs)
         {
             var landmarkObject = new SceneObject("Landmark " + design.LandmarkIndex, managerObject);
             landmarkObject.SetActive(false);
@@ -111,57 +132,47 @@ public static class LandmarkScene
             if (dissolve) loader.Filled = PlaceMasks;
 
             manager.Landmarks.Add(landmarkObject);
-            landmarks.Add(landmark);
-            models.Add(model);
-            pieces.Add(segmentPieces);
-            masks.Add(segmentMasks);
+            parts.Landmarks.Add(landmark);
+            parts.Models.Add(model);
+            parts.Pieces.Add(segmentPieces);
+            parts.Masks.Add(segmentMasks);
         }
+    }
 
-        // The build rows: one bottom panel per landmark, and the batch button over them.
-        var canvasObject = scene.CreateObject("BuildCanvas");
+    /// <summary>The build rows: one bottom panel per landmark, and the batch button over them.</summary>
+    public static void AddBuildRows(LandmarkSceneParts parts)
+    {
+        bool dissolve = parts.Dissolve;
+        var canvasObject = parts.Scene.CreateObject("BuildCanvas");
         canvasObject.AddComponent<RectTransform>();
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<LanguageFonts>();
-        var panels = new List<BuildPanel.Result>();
-        for (int i = 0; i < designs.Count; i++)
+        for (int i = 0; i < parts.Designs.Count; i++)
         {
-            var design = designs[i];
+            var design = parts.Designs[i];
             var rows = new List<BuildPanel.RowPlan>();
-            for (int s = 0; s < models[i].Segments.Count; s++)
+            for (int s = 0; s < parts.Models[i].Segments.Count; s++)
             {
                 var requirements = s < design.Requirements.Count
                     ? design.Requirements[s].Select(r => new SegmentConstrain(r.PrevSegmentId, r.RequiredPieceCount)).ToList()
                     : new List<SegmentConstrain>();
                 rows.Add(new BuildPanel.RowPlan(s, requirements,
-                    dissolve ? null : pieces[i][s],
-                    dissolve ? masks[i][s] : null));
+                    dissolve ? null : parts.Pieces[i][s],
+                    dissolve ? parts.Masks[i][s] : null));
             }
-            var panel = BuildPanel.Create(canvasObject, landmarks[i], rows);
-            landmarks[i].RelatedBottomPanel = panel.Panel;
-            panels.Add(panel);
+            var panel = BuildPanel.Create(canvasObject, parts.Landmarks[i], rows);
+            parts.Landmarks[i].RelatedBottomPanel = panel.Panel;
+            parts.Panels.Add(panel);
         }
-        var batch = BuildPanel.CreateBatchButton(canvasObject, panels.SelectMany(p => p.Buttons));
+        parts.Batch = BuildPanel.CreateBatchButton(canvasObject, parts.Panels.SelectMany(p => p.Buttons));
+        parts.BuildCanvas = canvasObject;
+    }
 
-        // The main screen last, over the rows; the landmarks name themselves on it.
-        var screen = GameScreen.Build(scene);
-        var location = screen.MainCanvas.FindDeep("CurrentLocationText")?.GetComponent<Label>();
-        foreach (var landmark in landmarks) landmark.CurrentLocationText = location;
-
-        return new LandmarkSceneParts
-        {
-            Persist = persist,
-            Handler = handler,
-            Camera = camera,
-            Manager = manager,
-            Landmarks = landmarks,
-            Models = models,
-            Pieces = pieces,
-            Masks = masks,
-            Panels = panels,
-            Batch = batch,
-            BuildCanvas = canvasObject,
-            Screen = screen,
-        };
+    /// <summary>The landmarks name themselves on the main screen, under the top bar.</summary>
+    public static void NameLandmarksOnScreen(LandmarkSceneParts parts)
+    {
+        var location = parts.Screen.CurrentLocationText;
+        foreach (var landmark in parts.Landmarks) landmark.CurrentLocationText = location;
     }
 
     // Piece mode: the pieces drop one by one and give way to the baked model.

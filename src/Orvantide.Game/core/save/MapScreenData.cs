@@ -45,18 +45,15 @@ public class MapScreenData : Component
     /// <summary>"/default.dat".</summary>
     public string GameFileName { get; set; } = "";
 
-    private SaveFileStore Store =>
-        _store is { } s && s.FilePath == SaveFileStore.SaveFilePath(GameFilePath, GameFileName)
-            ? s
-            : _store = PersistData.CreateStore(Runtime, GameFilePath, GameFileName);
+    private SaveFileStore Store => SaveSlot.StoreFor(ref _store, Runtime, GameFilePath, GameFileName);
 
     protected override void OnCreated()
     {
         // The first map component is the instance; a second one neither replaces it nor is destroyed.
         _instance.Claim(this);
         newSave = new PersistData.newSaveData();
-        GameFilePath = Runtime.DataFolderPath + PersistData.SAVE_FOLDER;
-        GameFileName = PersistData.SAVE_FILE_NAME;
+        GameFilePath = SaveSlot.FolderOf(Runtime);
+        GameFileName = SaveSlot.SAVE_FILE_NAME;
     }
 
     protected override void OnFirstRun()
@@ -79,16 +76,9 @@ public class MapScreenData : Component
     /// <summary>Reads the save file into <see cref="GameData"/>, or builds a new world when there is none.</summary>
     public void Load()
     {
-        var record = Store.Load().Record;
-        if (record != null)
-        {
-            ReadDataFromDictionary(record.dic);
-            GameData.TimeStamp = record.TimeStamp;
-        }
-        else
-        {
-            GameData = PersistData.CreateDefaultGameData();
-        }
+        var loaded = SaveSlot.Read(Store.Load().Record, Runtime.Clock.Now);
+        GameData = loaded.Data;
+        if (loaded.GeneratorLevel is int generatorLevel) GeneratorLevel = generatorLevel;
         _loaded = true;
     }
 
@@ -103,8 +93,7 @@ public class MapScreenData : Component
     public void CollectDataToSave()
     {
         newSave ??= new PersistData.newSaveData();
-        newSave.TimeStamp = Runtime.Clock.Now;
-        newSave.dic = WriteDataToDictionary(GameData);
+        SaveSlot.Fill(newSave, GameData, GeneratorLevel, Runtime.Clock.Now);
     }
 
     /// <summary>The snapshot of <paramref name="data"/> and of <see cref="GeneratorLevel"/>.</summary>

@@ -1,11 +1,14 @@
 using Orvantide.Engine;
+using Orvantide.Game.Core;
 
 namespace Orvantide.Game.Services;
 
 /// <summary>
 /// The game's reminders: sets up the one notification channel, schedules a reminder after a
 /// delay, and removes them all. The texts arrive already in the player's language.
-/// When it first runs it clears every reminder left from the last run, shown or scheduled.
+/// When it first runs it clears every reminder left from the last run, shown or scheduled; when
+/// the player leaves (after the save) it schedules the <see cref="Reminders"/>, and when they come
+/// back (after the load) it removes them all.
 /// </summary>
 public sealed class NotificationHandler : Component
 {
@@ -34,7 +37,18 @@ public sealed class NotificationHandler : Component
 
     protected override void OnCreated()
     {
-        if (!_instance.Claim(this)) SceneObject.Destroy();
+        if (!_instance.Claim(this))
+        {
+            SceneObject.Destroy();
+            return;
+        }
+        PersistData.OnWentAway += ScheduleReminders;
+        PersistData.OnCameBack += RemoveAllNotifications;
+    }
+
+    private void ScheduleReminders()
+    {
+        if (PersistData.instance is { } persist) Reminders.Schedule(this, persist.GameData.Boosts);
     }
 
     protected override void OnFirstRun()
@@ -43,7 +57,13 @@ public sealed class NotificationHandler : Component
         Service.RegisterChannel(Channel);
     }
 
-    protected override void OnDestroyed() => _instance.Release(this);
+    protected override void OnDestroyed()
+    {
+        if (instance != this) return;
+        PersistData.OnWentAway -= ScheduleReminders;
+        PersistData.OnCameBack -= RemoveAllNotifications;
+        _instance.Release(this);
+    }
 
     /// <summary>
     /// Schedules a reminder <paramref name="hours"/>:<paramref name="minutes"/>:<paramref name="seconds"/>

@@ -16,7 +16,9 @@ public static class GameTexts
     [
         DefaultWorld.Texts,
         MoneyFormat.Texts,
-        Orvantide.Game.Content.Panels.PanelTexts.Texts,
+        PanelTexts.Texts,
+        WelcomeBackPanel.Texts,
+        Orvantide.Game.Progression.LevelUpPanel.Texts,
         Orvantide.Game.Content.BootScene.Texts,
     ];
 

@@ -6,10 +6,11 @@ namespace Orvantide.Game.UI;
 /// <summary>
 /// The main screen and the one dialog panel open over it. <see cref="CurrentState"/> names the
 /// open panel; every change of panel goes through <see cref="ShowDialog"/>, which gives the
-/// feedback (haptic pulse and dialog sound), prepares the few panels that need it, hides every
-/// panel under <see cref="DialogPanels"/> and shows the one named after the state. It also owns
-/// the welcome-back and level-up dialogs, the reward-info popup, the countdown text format and the
-/// balance, profit and tutorial arrows of the main screen.
+/// feedback (haptic pulse and dialog sound), lets the panel of the new state prepare itself
+/// (<see cref="DialogPanel.Opened"/>), hides every panel and shows that one. The panels belong to
+/// their features and are registered here by state when the main screen builds them. It also owns
+/// the reward-info popup, the countdown text format and the balance, profit and tutorial arrows of
+/// the main screen.
 /// </summary>
 public partial class GameUI : Component
 {
@@ -21,17 +22,10 @@ public partial class GameUI : Component
     /// <summary>Balance above which the tutorial points to the first build instead of the mine.</summary>
     public const double FIRST_BUILD_BALANCE = 200.0;
 
-    /// <summary>Coins in the burst that goes with a ×1 collect.</summary>
-    public const int COLLECT_COIN_BURST = 15;
-
-    /// <summary>The airdrop pays the profit per second times a whole number from AIRDROP_MIN_SECONDS to AIRDROP_MAX_SECONDS.</summary>
-    public const int AIRDROP_MIN_SECONDS = 200;
-    public const int AIRDROP_MAX_SECONDS = 299;
-
     /// <summary>The main interface of the scene, or null.</summary>
     public static GameUI? instance => _instance.Value;
 
-    private bool _levelUpRewardPending;
+    private readonly Dictionary<State, DialogPanel> _panels = new();
 
     /// <summary>The open panel; <see cref="State.Main"/> when none is.</summary>
     public State CurrentState { get; private set; } = State.Main;
@@ -51,12 +45,6 @@ public partial class GameUI : Component
     public SceneObject? Arrow_FirstBuild { get; set; }
     public SceneObject? Arrow_Mine { get; set; }
 
-    public Label? IdleRewardsInfoText { get; set; }
-    public IRewardAmountButton? IdleX3Reward { get; set; }
-    public Label? LevelUpRewardInfoText { get; set; }
-    public IRewardAmountButton? LevelUpX3RewardButton { get; set; }
-    public IRewardAmountButton? AirdropRewardButton { get; set; }
-
     /// <summary>The reward-info popup, its description and its header.</summary>
     public SceneObject? AdRewardObj { get; set; }
     public Label? AdRewardDescrText { get; set; }
@@ -68,11 +56,20 @@ public partial class GameUI : Component
     /// <summary>Badge on the daily-rewards button while a prize waits.</summary>
     public SceneObject? DailyRewardsNotificationBadge { get; set; }
 
-    /// <summary>The daily-reward screen (found in the running game when not set).</summary>
+    /// <summary>The daily-reward screen (the registered <see cref="IDailyRewardStatus"/> hook when not set).</summary>
     public IDailyRewardStatus? DailyRewardsInstance { get; set; }
 
-    /// <summary>The offline earnings the welcome-back panel shows, in coins; 0 once paid.</summary>
-    public double offlineReward { get; set; }
+    /// <summary>Registers the dialog of <see cref="DialogPanel.State"/> (the main screen does, as it builds each panel).</summary>
+    public void RegisterPanel(DialogPanel panel) => _panels[panel.State] = panel;
+
+    /// <summary>The dialog registered for <paramref name="state"/>, or null.</summary>
+    public DialogPanel? PanelFor(State state) => _panels.GetValueOrDefault(state);
+
+    /// <summary>The registered dialog of type <typeparamref name="T"/>, or null.</summary>
+    public T? Panel<T>() where T : DialogPanel => _panels.Values.OfType<T>().FirstOrDefault();
+
+    /// <summary>The registered dialogs, by state.</summary>
+    public IReadOnlyDictionary<State, DialogPanel> Panels => _panels;
 
     // ------------------------------------------------------------------ lifecycle
 
@@ -120,9 +117,9 @@ public partial class GameUI : Component
     }
 
     /// <summary>
-    /// The Escape key: hides the reward-info popup if it shows, else closes the open panel. The
-    /// welcome-back and level-up panels are closed by collecting their ×1 reward, so going back
-    /// never throws the earnings away.
+    /// The Escape key: hides the reward-info popup if it shows, else asks the open panel to go
+    /// back (which closes it; the welcome-back and level-up panels collect their ×1 reward first,
+    /// so going back never throws the earnings away).
     /// </summary>
     public void Back()
     {
@@ -131,18 +128,9 @@ public partial class GameUI : Component
             HideRewardInfo();
             return;
         }
-        switch (CurrentState)
-        {
-            case State.Main:
-                return;
-            case State.WelcomeBackPanel:
-                PayOfflineEarnings();
-                break;
-            case State.LevelUpPanel:
-                PayLevelUpReward();
-                break;
-        }
-        DialogClose();
+        if (CurrentState == State.Main) return;
+        if (PanelFor(CurrentState) is { } panel) panel.Back();
+        else DialogClose();
     }
 
     // ------------------------------------------------------------------ switching panels
@@ -164,7 +152,7 @@ public partial class GameUI : Component
     /// <summary>Refreshes the quest tracker so the panel shows fresh progress, then opens the quest panel.</summary>
     public void ShowQuestPanel()
     {
-        PanelHooks.Find<IQuestProgress>(Runtime)?.OnQuestRelatedEvent();
+        Hook<IQuestProgress>.Value?.OnQuestRelatedEvent();
         SwitchTo(State.QuestPanel);
     }
 
@@ -181,77 +169,30 @@ public partial class GameUI : Component
         if (state != State.WelcomeBackPanel) VibrationManager.instance?.TriggerLightImpact();
         UI_SoundManager.instance?.PlaySound(state == State.Main ? UISound.DialogClose : UISound.DialogPopUp);
 
-        switch (state)
-        {
-            case State.FreeRewardPanel:
-                PanelHooks.Find<IFreeRewardPanelContent>(Runtime)?.UpdateFreeRewardPanelUI();
-                break;
-            case State.MapPanel:
-                HideMapArrow();
-                break;
-            case State.AirdropPanel:
-                int seconds = Runtime.Random.Next(AIRDROP_MIN_SECONDS, AIRDROP_MAX_SECONDS + 1);
-                AirdropRewardButton?.SetAmount(GlobalProfitPerSecond * seconds);
-                break;
-        }
+        var open = PanelFor(state);
+        open?.Opened();
 
-        if (DialogPanels == null) return;
-        string name = state.ToString();
-        foreach (var panel in DialogPanels.Children) panel.SetActive(false);
-        foreach (var panel in DialogPanels.Children)
-            if (panel.Name == name) panel.SetActive(true);
+        foreach (var panel in _panels.Values) panel.SceneObject.SetActive(false);
+        open?.SceneObject.SetActive(true);
     }
 
-    // ------------------------------------------------------------------ welcome back
+    // ------------------------------------------------------------------ welcome back and level up
 
-    /// <summary>
-    /// Shows the offline earnings and opens the welcome-back panel. Earnings that arrive while the
-    /// panel still shows unpaid ones (the game was paused and resumed before collecting) are added
-    /// to them.
-    /// </summary>
+    /// <summary>Shows the offline earnings on the welcome-back panel and opens it.</summary>
     public void WelcomeBack(double idleAmount)
     {
-        if (CurrentState == State.WelcomeBackPanel && offlineReward > 0) idleAmount += offlineReward;
-        offlineReward = idleAmount;
-        if (IdleRewardsInfoText != null)
-            IdleRewardsInfoText.Text = WelcomeBackText(MoneyFormat.Default(idleAmount)).Localize();
-        IdleX3Reward?.SetAmount(idleAmount * 3);
+        Panel<WelcomeBackPanel>()?.Fill(idleAmount);
         SwitchTo(State.WelcomeBackPanel);
     }
 
-    /// <summary>Pays the offline earnings (×1) with a burst of coins; a second call pays nothing.</summary>
-    public void PayOfflineEarnings()
-    {
-        double amount = offlineReward;
-        offlineReward = 0;
-        if (amount == 0) return;
-        GameHandler.instance?.AddToBalance(amount, false);
-        PanelHooks.Find<ICoinBurst>(Runtime)?.SpawnCoinBurst(COLLECT_COIN_BURST);
-    }
+    /// <summary>Pays the offline earnings shown on the welcome-back panel (×1), once.</summary>
+    public void PayOfflineEarnings() => Panel<WelcomeBackPanel>()?.PayOfflineEarnings();
 
-    // ------------------------------------------------------------------ level up
+    /// <summary>Opens the level-up panel, which shows the reward of the level just reached.</summary>
+    public void ShowLevelUpPanel() => SwitchTo(State.LevelUpPanel);
 
-    /// <summary>Shows the reward of the level just reached and opens the level-up panel.</summary>
-    public void ShowLevelUpPanel()
-    {
-        double reward = PanelHooks.Find<ILevelUpReward>(Runtime)?.CalculateReward() ?? 0;
-        if (LevelUpRewardInfoText != null)
-            LevelUpRewardInfoText.Text = LevelUpText(MoneyFormat.Default(reward));
-        LevelUpX3RewardButton?.SetAmount(reward * 3);
-        _levelUpRewardPending = true;
-        SwitchTo(State.LevelUpPanel);
-    }
-
-    /// <summary>Pays the level-up reward (×1) with a burst of coins, once per level-up panel shown.</summary>
-    public void PayLevelUpReward()
-    {
-        if (!_levelUpRewardPending) return;
-        var level = PanelHooks.Find<ILevelUpReward>(Runtime);
-        if (level == null) return;
-        _levelUpRewardPending = false;
-        GameHandler.instance?.AddToBalance(level.CalculateReward(), false);
-        PanelHooks.Find<ICoinBurst>(Runtime)?.SpawnCoinBurst(COLLECT_COIN_BURST);
-    }
+    /// <summary>Pays the level-up reward (×1), once per level-up panel shown.</summary>
+    public void PayLevelUpReward() => (PanelFor(State.LevelUpPanel) as IPaysOnCollect)?.Collect();
 
     // ------------------------------------------------------------------ reward-info popup
 
@@ -274,15 +215,13 @@ public partial class GameUI : Component
     // ------------------------------------------------------------------ main screen
 
     /// <summary>Asks the ad handler for a rewarded video that pays the profit boost.</summary>
-    public void ProfitBoostClick() => PanelHooks.Find<IProfitBoostAds>(Runtime)?.ShowRewardedAdForProfitBoost();
+    public void ProfitBoostClick() => Hook<IProfitBoostAds>.Value?.ShowRewardedAdForProfitBoost();
 
     public void ShowMapArrow() => MapArrowObj?.SetActive(true);
 
     public void HideMapArrow() => MapArrowObj?.SetActive(false);
 
-    private static double GlobalProfitPerSecond => PersistData.instance?.GameData.GlobalProfitPerSecond ?? 0.0;
-
-    private static double ProfitPerSecond => GlobalProfitPerSecond;
+    private static double ProfitPerSecond => PersistData.instance?.GameData.GlobalProfitPerSecond ?? 0.0;
 
     /// <summary>Refreshes the balance, the profit per second, the main-screen reward buttons and the tutorial arrows.</summary>
     public void UpdateUI()
@@ -326,22 +265,9 @@ public partial class GameUI : Component
         "1秒あたり<color=#FFF900><b>+" + x + "</b></color>",
         "초당 <color=#FFF900><b>+" + x + "</b></color>");
 
-    /// <summary>The welcome-back text around <paramref name="x"/>, the formatted offline earnings.</summary>
-    public static LocalizedText WelcomeBackText(string x) => new(
-        "You got\n<size=72><B>" + x + "</B></size>\noffline earnings!",
-        "你获得了\n<size=72><B>" + x + "</B></size>\n金币离线收入!",
-        "您獲得了\n<size=72><B>" + x + "</B></size>\n的離線收入!",
-        "オフライン収入\n<size=72><B>" + x + "</B></size>\nを獲得しました!",
-        "오프라인 소득을\n<size=72><B>" + x + "</B></size>\n받았습니다!");
-
-    /// <summary>The level-up text around <paramref name="x"/>, the formatted reward (English in every language).</summary>
-    public static string LevelUpText(string x) => "You got\n<size=72>" + x + "</size>\nfor leveling up!";
-
     /// <summary>The texts this class builds, with their amounts left out (for the font subsets).</summary>
     public static IEnumerable<LocalizedText> Texts =>
     [
-        WelcomeBackText(""),
-        LocalizedText.Same(LevelUpText("")),
         new(ProfitText(Languages.English, ""), ProfitText(Languages.SimplifiedChinese, ""), ProfitText(Languages.TraditionalChinese, ""),
             ProfitText(Languages.Japanese, ""), ProfitText(Languages.Korean, "")),
         new("hms", "小时分钟秒", "hms", "時間分秒", "시간분초"),
@@ -351,7 +277,7 @@ public partial class GameUI : Component
     /// <summary>Refreshes the daily-reward screen and shows the badge exactly while a prize can be claimed.</summary>
     public void CheckDailyRewards()
     {
-        var daily = PanelHooks.Find(Runtime, DailyRewardsInstance);
+        var daily = DailyRewardsInstance is Component { IsDestroyed: true } ? null : DailyRewardsInstance ?? Hook<IDailyRewardStatus>.Value;
         if (daily == null) return;
         daily.UpdateUI();
         DailyRewardsNotificationBadge?.SetActive(daily.isRewardAvailableNow);

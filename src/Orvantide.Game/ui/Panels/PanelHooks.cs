@@ -5,9 +5,10 @@ namespace Orvantide.Game.UI;
 // The main screen and its dialogs call a few components that live elsewhere in the game: the
 // reward buttons, the player level, the quest tracker, the boost manager, the daily-reward screen,
 // the ad handler and the coin effects. Each of them implements the small interface below that
-// names what the panels need from it. GameUI takes the one set on its field in the scene, or else
-// the first live component of the running game that implements the interface (or a service of that
-// type), and skips the step when there is none.
+// names what the panels need from it, and registers itself when it is created:
+//     protected override void OnCreated() => Hook<ICoinBurst>.Register(this);
+//     protected override void OnDestroyed() => Hook<ICoinBurst>.Unregister(this);
+// Callers read Hook<ICoinBurst>.Value and skip the step while nothing is registered.
 
 /// <summary>A collect control of a dialog that pays a fixed amount of coins (the ×3 and airdrop buttons).</summary>
 public interface IRewardAmountButton
@@ -53,20 +54,9 @@ public interface ICoinBurst
     void SpawnCoinBurst(int count);
 }
 
-/// <summary>Finds the component (or service) of the running game that offers one of the interfaces above.</summary>
-public static class PanelHooks
+/// <summary>A dialog whose ×1 control pays a reward (the level-up panel): <see cref="GameUI.PayLevelUpReward"/> runs it.</summary>
+public interface IPaysOnCollect
 {
-    /// <summary>
-    /// <paramref name="assigned"/> when it is set (and, for a component, not destroyed); else a
-    /// service of type <typeparamref name="T"/>; else the first live component that implements it.
-    /// </summary>
-    public static T? Find<T>(GameRuntime runtime, T? assigned = null) where T : class
-    {
-        if (assigned != null && !(assigned is Component c && c.IsDestroyed)) return assigned;
-        var service = runtime.Services.Get<T>();
-        if (service != null) return service;
-        foreach (var component in runtime.AllComponents)
-            if (component is T found && !component.IsDestroyed) return found;
-        return null;
-    }
+    /// <summary>Pays the ×1 reward, once per time the panel was filled.</summary>
+    void Collect();
 }

@@ -47,7 +47,7 @@ public class PayNowRewardButton : Component, IRewardAmountButton
         _amount = 0;
         if (amount != 0)
         {
-            PanelHooks.Find<ICoinBurst>(Runtime)?.SpawnCoinBurst(CoinAmount);
+            Hook<ICoinBurst>.Value?.SpawnCoinBurst(CoinAmount);
             UI_SoundManager.instance?.PlaySound(UISound.Coins);
             GameHandler.instance?.AddToBalance(amount, false);
         }

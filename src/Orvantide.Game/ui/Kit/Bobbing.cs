@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvantide.Engine;
 
-namespace Orvantide.Game.Content.Panels;
+namespace Orvantide.Game.UI;
 
 /// <summary>Moves a pointing arrow back and forth along <see cref="Direction"/>, so the eye finds it.</summary>
 public class Bobbing : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvantide.Engine;
 
-namespace Orvantide.Game.Content.Panels;
+namespace Orvantide.Game.UI;
 
 /// <summary>
 /// Keeps the shown rows of a panel in one evenly spaced column centred on <see cref="CentreY"/>:

@@ -1,7 +1,6 @@
 using Orvantide.Engine;
-using Orvantide.Game.UI;
 
-namespace Orvantide.Game.Content.Panels;
+namespace Orvantide.Game.UI;
 
 /// <summary>
 /// Gives the label on its object the font (and outline material) of the current language when it

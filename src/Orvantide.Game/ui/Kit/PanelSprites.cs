@@ -1,4 +1,4 @@
-namespace Orvantide.Game.Content.Panels;
+namespace Orvantide.Game.UI;
 
 /// <summary>The sprite ids the main screen and the panels are drawn with (the desktop paints them).</summary>
 public static class PanelSprites

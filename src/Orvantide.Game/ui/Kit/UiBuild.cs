@@ -1,8 +1,7 @@
 using System.Numerics;
 using Orvantide.Engine;
-using Orvantide.Game.UI;
 
-namespace Orvantide.Game.Content.Panels;
+namespace Orvantide.Game.UI;
 
 /// <summary>
 /// Small helpers that build interface elements in code: the main screen and the dialog panels are

@@ -1,14 +1,11 @@
-using Orvantide.Game.UI;
 
-namespace Orvantide.Game.Content.Panels;
+namespace Orvantide.Game.UI;
 
 /// <summary>The texts of the main screen and the dialog panels, in the five languages.</summary>
 public static class PanelTexts
 {
-    public static readonly LocalizedText WelcomeBackTitle = new("Welcome back!", "欢迎回来！", "歡迎回來！", "おかえりなさい！", "돌아오신 것을 환영합니다!");
     public static readonly LocalizedText Collect = new("COLLECT", "领取", "領取", "受け取る", "받기");
     public static readonly LocalizedText Times3 = LocalizedText.Same("×3");
-    public static readonly LocalizedText LevelUpTitle = new("Level up!", "升级！", "升級！", "レベルアップ！", "레벨 업!");
     public static readonly LocalizedText Close = new("CLOSE", "关闭", "關閉", "閉じる", "닫기");
     public static readonly LocalizedText Ok = new("OK", "好的", "好的", "OK", "확인");
     public static readonly LocalizedText RewardHeader = new("Congratulations!", "恭喜！", "恭喜！", "おめでとうございます！", "축하합니다!");

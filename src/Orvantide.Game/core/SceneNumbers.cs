@@ -1,4 +1,4 @@
-namespace Orvantide.Game.Content;
+namespace Orvantide.Game.Core;
 
 /// <summary>The game's scenes by number.</summary>
 public static class SceneNumbers

@@ -1,0 +1,134 @@
+using Orvantide.Engine;
+using Orvantide.Game.Build;
+using Orvantide.Game.Content.Panels;
+using Orvantide.Game.Core;
+using Orvantide.Game.Progression;
+using Orvantide.Game.Rewards;
+using Orvantide.Game.Services;
+using Orvantide.Game.UI;
+using State = Orvantide.Game.UI.GameUI.State;
+
+namespace Orvantide.Game.Content;
+
+/// <summary>One feature of a scene: its name and what it puts into the scene.</summary>
+public sealed record SceneFeature(string Name, Action<LandmarkSceneParts> Install);
+
+/// <summary>
+/// What a landmark scene is made of, in the order its parts come alive. Every component of a
+/// loading scene is created (in this order) before any is shown, so each feature can reach the
+/// instances of every other when it is shown; the order below decides who is shown, and first
+/// runs, before whom: the language first, then the game state (which loads the save when it is
+/// shown), the economy core, sound and haptics, the camera, the landmarks with their build rows,
+/// the main screen, and the features of the main screen with their dialogs.
+///
+/// <para>A new feature is one line here and a folder of its own. A dialog is added with
+/// <see cref="Dialog{T}"/>; the features still to come have a placeholder dialog that their line
+/// replaces.</para>
+/// </summary>
+public static class SceneRecipe
+{
+    public static IReadOnlyList<SceneFeature> Landmark { get; } =
+    [
+        new(Features.Language, parts => parts.Scene.CreateObject("Localization").AddComponent<LocalizationManager>()),
+        new(Features.Persistence, parts => parts.Persist = parts.Scene.CreateObject("PersistData").AddComponent<PersistData>()),
+        new(Features.Economy, parts => parts.Handler = parts.Scene.CreateObject("GameHandler").AddComponent(new GameHandler { isDissolveActive = parts.Dissolve })),
+        new(Features.SoundAndHaptics, parts => FeedbackSetup.AddFeedback(parts.Scene)),
+        new(Features.Camera, parts => parts.Camera = FeedbackSetup.AddCameraRig(parts.Scene)),
+        new(Features.Landmarks, LandmarkScene.AddLandmarks),
+        new(Features.BuildRows, LandmarkScene.AddBuildRows),
+        new(Features.MainScreen, parts =>
+        {
+            parts.Screen = GameScreen.Build(parts.Scene);
+            LandmarkScene.NameLandmarksOnScreen(parts);
+        }),
+        new(Features.OfflineEarnings, parts =>
+        {
+            parts.Scene.CreateObject("OfflineEarnings").AddComponent<OfflineEarnings>();
+            parts.Screen.AddPanel(new WelcomeBackPanel());
+        }),
+        Dialog(Features.Settings, () => new SettingsPanel()),
+        Dialog(Features.LevelUp, () => new LevelUpPanel()),
+        new(Features.BoostTimers, parts => parts.Scene.CreateObject("BoostTimeAway").AddComponent<BoostTimeAway>()),
+        Dialog(Features.ProfitBoost, () => new PlaceholderPanel(State.ProfitBoostPanel, PanelTexts.ProfitBoostTitle, PanelTexts.ProfitBoostLine, PanelSprites.Lightning)),
+        Dialog(Features.FreeReward, () => new PlaceholderPanel(State.FreeRewardPanel, PanelTexts.FreeRewardTitle, PanelTexts.FreeRewardLine, PanelSprites.Clock,
+            opened: () => Hook<IFreeRewardPanelContent>.Value?.UpdateFreeRewardPanelUI())),
+        Dialog(Features.Map, () => new PlaceholderPanel(State.MapPanel, PanelTexts.MapTitle, PanelTexts.MapLine, PanelSprites.Map,
+            opened: () => GameUI.instance?.HideMapArrow())),
+        Dialog(Features.Airdrop, () => new AirdropPanel()),
+        Dialog(Features.AdReward, () => new PlaceholderPanel(State.AdRewardPanel, PanelTexts.AdRewardTitle, PanelTexts.AdRewardLine, PanelSprites.Video)),
+        Dialog(Features.DailyReward, () => new PlaceholderPanel(State.DailyRewardPanel, PanelTexts.DailyTitle, PanelTexts.DailyLine, PanelSprites.Gift)),
+        new(Features.QuestPreference, parts => parts.Scene.CreateObject("ActiveQuestPreference").AddComponent<ActiveQuestPreference>()),
+        Dialog(Features.Quests, () => new PlaceholderPanel(State.QuestPanel, PanelTexts.QuestTitle, PanelTexts.QuestLine, PanelSprites.Quest)),
+        Dialog(Features.Store, () => new PlaceholderPanel(State.StorePanel, PanelTexts.StoreTitle, PanelTexts.StoreLine, PanelSprites.Store)),
+        Dialog(Features.RateUs, () => new PlaceholderPanel(State.RateUsPanel, PanelTexts.RateUsTitle, PanelTexts.RateUsLine, PanelSprites.Star)),
+        new(Features.Reminders, parts => parts.Scene.CreateObject("NotificationHandler").AddComponent<NotificationHandler>()),
+    ];
+
+    /// <summary>The names of the features, for picking and replacing them (the tests, the developer views).</summary>
+    public static class Features
+    {
+        public const string Language = "Language";
+        public const string Persistence = "Persistence";
+        public const string Economy = "Economy";
+        public const string SoundAndHaptics = "Sound and haptics";
+        public const string Camera = "Camera";
+        public const string Landmarks = "Landmarks";
+        public const string BuildRows = "Build rows";
+        public const string MainScreen = "Main screen";
+        public const string OfflineEarnings = "Offline earnings";
+        public const string Settings = "Settings";
+        public const string LevelUp = "Level up";
+        public const string BoostTimers = "Boost timers";
+        public const string ProfitBoost = "Profit boost";
+        public const string FreeReward = "Free reward";
+        public const string Map = "World map";
+        public const string Airdrop = "Airdrop";
+        public const string AdReward = "Ad reward";
+        public const string DailyReward = "Daily reward";
+        public const string QuestPreference = "Quest preference";
+        public const string Quests = "Quests";
+        public const string Store = "Store";
+        public const string RateUs = "Rate us";
+        public const string Reminders = "Reminders";
+    }
+
+    /// <summary>A feature that is one dialog of the main screen (a new panel for every scene built).</summary>
+    public static SceneFeature Dialog<T>(string name, Func<T> create) where T : DialogPanel =>
+        new(name, parts => parts.Screen.AddPanel(create()));
+
+    /// <summary>Builds a landmark scene from <paramref name="features"/> (the whole recipe when null).</summary>
+    public static LandmarkSceneParts Build(Scene scene, bool dissolve, IReadOnlyList<LandmarkDesign> designs, IEnumerable<SceneFeature>? features = null)
+    {
+        var parts = new LandmarkSceneParts(scene, dissolve, designs);
+        foreach (var feature in features ?? Landmark) feature.Install(parts);
+        return parts;
+    }
+
+    /// <summary>The features without those named.</summary>
+    public static IEnumerable<SceneFeature> Without(this IEnumerable<SceneFeature> features, params string[] names) =>
+        features.Where(f => !names.Contains(f.Name));
+
+    /// <summary>The features with the one named <paramref name="name"/> replaced by <paramref name="replacement"/>.</summary>
+    public static IEnumerable<SceneFeature> Replacing(this IEnumerable<SceneFeature> features, string name, SceneFeature replacement)
+    {
+        bool found = false;
+        foreach (var f in features)
+        {
+            if (f.Name == name) { found = true; yield return replacement; }
+            else yield return f;
+        }
+        if (!found) throw new ArgumentException($"The recipe has no feature named '{name}'.", nameof(name));
+    }
+
+    /// <summary>The features with <paramref name="added"/> right after the one named <paramref name="after"/>.</summary>
+    public static IEnumerable<SceneFeature> With(this IEnumerable<SceneFeature> features, SceneFeature added, string after)
+    {
+        bool found = false;
+        foreach (var f in features)
+        {
+            yield return f;
+            if (f.Name == after) { found = true; yield return added; }
+        }
+        if (!found) throw new ArgumentException($"The recipe has no feature named '{after}'.", nameof(after));
+    }
+}
