@@ -90,7 +90,10 @@ public static class DefaultWorld
     /// settings, and every landmark (only the first unlocked) with its segments, nothing built.
     /// Names are stored in the language current at this call.
     /// </summary>
-    public static GameDataModel CreateDefaultGameData(DateTime timeStamp)
+    public static GameDataModel CreateDefaultGameData(DateTime timeStamp) => CreateDefaultGameData(timeStamp, HdLocalization.CurrentLanguage);
+
+    /// <summary>A new game whose names are in <paramref name="language"/> (for tools that run outside a game).</summary>
+    public static GameDataModel CreateDefaultGameData(DateTime timeStamp, Languages language)
     {
         var data = new GameDataModel
         {
@@ -125,7 +128,7 @@ public static class DefaultWorld
             var landmark = new LandmarkModel
             {
                 Id = id,
-                Name = content.Name.Localize(),
+                Name = content.Name.In(language),
                 isUnlocked = content.IsUnlocked,
                 isCompleted = false,
             };
@@ -133,7 +136,7 @@ public static class DefaultWorld
             {
                 landmark.Segments.Add(new LandmarkSegmentModel
                 {
-                    SegmentName = segment.Name.Localize(),
+                    SegmentName = segment.Name.In(language),
                     TotalPiecesCount = segment.TotalPiecesCount,
                     BuiltPiecesCount = 0,
                     BaseCost = segment.BaseCost,

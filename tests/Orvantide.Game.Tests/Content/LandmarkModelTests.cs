@@ -14,8 +14,13 @@ internal static class Models
     public static LandmarkBlueprint Of(int landmark) => All[landmark].Value;
 }
 
-public class LandmarkModelTests
+public class LandmarkModelTests : IDisposable
 {
+    // The worlds are named in the language of a running game.
+    private readonly TestGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
     public static TheoryData<int> Landmarks => new() { 0, 1, 2, 3, 4, 5 };
 
     [Theory]
@@ -99,7 +104,7 @@ public class LandmarkModelTests
     [Fact]
     public void Scene_objects_have_one_child_per_piece_in_build_order_and_a_hidden_baked_model()
     {
-        using var _ = TestGame.Enter();
+        using var _ = new TestGame();
         var model = Models.Of(3);
         var root = new SceneObject("Landmark");
         var objects = LandmarkModelBuilder.Build(model, root);

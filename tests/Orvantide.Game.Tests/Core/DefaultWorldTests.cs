@@ -9,7 +9,7 @@ public class DefaultWorldTests
     [Fact]
     public void A_new_world_has_six_landmarks_and_thirty_three_segments_with_nothing_built()
     {
-        using var game = TestGame.Enter();
+        using var game = new TestGame();
         var data = DefaultWorld.CreateDefaultGameData();
 
         Assert.Equal(6, data.Landmarks.Count);
@@ -22,7 +22,7 @@ public class DefaultWorldTests
     [Fact]
     public void A_new_world_starts_with_the_first_landmark_unlocked_and_none_completed()
     {
-        using var game = TestGame.Enter();
+        using var game = new TestGame();
         var data = DefaultWorld.CreateDefaultGameData();
 
         Assert.Equal([0, 1, 2, 3, 4, 5], data.Landmarks.Select(l => l.Id));
@@ -60,7 +60,7 @@ public class DefaultWorldTests
     [Fact]
     public void The_landmarks_are_named_in_English_by_default()
     {
-        using var game = TestGame.Enter();
+        using var game = new TestGame();
         var data = DefaultWorld.CreateDefaultGameData();
 
         Assert.Equal(
@@ -75,7 +75,7 @@ public class DefaultWorldTests
     [Fact]
     public void Names_are_stored_in_the_language_current_when_the_world_is_built()
     {
-        using var game = TestGame.Enter();
+        using var game = new TestGame();
         HdLocalization.CurrentLanguage = Languages.Japanese;
         var data = DefaultWorld.CreateDefaultGameData();
         HdLocalization.CurrentLanguage = Languages.English;
@@ -88,7 +88,7 @@ public class DefaultWorldTests
     [Fact]
     public void The_same_english_word_keeps_the_texts_of_its_own_row()
     {
-        using var game = TestGame.Enter();
+        using var game = new TestGame();
         HdLocalization.CurrentLanguage = Languages.SimplifiedChinese;
         var data = DefaultWorld.CreateDefaultGameData();
 
@@ -100,7 +100,7 @@ public class DefaultWorldTests
     [Fact]
     public void Segments_carry_the_piece_counts_costs_and_profits_of_the_content()
     {
-        using var game = TestGame.Enter();
+        using var game = new TestGame();
         var data = DefaultWorld.CreateDefaultGameData();
 
         static (int, double, double) Row(LandmarkSegmentModel s) => (s.TotalPiecesCount, s.BaseCost, s.ProfitPerSecond);
@@ -127,7 +127,7 @@ public class DefaultWorldTests
     [Fact]
     public void Two_worlds_are_independent()
     {
-        using var game = TestGame.Enter();
+        using var game = new TestGame();
         var first = DefaultWorld.CreateDefaultGameData();
         var second = DefaultWorld.CreateDefaultGameData();
 
@@ -149,7 +149,7 @@ public class DefaultWorldTests
     [Fact]
     public void The_first_piece_of_the_first_ground_costs_40_and_earns_1_per_second()
     {
-        using var game = TestGame.Enter();
+        using var game = new TestGame();
         var data = DefaultWorld.CreateDefaultGameData();
         var ground = data.Landmarks[0].Segments[0];
 

@@ -8,19 +8,12 @@ namespace Orvantide.Game.Tests.Panels;
 
 public class GameScreenTests
 {
-    private static (HeadlessHost host, GameScreenParts parts) NewScreen()
+    // The main screen with every dialog of the game, a new game, two frames in.
+    private static TestGame NewScreen()
     {
-        GameScreenParts? parts = null;
-        var catalog = new SceneCatalog().Add(1, "screen", scene =>
-        {
-            new SceneObject("PersistData", scene).AddComponent<PersistData>();
-            new SceneObject("GameHandler", scene).AddComponent<GameHandler>();
-            parts = GameScreen.Build(scene);
-        });
-        var host = new HeadlessHost(catalog);
-        host.LoadScene(1);
-        host.Frames(2);
-        return (host, parts!);
+        var game = new TestGame(TestGame.WithoutLandmarks).Open();
+        game.Host.Step();
+        return game;
     }
 
     private static Button ButtonIn(SceneObject o, string name) =>
@@ -29,8 +22,8 @@ public class GameScreenTests
     [Fact]
     public void Every_state_but_Main_has_one_hidden_panel_of_its_name_with_a_control_that_closes_it()
     {
-        var (host, parts) = NewScreen();
-        using var _ = host;
+        using var game = NewScreen();
+        var (host, parts) = (game.Host, game.Screen);
         var ui = parts.UI;
         var names = ui.DialogPanels!.Children.Select(c => c.Name).ToArray();
         var expected = Enum.GetValues<State>().Where(s => s != State.Main).Select(s => s.ToString()).ToArray();
@@ -52,8 +45,8 @@ public class GameScreenTests
     [Fact]
     public void Main_screen_buttons_open_their_panels()
     {
-        var (host, parts) = NewScreen();
-        using var _ = host;
+        using var game = NewScreen();
+        var (host, parts) = (game.Host, game.Screen);
         var main = parts.MainCanvas;
         foreach (var (button, state) in new[]
         {
@@ -70,8 +63,8 @@ public class GameScreenTests
     [Fact]
     public void Welcome_back_collect_pays_x1_and_the_x3_button_pays_three_times_instead()
     {
-        var (host, parts) = NewScreen();
-        using var _ = host;
+        using var game = NewScreen();
+        var (host, parts) = (game.Host, game.Screen);
         var handler = GameHandler.instance!;
         var panel = parts.Panels[State.WelcomeBackPanel];
 
@@ -94,8 +87,8 @@ public class GameScreenTests
     [Fact]
     public void Settings_panel_offers_music_and_sound_toggles_and_hides_the_haptic_one()
     {
-        var (host, parts) = NewScreen();
-        using var _ = host;
+        using var game = NewScreen();
+        var (host, parts) = (game.Host, game.Screen);
         parts.UI.SettingsButtonClicked();
         host.Frames(2);
         var panel = parts.Panels[State.SettingsPanel];

@@ -104,7 +104,7 @@ public class GameUITests
         f.UI.WelcomeBack(900);
 
         Assert.Equal(State.WelcomeBackPanel, f.UI.CurrentState);
-        Assert.Equal("You got\n<size=72><B><sprite=0>900</B></size>\noffline earnings!", f.UI.IdleRewardsInfoText!.Text);
+        Assert.Equal("You got\n<size=72><B><sprite=0>900</B></size>\noffline earnings!", f.WelcomeBack.IdleRewardsInfoText!.Text);
         Assert.Equal(new[] { 2700.0 }, f.IdleX3.Amounts);
 
         f.UI.PayOfflineEarnings();
@@ -127,7 +127,7 @@ public class GameUITests
         // After collecting, the next return starts afresh.
         f.UI.DialogClose();
         f.UI.WelcomeBack(40);
-        Assert.Equal(40, f.UI.offlineReward);
+        Assert.Equal(40, f.WelcomeBack.offlineReward);
     }
 
     [Fact]
@@ -139,7 +139,7 @@ public class GameUITests
         f.Level.Reward = 745.36;
         f.UI.ShowLevelUpPanel();
 
-        Assert.Equal("You got\n<size=72><sprite=0>745.4</size>\nfor leveling up!", f.UI.LevelUpRewardInfoText!.Text);
+        Assert.Equal("You got\n<size=72><sprite=0>745.4</size>\nfor leveling up!", f.LevelUp.LevelUpRewardInfoText!.Text);
         Assert.Equal(new[] { 745.36 * 3 }, f.LevelX3.Amounts);
         f.UI.PayLevelUpReward();
         f.UI.PayLevelUpReward();

@@ -84,7 +84,7 @@ public class FormatTimeTests
     [InlineData(float.NaN, Languages.English, "0s")]
     public void Countdown_text(float seconds, Languages language, string expected)
     {
-        using var _ = TestGame.Enter();
+        using var _ = new TestGame();
         HdLocalization.CurrentLanguage = language;
         Assert.Equal(expected, GameUI.FormatTime(seconds));
     }

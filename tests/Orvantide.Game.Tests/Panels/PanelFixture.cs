@@ -1,5 +1,8 @@
 using Orvantide.Engine;
+using Orvantide.Game.Content;
 using Orvantide.Game.Core;
+using Orvantide.Game.Progression;
+using Orvantide.Game.Rewards;
 using Orvantide.Game.UI;
 
 namespace Orvantide.Game.Tests.Panels;
@@ -18,22 +21,36 @@ internal sealed class AmountRecorder : Component, IRewardAmountButton
     public void SetAmount(double amount) => Amounts.Add(amount);
 }
 
-/// <summary>A player level with a fixed reward, and a coin burst that counts its coins.</summary>
+/// <summary>A player level with a fixed reward, and a coin burst that counts its coins; registered as both hooks when created.</summary>
 internal sealed class FakeLevel : Component, ILevelUpReward, ICoinBurst
 {
     public double Reward = 338.8;
     public List<int> Bursts { get; } = new();
     public double CalculateReward() => Reward;
     public void SpawnCoinBurst(int count) => Bursts.Add(count);
+
+    protected override void OnCreated()
+    {
+        Hook<ILevelUpReward>.Register(this);
+        Hook<ICoinBurst>.Register(this);
+    }
+
+    protected override void OnDestroyed()
+    {
+        Hook<ILevelUpReward>.Unregister(this);
+        Hook<ICoinBurst>.Unregister(this);
+    }
 }
 
 /// <summary>
-/// A game scene with the persistence component (a new game), the economy core and a main
-/// interface whose dialog panels are plain objects named after the states.
+/// The game's main screen with every dialog (the scene recipe without the landmarks, a new game),
+/// with a vibration manager that counts pulses, short named dialog sounds, a fake player level,
+/// and reward buttons that record the amounts the panels give them.
 /// </summary>
 internal sealed class PanelFixture : IDisposable
 {
-    public HeadlessHost Host { get; }
+    public TestGame Game { get; }
+    public HeadlessHost Host => Game.Host;
     public GameUI UI => GameUI.instance!;
     public GameHandler Handler => GameHandler.instance!;
     public GameDataModel Data => PersistData.instance!.GameData;
@@ -46,61 +63,43 @@ internal sealed class PanelFixture : IDisposable
     public AmountRecorder IdleX3 { get; private set; } = null!;
     public AmountRecorder LevelX3 { get; private set; } = null!;
     public AmountRecorder Airdrop { get; private set; } = null!;
-    public SceneObject Panels { get; private set; } = null!;
+    public SceneObject Panels => Game.Screen.DialogPanels;
+    public WelcomeBackPanel WelcomeBack => UI.Panel<WelcomeBackPanel>()!;
+    public LevelUpPanel LevelUp => UI.Panel<LevelUpPanel>()!;
 
     public PanelFixture(int seed = 12345)
     {
-        var catalog = new SceneCatalog().Add(1, "panels", scene =>
+        var feedback = new SceneFeature(SceneRecipe.Features.SoundAndHaptics, parts =>
         {
-            new SceneObject("PersistData", scene).AddComponent<PersistData>();
-            new SceneObject("GameHandler", scene).AddComponent<GameHandler>();
+            var scene = parts.Scene;
             Vibration = new SceneObject("Vibration", scene).AddComponent<CountingVibration>();
-            Level = new SceneObject("Level", scene).AddComponent<FakeLevel>();
             Sound = new SceneObject("Sound", scene).AddComponent(new UI_SoundManager
             {
                 DialogPopUp = new AudioClip("DialogPopUp", 0.3f),
                 DialogClose = new AudioClip("DialogClose", 0.3f),
                 ButtonClick = new AudioClip("ButtonClick", 0.1f),
             });
-
-            var root = new SceneObject("GameUI", scene);
-            Panels = new SceneObject("DialogPanels", root);
-            foreach (var state in Enum.GetValues<GameUI.State>())
-                if (state != GameUI.State.Main) new SceneObject(state.ToString(), Panels).SetActive(false);
+            Level = new SceneObject("Level", scene).AddComponent<FakeLevel>();
+        });
+        var recorders = new SceneFeature("Recorders", parts =>
+        {
+            var root = new SceneObject("Recorders", parts.Scene);
             IdleX3 = new SceneObject("IdleX3", root).AddComponent<AmountRecorder>();
             LevelX3 = new SceneObject("LevelX3", root).AddComponent<AmountRecorder>();
             Airdrop = new SceneObject("Airdrop", root).AddComponent<AmountRecorder>();
-            var ui = new GameUI
-            {
-                DialogPanels = Panels,
-                CurrentBalanceText = new SceneObject("Balance", root).AddComponent<Label>(),
-                ProfitPerSecondText = new SceneObject("Profit", root).AddComponent<Label>(),
-                FreeRewardPanelButton = Hidden(root, "FreeRewardButton"),
-                ProfitBoostPanelButton = Hidden(root, "ProfitBoostButton"),
-                Arrow_FreeRV = Hidden(root, "Arrow_FreeRV"),
-                Arrow_FirstBuild = Hidden(root, "Arrow_FirstBuild"),
-                Arrow_Mine = Hidden(root, "Arrow_Mine"),
-                IdleRewardsInfoText = new SceneObject("IdleText", root).AddComponent<Label>(),
-                LevelUpRewardInfoText = new SceneObject("LevelText", root).AddComponent<Label>(),
-                IdleX3Reward = IdleX3,
-                LevelUpX3RewardButton = LevelX3,
-                AirdropRewardButton = Airdrop,
-                AdRewardObj = Hidden(root, "AdReward"),
-                MapArrowObj = Hidden(root, "MapArrow"),
-                DailyRewardsNotificationBadge = Hidden(root, "Badge"),
-            };
-            root.AddComponent(ui);
+            var ui = parts.Screen.UI;
+            ui.Panel<WelcomeBackPanel>()!.IdleX3Reward = IdleX3;
+            ui.Panel<LevelUpPanel>()!.LevelUpX3RewardButton = LevelX3;
+            ui.Panel<AirdropPanel>()!.AirdropRewardButton = Airdrop;
+            // The mine arrow is the coin mine's; here it stands on its own.
+            ui.Arrow_Mine = parts.Screen.MineArrow;
         });
-        Host = new HeadlessHost(catalog, seed: seed);
-        Host.LoadScene(1);
-        Host.Step();
-    }
-
-    private static SceneObject Hidden(SceneObject parent, string name)
-    {
-        var o = new SceneObject(name, parent);
-        o.SetActive(false);
-        return o;
+        var recipe = TestGame.WithoutLandmarks
+            .Without(SceneRecipe.Features.Reminders)
+            .Replacing(SceneRecipe.Features.SoundAndHaptics, feedback)
+            .With(recorders, after: SceneRecipe.Features.RateUs);
+        Game = new TestGame(recipe, seed: seed);
+        Game.Open(SceneNumbers.NEW_PLAYER);
     }
 
     /// <summary>The names of the shown panels.</summary>
@@ -115,5 +114,5 @@ internal sealed class PanelFixture : IDisposable
         segment.BuiltPiecesCount = 1;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Game.Dispose();
 }

@@ -9,6 +9,8 @@ namespace Orvantide.Game.Tests.Save;
 /// </summary>
 public sealed class SaveFaultTests : IDisposable
 {
+    // The worlds are named in the language of a running game.
+    private readonly TestGame _game = new();
     private static readonly DateTime BackupTime = new(2026, 12, 23, 15, 0, 0, DateTimeKind.Local);
     private static readonly DateTime SaveTime = BackupTime.AddSeconds(10);
 
@@ -25,7 +27,11 @@ public sealed class SaveFaultTests : IDisposable
         _backup = File.ReadAllBytes(_folder.BackupPath);
     }
 
-    public void Dispose() => _folder.Dispose();
+    public void Dispose()
+    {
+        _folder.Dispose();
+        _game.Dispose();
+    }
 
     [Fact]
     public void Every_cut_of_the_save_loads_the_backup()

@@ -3,8 +3,13 @@ using Orvantide.Game.Core;
 
 namespace Orvantide.Game.Tests.Save;
 
-public class SaveFileFormatTests
+public class SaveFileFormatTests : IDisposable
 {
+    // The worlds are named in the language of a running game.
+    private readonly TestGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
     private static readonly DateTime Stamp = new(2026, 12, 23, 15, 30, 0, 123, DateTimeKind.Local);
 
     private static List<KeyValuePair<string, double>> ThreePairs() =>

@@ -4,15 +4,21 @@ namespace Orvantide.Game.Tests.Save;
 
 public sealed class SaveFileStoreTests : IDisposable
 {
+    // The worlds are named in the language of a running game.
+    private readonly TestGame _game = new();
     private readonly SaveFolder _folder = new();
     private SaveFileStore Store => _folder.Store;
 
     private static readonly DateTime FirstSave = new(2026, 12, 23, 15, 0, 0, DateTimeKind.Local);
     private static readonly DateTime SecondSave = FirstSave.AddSeconds(10);
 
-    public void Dispose() => _folder.Dispose();
+    public void Dispose()
+    {
+        _folder.Dispose();
+        _game.Dispose();
+    }
 
-    private static GameDataModel World() => DefaultWorld.CreateDefaultGameData(FirstSave);
+    private static GameDataModel World() => DefaultWorld.CreateDefaultGameData(FirstSave, Orvantide.Game.UI.Languages.English);
 
     private static GameDataModel Load(PersistData.newSaveData record)
     {
@@ -61,7 +67,7 @@ public sealed class SaveFileStoreTests : IDisposable
 
     public static TheoryData<string, byte[]> DamagedFiles()
     {
-        var good = SaveSnapshot.WriteDataToDictionary(DefaultWorld.CreateDefaultGameData(FirstSave), 1);
+        var good = SaveSnapshot.WriteDataToDictionary(World(), 1);
         var missingKey = new OrderedDictionary<string, double>(good);
         missingKey.Remove("CurrentBalance");
         var otherRoot = SaveFileWriter.Write(good, FirstSave);

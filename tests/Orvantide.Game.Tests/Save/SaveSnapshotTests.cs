@@ -2,8 +2,13 @@ using Orvantide.Game.Core;
 
 namespace Orvantide.Game.Tests.Save;
 
-public class SaveSnapshotTests
+public class SaveSnapshotTests : IDisposable
 {
+    // The worlds are named in the language of a running game.
+    private readonly TestGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
     private static readonly DateTime Built = new(2026, 12, 1, 9, 0, 0, DateTimeKind.Local);
 
     private static GameDataModel World() => DefaultWorld.CreateDefaultGameData(Built);

@@ -19,7 +19,7 @@ public sealed class BootTests
     [InlineData(SaveKind.Damaged, 0, SceneNumbers.NEW_PLAYER)]
     public void Boot_opens_the_scene_of_the_save(SaveKind kind, int activeLandmark, int expectedScene)
     {
-        using var game = new StartGame();
+        using var game = new TestGame(TestGame.WithoutLandmarks);
         WriteSave(game, kind, activeLandmark);
         game.Host.LoadScene(SceneNumbers.BOOT);
 
@@ -36,7 +36,7 @@ public sealed class BootTests
     [Fact]
     public void Mask_mode_opens_its_scene_without_reading_the_save()
     {
-        using var game = new StartGame();
+        using var game = new TestGame(TestGame.WithoutLandmarks);
         WriteSave(game, SaveKind.Damaged, 0);
         game.Host.LoadScene(SceneNumbers.BOOT);
         var redirect = game.Host.Scene!.FindComponent<SceneRedirect>()!;
@@ -58,7 +58,7 @@ public sealed class BootTests
     [Fact]
     public void The_loading_bar_fills_with_the_time_and_ends_full()
     {
-        using var game = new StartGame();
+        using var game = new TestGame(TestGame.WithoutLandmarks);
         game.Host.LoadScene(SceneNumbers.BOOT);
         var fill = game.Host.Find("BarFill").GetComponent<Image>()!;
 
@@ -69,19 +69,19 @@ public sealed class BootTests
         Assert.Equal("Rebuilding the wonders of the world…", game.Host.Find("LoadingLine").GetComponent<Label>()!.Text);
     }
 
-    private static void WriteSave(StartGame game, SaveKind kind, int activeLandmark)
+    private static void WriteSave(TestGame game, SaveKind kind, int activeLandmark)
     {
         switch (kind)
         {
             case SaveKind.Landmark:
-                var data = StartGame.World(1);
+                var data = TestGame.World(1);
                 data.ActiveLandmarkIndex = activeLandmark;
                 var record = new PersistData.newSaveData { dic = SaveSnapshot.WriteDataToDictionary(data, 0), TimeStamp = game.Clock.Now };
                 record.dic[SaveSnapshot.ACTIVE_LANDMARK_ID] = activeLandmark; // as written, even when out of range
                 Assert.True(game.Store.Save(record));
                 break;
             case SaveKind.WithoutActiveLandmark:
-                var partial = new PersistData.newSaveData { dic = SaveSnapshot.WriteDataToDictionary(StartGame.World(1), 0), TimeStamp = game.Clock.Now };
+                var partial = new PersistData.newSaveData { dic = SaveSnapshot.WriteDataToDictionary(TestGame.World(1), 0), TimeStamp = game.Clock.Now };
                 partial.dic.Remove(SaveSnapshot.ACTIVE_LANDMARK_ID);
                 Directory.CreateDirectory(game.SaveFolderPath);
                 File.WriteAllBytes(game.SavePath, SaveFileWriter.Write(partial.dic, partial.TimeStamp));

@@ -14,7 +14,7 @@ public sealed class GameScenesTests
     {
         var entry = new OrvantideEntry();
         using var host = new HeadlessHost(entry.CreateCatalog());
-        var data = StartGame.World(10, balance: 500);
+        var data = TestGame.World(10, balance: 500);
         data.Landmarks[1].isUnlocked = data.Landmarks[2].isUnlocked = true;
         data.Landmarks[0].isCompleted = data.Landmarks[1].isCompleted = true;
         data.ActiveLandmarkIndex = 2;
@@ -34,7 +34,7 @@ public sealed class GameScenesTests
         Assert.Equal(500, GameHandler.instance!.CurrentBalance, 6);
         Assert.Equal(GameUI.State.WelcomeBackPanel, GameUI.instance!.CurrentState);
         // 30 minutes, and the 3 seconds of the loading screen: 10 × 1803 ÷ 20.
-        Assert.InRange(GameUI.instance.offlineReward, 901.5, 901.6);
+        Assert.InRange(GameUI.instance.Panel<WelcomeBackPanel>()!.offlineReward, 901.5, 901.6);
         Assert.True(host.Find("WelcomeBackPanel").ActiveInHierarchy);
         Assert.NotNull(NotificationHandler.instance);
 

@@ -24,9 +24,9 @@ public sealed class OfflineEarningsTests
     [InlineData(0, 1800, 0f, 0.0, false, 0f)]          // nothing built: nothing to offer
     public void Time_away_is_paid_on_return(int profit, double away, float boost, double expected, bool panel, float boostAfter)
     {
-        using var game = new StartGame();
-        game.WriteSave(StartGame.World(profit, Balance, boost), game.Clock.Now);
-        game.OpenGameScene();
+        using var game = new TestGame(TestGame.WithoutLandmarks);
+        game.WriteSave(TestGame.World(profit, Balance, boost), game.Clock.Now);
+        game.Open();
 
         game.Host.PauseFor(TimeSpan.FromSeconds(away));
 
@@ -34,7 +34,7 @@ public sealed class OfflineEarningsTests
         if (panel)
         {
             Assert.Equal(GameUI.State.WelcomeBackPanel, game.UI.CurrentState);
-            Assert.Equal(expected, game.UI.offlineReward, 6);
+            Assert.Equal(expected, game.OfflineReward, 6);
             Assert.Equal(Balance, game.Handler.CurrentBalance, 6);
 
             game.UI.PayOfflineEarnings();
@@ -54,9 +54,9 @@ public sealed class OfflineEarningsTests
     [InlineData(21600f, 3600, 21600f)]  // no window open: nothing runs
     public void The_free_reward_window_runs_down_while_away(float timer, double away, float expected)
     {
-        using var game = new StartGame();
-        game.WriteSave(StartGame.World(1, freeRewardTimer: timer), game.Clock.Now);
-        game.OpenGameScene();
+        using var game = new TestGame(TestGame.WithoutLandmarks);
+        game.WriteSave(TestGame.World(1, freeRewardTimer: timer), game.Clock.Now);
+        game.Open();
 
         game.Host.PauseFor(TimeSpan.FromSeconds(away));
 
@@ -66,9 +66,9 @@ public sealed class OfflineEarningsTests
     [Fact]
     public void A_clock_moved_back_pays_nothing_and_leaves_the_timers()
     {
-        using var game = new StartGame();
-        game.WriteSave(StartGame.World(10, Balance, boost: 600f, freeRewardTimer: 3000f), game.Clock.Now);
-        game.OpenGameScene();
+        using var game = new TestGame(TestGame.WithoutLandmarks);
+        game.WriteSave(TestGame.World(10, Balance, boost: 600f, freeRewardTimer: 3000f), game.Clock.Now);
+        game.Open();
 
         game.Host.Runtime.Pause();
         game.Clock.Advance(TimeSpan.FromHours(-5));
@@ -83,10 +83,10 @@ public sealed class OfflineEarningsTests
     [Fact]
     public void A_save_from_the_future_counts_as_no_time_away_at_start()
     {
-        using var game = new StartGame();
-        game.WriteSave(StartGame.World(10, Balance, boost: 600f), game.Clock.Now.AddHours(3));
+        using var game = new TestGame(TestGame.WithoutLandmarks);
+        game.WriteSave(TestGame.World(10, Balance, boost: 600f), game.Clock.Now.AddHours(3));
 
-        game.OpenGameScene();
+        game.Open();
 
         Assert.Equal(Balance, game.Handler.CurrentBalance, 6);
         Assert.Equal(600f, game.Data.Boosts.ProfitBoostDuration, 2);
@@ -97,10 +97,10 @@ public sealed class OfflineEarningsTests
     {
         string folder;
         DateTime closedAt;
-        using (var first = new StartGame())
+        using (var first = new TestGame(TestGame.WithoutLandmarks))
         {
-            first.WriteSave(StartGame.World(10, Balance), first.Clock.Now);
-            first.OpenGameScene();
+            first.WriteSave(TestGame.World(10, Balance), first.Clock.Now);
+            first.Open();
             first.Host.Seconds(3.5);                      // three income ticks: 30 coins
             Assert.Equal(Balance + 30, first.Handler.CurrentBalance, 6);
             first.Host.Runtime.Quit();
@@ -108,20 +108,20 @@ public sealed class OfflineEarningsTests
             folder = first.DataDir;
 
             // The second run gets the same folder; this one must not delete it.
-            using var second = new StartGame(closedAt.AddMinutes(30), dataDir: folder);
-            second.OpenGameScene();
+            using var second = new TestGame(TestGame.WithoutLandmarks, utc: closedAt.AddMinutes(30), dataDir: folder);
+            second.Open();
 
             Assert.Equal(Balance + 30, second.Handler.CurrentBalance, 6);
             Assert.Equal(GameUI.State.WelcomeBackPanel, second.UI.CurrentState);
-            Assert.Equal(900.0, second.UI.offlineReward, 6);
+            Assert.Equal(900.0, second.OfflineReward, 6);
         }
     }
 
     [Fact]
     public void A_new_game_pays_nothing_at_its_first_start()
     {
-        using var game = new StartGame();
-        game.OpenGameScene();
+        using var game = new TestGame(TestGame.WithoutLandmarks);
+        game.Open();
 
         Assert.Equal(GameUI.State.Main, game.UI.CurrentState);
         Assert.Equal(DefaultWorld.STARTING_BALANCE, game.Handler.CurrentBalance, 6);
@@ -130,9 +130,9 @@ public sealed class OfflineEarningsTests
     [Fact]
     public void Saves_come_5_seconds_after_the_start_and_then_every_10()
     {
-        using var game = new StartGame();
+        using var game = new TestGame(TestGame.WithoutLandmarks);
         var start = game.Clock.Now;
-        game.OpenGameScene();
+        game.Open();
 
         game.Host.Seconds(4.9);
         Assert.False(File.Exists(game.SavePath));
@@ -149,9 +149,9 @@ public sealed class OfflineEarningsTests
     [Fact]
     public void A_save_that_cannot_be_written_does_not_roll_the_game_back_on_return()
     {
-        using var game = new StartGame();
-        game.WriteSave(StartGame.World(10, Balance), game.Clock.Now);
-        game.OpenGameScene();
+        using var game = new TestGame(TestGame.WithoutLandmarks);
+        game.WriteSave(TestGame.World(10, Balance), game.Clock.Now);
+        game.Open();
         game.Host.Seconds(2.5);                           // 20 coins since the file was written
         // Something takes the temporary file's name: every further save fails.
         Directory.CreateDirectory(game.SavePath + ".tmp");
@@ -165,16 +165,16 @@ public sealed class OfflineEarningsTests
     [Fact]
     public void An_old_saved_quest_position_goes_to_the_preferences()
     {
-        using var game = new StartGame();
+        using var game = new TestGame(TestGame.WithoutLandmarks);
         var record = new PersistData.newSaveData
         {
-            dic = SaveSnapshot.WriteDataToDictionary(StartGame.World(1), 0),
+            dic = SaveSnapshot.WriteDataToDictionary(TestGame.World(1), 0),
             TimeStamp = game.Clock.Now,
         };
         record.dic.Add(SaveSnapshot.ACTIVE_QUEST_INDEX, 12.7);
         Assert.True(game.Store.Save(record));
 
-        game.OpenGameScene();
+        game.Open();
 
         Assert.Equal(12, game.Host.Runtime.Preferences.GetInt("ActiveQuest", -1));
     }
@@ -182,10 +182,10 @@ public sealed class OfflineEarningsTests
     [Fact]
     public void Every_load_tells_its_listeners_once()
     {
-        using var game = new StartGame();
+        using var game = new TestGame(TestGame.WithoutLandmarks);
         int loads = 0;
         PersistData.OnloadDataComplete += () => loads++;
-        game.OpenGameScene();
+        game.Open();
         Assert.Equal(1, loads);
 
         game.Host.PauseFor(TimeSpan.FromMinutes(5));

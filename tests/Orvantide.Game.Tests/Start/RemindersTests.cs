@@ -1,3 +1,4 @@
+using Orvantide.Game.Content;
 using Orvantide.Engine;
 using Orvantide.Game.Core;
 using Orvantide.Game.Services;
@@ -25,9 +26,9 @@ public sealed class RemindersTests
     [MemberData(nameof(Cases))]
     public void Leaving_schedules_the_reminders_that_apply(float freeRewardTimer, float boost, string[] titles, int[] delays)
     {
-        using var game = new StartGame();
-        game.WriteSave(StartGame.World(1, boost: boost, freeRewardTimer: freeRewardTimer), game.Clock.Now);
-        game.OpenGameScene();
+        using var game = new TestGame(TestGame.WithoutLandmarks);
+        game.WriteSave(TestGame.World(1, boost: boost, freeRewardTimer: freeRewardTimer), game.Clock.Now);
+        game.Open();
 
         game.Host.Runtime.Pause();
 
@@ -49,9 +50,9 @@ public sealed class RemindersTests
     [Fact]
     public void The_reminders_are_in_the_language_of_the_moment_of_leaving()
     {
-        using var game = new StartGame();
-        game.WriteSave(StartGame.World(1, boost: 100f, freeRewardTimer: 100f), game.Clock.Now);
-        game.OpenGameScene();
+        using var game = new TestGame(TestGame.WithoutLandmarks);
+        game.WriteSave(TestGame.World(1, boost: 100f, freeRewardTimer: 100f), game.Clock.Now);
+        game.Open();
         HdLocalization.CurrentLanguage = Languages.Japanese;
 
         game.Host.Runtime.Pause();
@@ -68,9 +69,9 @@ public sealed class RemindersTests
     [Fact]
     public void Coming_back_removes_every_reminder()
     {
-        using var game = new StartGame();
-        game.WriteSave(StartGame.World(1, boost: 100f, freeRewardTimer: 100f), game.Clock.Now);
-        game.OpenGameScene();
+        using var game = new TestGame(TestGame.WithoutLandmarks);
+        game.WriteSave(TestGame.World(1, boost: 100f, freeRewardTimer: 100f), game.Clock.Now);
+        game.Open();
         game.Host.Runtime.Pause();
         Assert.Equal(3, game.Reminders.Count);
 
@@ -83,7 +84,7 @@ public sealed class RemindersTests
     [Fact]
     public void Starting_the_game_removes_the_reminders_of_the_last_run_and_sets_up_the_channel()
     {
-        using var game = new StartGame();
+        using var game = new TestGame(TestGame.WithoutLandmarks);
         using (var leftOver = new FileNotificationCenter(game.DataDir, () => DateTimeOffset.UtcNow))
         {
             var old = new LocalNotification("Come Back Chief! ", "old", DateTimeOffset.UtcNow.AddHours(1), "", "", Color32.White);
@@ -92,7 +93,7 @@ public sealed class RemindersTests
         }
         Assert.Equal(2, game.Reminders.Count);
 
-        game.OpenGameScene();
+        game.Open();
 
         Assert.Empty(game.Reminders);
         var channel = Assert.Single(new FileNotificationCenter(game.DataDir, () => DateTimeOffset.UtcNow).Channels);
@@ -103,9 +104,10 @@ public sealed class RemindersTests
     public void A_second_pause_while_away_takes_the_way_back()
     {
         PersistDataProbe? probe = null;
-        using var game = new StartGame(persistence: scene => probe = scene.CreateObject("PersistData").AddComponent<PersistDataProbe>());
-        game.WriteSave(StartGame.World(10, 1000), game.Clock.Now);
-        game.OpenGameScene();
+        using var game = new TestGame(TestGame.WithoutLandmarks.Replacing(SceneRecipe.Features.Persistence,
+            new(SceneRecipe.Features.Persistence, parts => probe = parts.Scene.CreateObject("PersistData").AddComponent<PersistDataProbe>())));
+        game.WriteSave(TestGame.World(10, 1000), game.Clock.Now);
+        game.Open();
         game.Host.Runtime.Pause();
         Assert.True(probe!.gamePaused);
         Assert.NotEmpty(game.Reminders);
@@ -115,14 +117,14 @@ public sealed class RemindersTests
 
         Assert.False(probe.gamePaused);
         Assert.Empty(game.Reminders);
-        Assert.Equal(900.0, game.UI.offlineReward, 6);
+        Assert.Equal(900.0, game.OfflineReward, 6);
     }
 
     [Fact]
     public void Scheduling_the_same_reminder_twice_gives_two()
     {
-        using var game = new StartGame();
-        game.OpenGameScene();
+        using var game = new TestGame(TestGame.WithoutLandmarks);
+        game.Open();
         var handler = NotificationHandler.instance!;
 
         handler.ScheduleNotification(0, 1, 30, "t", "b", "ntf_01");

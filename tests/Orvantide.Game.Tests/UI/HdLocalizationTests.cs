@@ -20,7 +20,7 @@ public class HdLocalizationTests
     [Fact]
     public void A_game_starts_in_English()
     {
-        using var game = TestGame.Enter();
+        using var game = new TestGame();
         Assert.Equal(Languages.English, HdLocalization.CurrentLanguage);
         Assert.Equal("en", Choose());
     }
@@ -35,7 +35,7 @@ public class HdLocalizationTests
     [InlineData((Languages)(-1), "en")]
     public void The_text_of_the_current_language_is_chosen(Languages language, string expected)
     {
-        using var game = TestGame.Enter();
+        using var game = new TestGame();
         HdLocalization.CurrentLanguage = language;
         Assert.Equal(expected, Choose());
     }
@@ -43,7 +43,7 @@ public class HdLocalizationTests
     [Fact]
     public void An_empty_text_is_returned_as_it_is()
     {
-        using var game = TestGame.Enter();
+        using var game = new TestGame();
         HdLocalization.CurrentLanguage = Languages.Japanese;
         Assert.Equal("", HdLocalization.GetLocalizedString("Ground", "地面", "地", "", "땅"));
     }
@@ -57,7 +57,7 @@ public class HdLocalizationTests
     [InlineData((Languages)9, "latin", "latin")]
     public void Each_language_has_its_font_and_outline_material(Languages language, string font, string outline)
     {
-        using var game = TestGame.Enter();
+        using var game = new TestGame();
         HdLocalization.CurrentLanguage = language;
         Assert.Equal(font, HdLocalization.GetLocalizedFontAsset().Id);
         Assert.Equal(outline, HdLocalization.GetLocalized_OutlineMaterial().Id);
@@ -66,7 +66,7 @@ public class HdLocalizationTests
     [Fact]
     public void Registered_fonts_replace_the_standard_ones()
     {
-        using var game = TestGame.Enter();
+        using var game = new TestGame();
         var font = new FontAsset("custom-tc");
         var outline = new TextMaterial("custom-tc-glow");
         HdLocalization.RegisterFonts(Languages.TraditionalChinese, font, outline);
@@ -82,7 +82,7 @@ public class HdLocalizationTests
     [Fact]
     public void An_unknown_language_uses_the_base_material_of_the_registered_english_font()
     {
-        using var game = TestGame.Enter();
+        using var game = new TestGame();
         HdLocalization.RegisterFonts(Languages.English, new FontAsset("latin-bold"), TextMaterial.LatinOutline);
         HdLocalization.CurrentLanguage = (Languages)42;
         Assert.Equal(new TextMaterial("latin-bold"), HdLocalization.GetLocalized_OutlineMaterial());
@@ -91,12 +91,12 @@ public class HdLocalizationTests
     [Fact]
     public void Two_games_do_not_share_the_language_or_the_fonts()
     {
-        using (TestGame.Enter())
+        using (new TestGame())
         {
             HdLocalization.CurrentLanguage = Languages.Korean;
             HdLocalization.RegisterFonts(Languages.Korean, new FontAsset("other-kr"), new TextMaterial("other-kr-outline"));
 
-            using (TestGame.Enter())
+            using (new TestGame())
             {
                 Assert.Equal(Languages.English, HdLocalization.CurrentLanguage);
                 HdLocalization.CurrentLanguage = Languages.Korean;
@@ -114,7 +114,7 @@ public class HdLocalizationTests
         string? first = null, second = null;
         void Run(Languages language, Action<string> result)
         {
-            using var game = TestGame.Enter();
+            using var game = new TestGame();
             HdLocalization.CurrentLanguage = language;
             ready.SignalAndWait();
             result(Choose());
@@ -132,7 +132,7 @@ public class HdLocalizationTests
     [Fact]
     public void A_localized_text_picks_its_language()
     {
-        using var game = TestGame.Enter();
+        using var game = new TestGame();
         var text = new LocalizedText("Road", "小路", "路", "道", "도로");
         Assert.Equal("Road", text.Localize());
         HdLocalization.CurrentLanguage = Languages.Japanese;
