@@ -50,6 +50,7 @@ public sealed class UiPainter : IDisposable
 
     public void Draw(ERect viewport)
     {
+        _painted.BeginFrame();
         _vp = viewport;
         var ui = _runtime.UI;
         _scale = ui.ScaleFactor;
@@ -174,6 +175,7 @@ public sealed class UiPainter : IDisposable
     public void Dispose()
     {
         if (!Raylib.IsWindowReady()) return;
+        _painted.Dispose();
         for (int i = 0; i < _targets.Length; i++)
             if (_targets[i].Id != 0) { Raylib.UnloadRenderTexture(_targets[i]); _targets[i] = default; }
     }
@@ -207,6 +209,11 @@ public sealed class UiPainter : IDisposable
     {
         var color = ToColor(image.Color);
         if (color.A == 0) return;
+        if (image.Picture is { } picture)
+        {
+            DrawPicture(image, picture, color);
+            return;
+        }
         var sprite = _sprites.Get(image.Sprite, _runtime.Log);
         var drawRect = image.DrawRect(sprite?.Aspect ?? 0);
         if (drawRect.Width <= 0 || drawRect.Height <= 0) return;
@@ -256,6 +263,19 @@ public sealed class UiPainter : IDisposable
         var tex = sprite.Texture;
         var src = new Rectangle(uv.X * tex.Width, (1 - uv.YMax) * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
         Raylib.DrawTexturePro(tex, src, ToScreen(part), Vector2.Zero, 0, color);
+    }
+
+    private readonly PaintedPictures _painted = new();
+
+    /// <summary>A picture the game paints: its texture is painted at the pixel size it is drawn at.</summary>
+    private void DrawPicture(EImage image, IPicture picture, Color color)
+    {
+        var drawRect = image.DrawRect(picture.Aspect);
+        if (drawRect.Width <= 0 || drawRect.Height <= 0) return;
+        var dst = ToScreen(drawRect);
+        var texture = _painted.Get(picture, (int)MathF.Round(dst.Width), (int)MathF.Round(dst.Height));
+        if (texture is not { } tex) return;
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dst, Vector2.Zero, 0, color);
     }
 
     /// <summary>A nine-slice sprite over a canvas rectangle: its corners keep their size in canvas units.</summary>

@@ -53,6 +53,9 @@ public class Image : Graphic
     /// <summary>The sprite's asset id; empty draws a plain rectangle of <see cref="Graphic.Color"/>.</summary>
     public string Sprite { get; set; } = "";
 
+    /// <summary>A picture the game paints itself, drawn instead of <see cref="Sprite"/> when set.</summary>
+    public IPicture? Picture { get; set; }
+
     /// <summary>How much of the image shows with a <see cref="FillDirection"/>, 0..1 (clamped).</summary>
     public float FillAmount
     {
