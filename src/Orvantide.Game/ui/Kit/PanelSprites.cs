@@ -32,4 +32,5 @@ public static class PanelSprites
     public const string Lightning = "lightning";
     public const string Hourglass = "hourglass";
     public const string Hammer = "hammer";
+    public const string Lock = "lock";
 }
