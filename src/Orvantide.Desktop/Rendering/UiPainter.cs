@@ -333,6 +333,9 @@ public sealed class UiPainter : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        // Hand the next sprite a fresh batch: otherwise its quad would start a new draw in quad mode
+        // with the plain texture, and a sprite drawn right after a pie would come out as a square.
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static void Vertex(Vector2 centre, Vector2 unit, Rectangle dst)

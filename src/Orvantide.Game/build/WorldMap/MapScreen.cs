@@ -15,7 +15,7 @@ namespace Orvantide.Game.Build;
 public class MapScreen : Component
 {
     /// <summary>Canvas units kept for the title bar at the top and the ruler at the bottom.</summary>
-    public const float HEADER_HEIGHT = 190f, RULER_HEIGHT = 230f, MAP_MARGIN = 16f;
+    public const float HEADER_HEIGHT = 250f, RULER_HEIGHT = 230f, MAP_MARGIN = 16f;
 
     /// <summary>Map units the camera moves for one notch of the mouse wheel.</summary>
     public const float WHEEL_STEP = 12f;

@@ -38,4 +38,11 @@ public static class MapTravel
     /// </summary>
     public static void RestartThroughBoot(GameRuntime runtime) =>
         runtime.LoadSceneInBackground(Content.SceneNumbers.BOOT);
+
+    /// <summary>
+    /// Opens the world map scene from a landmark scene. The landmark scene saves the game as it
+    /// closes, and the map reads that save when it opens.
+    /// </summary>
+    public static void OpenMapScene(GameRuntime runtime) =>
+        runtime.LoadSceneInBackground(Content.SceneNumbers.MAP);
 }

@@ -40,9 +40,10 @@ public static class MapScene
     private static readonly Color32 Ink = Color32.FromHex(0x3A3F58);
 
     /// <summary>Size of a landmark's card and where its circle sits from the card's centre.</summary>
-    public static readonly Vector2 CardSize = new(320, 300);
+    public static readonly Vector2 CardSize = new(320, 310);
     public const float DISC = 150f;
-    public static readonly Vector2 DiscCentre = new(0, 70);
+    public static readonly Vector2 DiscCentre = new(0, 80);
+    private const float PLATE_HEIGHT = 170f;
 
     /// <summary>
     /// Where each landmark's card sits from its pin, in canvas units: Paris and Pisa are close
@@ -50,11 +51,11 @@ public static class MapScene
     /// </summary>
     public static readonly IReadOnlyList<Vector2> CardOffsets =
     [
-        new(-235, 205),  // the Eiffel Tower: up over the North Atlantic
+        new(-250, 40),   // the Eiffel Tower: out over the North Atlantic
         new(235, -25),   // Christ the Redeemer: out over the South Atlantic
-        new(240, -70),   // the Statue of Liberty: out over the Atlantic
+        new(200, -200),  // the Statue of Liberty: down over the Atlantic
         new(185, -175),  // Fushimi Inari-taisha: down over the Pacific
-        new(-175, 215),  // Mount Rushmore: up over Canada
+        new(-190, 150),  // Mount Rushmore: up over Canada
         new(250, -205),  // the Tower of Pisa: down over North Africa
     ];
 
@@ -79,13 +80,14 @@ public static class MapScene
         var mapCanvas = scene.CreateObject("MapCanvas");
         mapCanvas.AddComponent<Canvas>().SortOrder = 0;
         mapCanvas.AddComponent<LanguageFonts>();
+        mapCanvas.AddComponent<RectMask>(); // the map is wider than the window: nothing of it outside
         var content = Node(mapCanvas, "MapContent", Vector2.Zero, Vector2.Zero, WorldGeography.Size, pivot: new Vector2(0.5f, 0.5f));
         var picture = Fill(content, "WorldMapPicture").AddComponent<Image>();
         picture.Picture = WorldMapPicture.Instance;
         picture.RaycastTarget = false;
 
-        var ring = Node(content, "SelectionRing", Center, Vector2.Zero, new Vector2(DISC + 44, DISC + 44));
-        ring.AddImage(PanelSprites.Glow, Gold.WithAlpha(230));
+        var ring = Node(content, "SelectionRing", Center, Vector2.Zero, new Vector2(DISC + 28, DISC + 28));
+        ring.AddImage(PanelSprites.Disc, Gold);
         ring.AddComponent<Pulse>();
         ring.SetActive(false);
 
@@ -129,17 +131,15 @@ public static class MapScene
         hud.AddComponent<Canvas>().SortOrder = GameScreen.DIALOG_SORT;
         hud.AddComponent<LanguageFonts>();
 
+        // The title with the way back, and under it how the map is used.
         var header = Band(hud, "TitleBar", top: true, height: MapScreen.HEADER_HEIGHT);
         header.AddImage("", BarBack, raycast: true);
         Band(header, "Edge", top: false, height: 6).AddImage("", Gold.WithAlpha(200));
-        var title = Text(header, "Title", PanelTexts.MapTitle, 76, Center, new Vector2(0, 8), new Vector2(560, 110), Gold);
+        var title = Text(header, "Title", PanelTexts.MapTitle, 72, Top, new Vector2(0, -18), new Vector2(560, 100), Gold);
         title.Wrap = false;
-        TextButton(header, "BackButton", MapTexts.Back, Slate, Left, new Vector2(30, 4), new Vector2(210, 104), screen.Back, fontSize: 44);
-
-        var hints = Node(hud, "Hints", Top, new Vector2(0, -MapScreen.HEADER_HEIGHT - 14), new Vector2(760, 96));
-        hints.AddImage(PanelSprites.Panel, new Color32(10, 20, 40, 150));
-        Text(hints, "Hint", MapTexts.Hint, 30, Top, new Vector2(0, -6), new Vector2(720, 44)).Wrap = false;
-        Text(hints, "KeyHint", MapTexts.KeyHint, 26, Bottom, new Vector2(0, 8), new Vector2(720, 40), new Color32(200, 214, 235)).Wrap = false;
+        TextButton(header, "BackButton", MapTexts.Back, Slate, TopLeft, new Vector2(28, -22), new Vector2(200, 96), screen.Back, fontSize: 42);
+        Text(header, "Hint", MapTexts.Hint, 30, Bottom, new Vector2(0, 56), new Vector2(1000, 42)).Wrap = false;
+        Text(header, "KeyHint", MapTexts.KeyHint, 26, Bottom, new Vector2(0, 18), new Vector2(1000, 36), new Color32(200, 214, 235)).Wrap = false;
 
         var rulerBand = Band(hud, "RulerBar", top: false, height: MapScreen.RULER_HEIGHT);
         rulerBand.AddImage("", BarBack, raycast: true);
@@ -179,7 +179,7 @@ public static class MapScene
     private static LocationButton LocationCard(SceneObject parent, int index)
     {
         var card = Node(parent, "Location " + index, Center, Vector2.Zero, CardSize);
-        var plate = Node(card, "Plate", Bottom, Vector2.Zero, new Vector2(CardSize.X, 176));
+        var plate = Node(card, "Plate", Bottom, Vector2.Zero, new Vector2(CardSize.X, PLATE_HEIGHT));
         plate.AddImage(PanelSprites.Panel, Plate, raycast: true);
         var name = Text(plate, "LandmarkNameTMP", "", 34, Top, new Vector2(0, -14), new Vector2(CardSize.X - 28, 48), Gold);
         name.Wrap = false;
