@@ -21,8 +21,26 @@ public class LandmarksManager : Component
 
     protected override void OnFirstRun()
     {
-        var data = PersistData.instance?.GameData;
-        if (data != null) ShowLandmark(data.ActiveLandmarkIndex);
+        var persist = PersistData.instance;
+        if (persist == null) return;
+        ShowLandmark(SavedLandmarkToShow(persist));
+    }
+
+    /// <summary>
+    /// The landmark to open for the game as loaded: the saved active landmark, unless the save
+    /// names one that does not exist or cannot be reached yet (a damaged or edited file); then the
+    /// nearest landmark below it that the player may visit, with a line in the log.
+    /// </summary>
+    private int SavedLandmarkToShow(PersistData persist)
+    {
+        var data = persist.GameData;
+        int active = data.ActiveLandmarkIndex;
+        if (!persist.readDicFromSave.TryGetValue(SaveSnapshot.ACTIVE_LANDMARK_ID, out double saved)) return active;
+        int shown = MapTravel.NearestReachable(data, active);
+        bool outOfRange = double.IsNaN(saved) || saved < 0 || saved >= data.Landmarks.Count;
+        if (shown != active || outOfRange)
+            Runtime.Log($"The save names landmark {saved} as the active one, which cannot be opened; opening landmark {shown} instead.");
+        return shown;
     }
 
     protected override void OnDestroyed() => _instance.Release(this);

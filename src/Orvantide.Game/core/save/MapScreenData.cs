@@ -20,6 +20,13 @@ public class MapScreenData : Component
     // own to save and must not overwrite the player's save with an empty world.
     private bool _loaded;
 
+    // True when the save was there but could not be read (nor its backup): the map then shows a
+    // new world, and leaving it must not write that empty world as the player's save.
+    private bool _saveUnreadable;
+
+    /// <summary>True when the map found a save it could not read and shows a new world instead; it then saves nothing.</summary>
+    public bool SaveUnreadable => _saveUnreadable;
+
     /// <summary>The world map's persistence component, or null outside the map scene.</summary>
     public static MapScreenData? instance => _instance.Value;
 
@@ -67,7 +74,7 @@ public class MapScreenData : Component
 
     protected override void OnHidden()
     {
-        if (instance != this || !_loaded) return;
+        if (instance != this || !_loaded || _saveUnreadable) return;
         Save();
     }
 
@@ -76,9 +83,14 @@ public class MapScreenData : Component
     /// <summary>Reads the save file into <see cref="GameData"/>, or builds a new world when there is none.</summary>
     public void Load()
     {
-        var loaded = SaveSlot.Read(Store.Load().Record, Runtime.Clock.Now);
+        bool hadSave = Store.Exists;
+        var record = Store.Load().Record;
+        var loaded = SaveSlot.Read(record, Runtime.Clock.Now);
         GameData = loaded.Data;
         if (loaded.GeneratorLevel is int generatorLevel) GeneratorLevel = generatorLevel;
+        _saveUnreadable = record == null && hadSave;
+        if (_saveUnreadable)
+            Runtime.Log("The world map could not read the save and shows a new world; it will not save over it.");
         _loaded = true;
     }
 
