@@ -40,6 +40,7 @@ internal sealed class TestGame : IDisposable
             bool dissolve = n == SceneNumbers.DISSOLVE;
             catalog.Add(n, "Game " + n, scene => Parts = SceneRecipe.Build(scene, dissolve, Designs, Recipe));
         }
+        catalog.Add(SceneNumbers.MAP, "World map", scene => Map = MapScene.Build(scene));
         Host = new HeadlessHost(catalog, utc ?? StartUtc, seed, dataFolder: DataDir);
     }
 
@@ -51,6 +52,9 @@ internal sealed class TestGame : IDisposable
 
     /// <summary>The parts of the game scene built last.</summary>
     public LandmarkSceneParts Parts { get; private set; } = null!;
+
+    /// <summary>The parts of the world map scene built last (null before the map was opened).</summary>
+    public MapSceneParts? Map { get; private set; }
 
     public PersistData Persist => PersistData.instance ?? throw new InvalidOperationException("no game scene");
     public GameHandler Handler => GameHandler.instance ?? throw new InvalidOperationException("no game scene");

@@ -2,42 +2,30 @@ using System.Numerics;
 using Orvantide.Engine;
 using Orvantide.Game.Build;
 using Orvantide.Game.Content;
-using Orvantide.Game.Content.Panels;
+using Orvantide.Game.UI;
 using Orvantide.Game.Core;
 
 namespace Orvantide.Game.Tests.WorldMap;
 
 public sealed class MapRowTests : IDisposable
 {
-    private const int PanelScene = 40;
-    private readonly WorldMapFixture _game = new();
-    private MapPanelCard.Parts? _card;
-
-    public MapRowTests()
-    {
-        // A game scene with the map panel's rows and no landmark manager.
-        _game.Host.Runtime.Catalog.Add(PanelScene, "Rows", scene =>
-        {
-            scene.CreateObject("PersistData").AddComponent<PersistData>();
-            scene.CreateObject("GameHandler").AddComponent<GameHandler>();
-            var canvas = scene.CreateObject("Canvas");
-            canvas.AddComponent<Canvas>();
-            var card = canvas.CreateUiObject("Card", MapPanelCard.Size);
-            _card = MapPanelCard.Fill(card, () => { });
-        });
-    }
+    private WorldMapFixture _game = new();
 
     public void Dispose() => _game.Dispose();
 
     /// <summary>What a row shows: its text and which of the done, Go, locked and building marks are up, and its highlight.</summary>
     public sealed record Shown(string Text, bool Done, bool Go, bool Locked, bool Building, bool Here);
 
+    /// <summary>Starts the landmark scene from a save of <paramref name="world"/> and opens the map panel.</summary>
     private IReadOnlyList<MapRow> Open(GameDataModel world)
     {
         _game.WriteSave(world);
-        _game.Host.LoadScene(PanelScene);
+        _game.Game.Open();
+        _game.Game.UI.OpenDialogPanel(GameUI.State.MapPanel);
         _game.Host.Step();
-        return _card!.Rows;
+        var panel = _game.Game.UI.Panel<MapPanel>()!;
+        Assert.True(panel.SceneObject.ActiveInHierarchy);
+        return panel.Rows;
     }
 
     private static Shown Of(MapRow row) => new(row.ProfitPerSecText!.Text, row.DoneMark!.ActiveSelf, row.GoButton!.ActiveSelf,
@@ -89,10 +77,60 @@ public sealed class MapRowTests : IDisposable
     }
 
     [Fact]
+    public void Go_switches_the_shown_landmark_in_the_scene_and_closes_the_panel()
+    {
+        var rows = Open(WorldMapFixture.World(2, nextBuilt: 3, active: 0));
+        _game.Host.Pointer.Click(rows[2].GoButton!);
+        _game.Host.Step();
+
+        var parts = _game.Landmark!;
+        Assert.Equal(GameUI.State.Main, _game.Game.UI.CurrentState);
+        Assert.Equal(2, _game.Game.Data.ActiveLandmarkIndex);
+        Assert.True(parts.Manager.Landmarks[2].ActiveSelf);
+        Assert.False(parts.Manager.Landmarks[0].ActiveSelf);
+        Assert.Equal(SceneNumbers.FIRST_LANDMARK, _game.Host.Scene!.BuildIndex); // no scene change
+
+        // The panel, opened again, frames the new location.
+        _game.Game.UI.OpenDialogPanel(GameUI.State.MapPanel);
+        _game.Host.Step();
+        Assert.True(rows[2].CurrentLocationHighlight!.ActiveSelf);
+        Assert.False(rows[0].CurrentLocationHighlight!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Travel_while_pieces_are_falling_keeps_every_piece()
+    {
+        var rows = Open(WorldMapFixture.World(1, nextBuilt: 0, active: 1));
+        _game.Game.UI.DialogClose();
+        var handler = _game.Game.Handler;
+        handler.AddToBalance(1e12, false);
+        var pieces = _game.Landmark!.Pieces[1][0];
+        for (int i = 0; i < 12; i++) pieces.BuildPiece();   // twelve pieces in the air
+
+        _game.Game.UI.OpenDialogPanel(GameUI.State.MapPanel);
+        _game.Host.Step();
+        _game.Host.Pointer.Click(rows[0].GoButton!);      // off to the Eiffel Tower mid-fall
+        _game.Host.Seconds(2);
+        _game.Game.UI.OpenDialogPanel(GameUI.State.MapPanel);
+        _game.Host.Step();
+        _game.Host.Pointer.Click(rows[1].GoButton!);      // and back
+        _game.Host.Seconds(2);
+
+        Assert.Equal(12, _game.Game.Data.Landmarks[1].Segments[0].BuiltPiecesCount);
+        Assert.Equal(12, pieces.activeChildCount);
+        for (int i = 0; i < 12; i++)
+            Assert.True(Vector3.Distance(pieces.positions[i], pieces.children[i].Position) < 1e-3f, $"piece {i} is not in its place");
+    }
+
+    [Fact]
     public void Outside_a_landmark_scene_a_row_travels_through_the_start_up_scene()
     {
+        _game.Dispose();
+        _game = new WorldMapFixture(TestGame.WithoutLandmarks);
         var rows = Open(WorldMapFixture.World(2, active: 0));
         _game.Host.Pointer.Click(rows[2].GoButton!);
+        _game.RunUntilScene(SceneNumbers.BOOT, 30);
+        Assert.Equal(2, _game.Saved().ActiveLandmarkIndex);
         _game.RunUntilScene(SceneNumbers.ForLandmark(2));
         Assert.Equal(2, PersistData.instance!.GameData.ActiveLandmarkIndex);
     }

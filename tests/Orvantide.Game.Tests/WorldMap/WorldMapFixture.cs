@@ -6,28 +6,20 @@ using Orvantide.Game.Core;
 namespace Orvantide.Game.Tests.WorldMap;
 
 /// <summary>
-/// A headless game with the boot scene, the landmark scenes and the world map scene, in a data
-/// folder of its own, with helpers to write the save a previous run left and to open the map.
+/// The game of <see cref="TestGame"/> (boot, landmark scenes of the whole recipe, the world map)
+/// with helpers to write the save a previous run left, to open the map and to follow travel.
 /// </summary>
 internal sealed class WorldMapFixture : IDisposable
 {
-    public static readonly DateTime StartUtc = new(2026, 12, 1, 12, 0, 0, DateTimeKind.Utc);
+    public static readonly DateTime StartUtc = TestGame.StartUtc;
 
-    public WorldMapFixture()
-    {
-        DataDir = Path.Combine(Path.GetTempPath(), "orvantide-map-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDir);
-        var catalog = new SceneCatalog().Add(SceneNumbers.BOOT, "Boot", BootScene.Build)
-            .Add(SceneNumbers.MAP, "World map", scene => Map = MapScene.Build(scene));
-        for (int n = SceneNumbers.NEW_PLAYER; n < SceneNumbers.FIRST_LANDMARK + SceneNumbers.LANDMARK_COUNT; n++)
-            catalog.Add(n, "Landmark scene " + n, scene => Landmark = GameScenes.BuildGameScene(scene, dissolve: false));
-        Host = new HeadlessHost(catalog, StartUtc, dataFolder: DataDir);
-    }
+    public WorldMapFixture(IEnumerable<SceneFeature>? recipe = null) => Game = new TestGame(recipe);
 
-    public HeadlessHost Host { get; }
-    public string DataDir { get; }
-    public MapSceneParts? Map { get; private set; }
-    public LandmarkSceneParts? Landmark { get; private set; }
+    public TestGame Game { get; }
+    public HeadlessHost Host => Game.Host;
+    public string DataDir => Game.DataDir;
+    public MapSceneParts? Map => Game.Map;
+    public LandmarkSceneParts? Landmark => Game.Parts;
 
     public string SaveFolderPath => Path.Combine(DataDir, "userData");
     public string SavePath => Path.Combine(SaveFolderPath, "default.dat");
@@ -83,10 +75,5 @@ internal sealed class WorldMapFixture : IDisposable
     public void RunUntilScene(int number, int maxFrames = 600) =>
         Host.RunUntil(() => Host.Scene?.BuildIndex == number, maxFrames);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(DataDir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => Game.Dispose();
 }

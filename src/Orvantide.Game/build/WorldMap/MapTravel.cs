@@ -37,12 +37,12 @@ public static class MapTravel
     /// landmark's scene behind its loading screen.
     /// </summary>
     public static void RestartThroughBoot(GameRuntime runtime) =>
-        runtime.LoadSceneInBackground(Content.SceneNumbers.BOOT);
+        runtime.LoadSceneInBackground(SceneNumbers.BOOT);
 
     /// <summary>
     /// Opens the world map scene from a landmark scene. The landmark scene saves the game as it
     /// closes, and the map reads that save when it opens.
     /// </summary>
     public static void OpenMapScene(GameRuntime runtime) =>
-        runtime.LoadSceneInBackground(Content.SceneNumbers.MAP);
+        runtime.LoadSceneInBackground(SceneNumbers.MAP);
 }

@@ -8,7 +8,7 @@ namespace Orvantide.Game.Content;
 
 /// <summary>
 /// The game's scenes by number: the boot scene, the new player's scene, the mask-mode scene and
-/// one scene per landmark. Every game scene is the same landmark scene (it shows the active
+/// one scene per landmark, and the world map. Every game scene is the same landmark scene (it shows the active
 /// landmark of the save); the mask-mode scene uncovers the pieces behind a rising mask instead
 /// of dropping them.
 /// </summary>
@@ -22,6 +22,7 @@ public static class GameScenes
             .Add(SceneNumbers.DISSOLVE, "Mask mode", scene => BuildGameScene(scene, dissolve: true));
         for (int i = 0; i < SceneNumbers.LANDMARK_COUNT; i++)
             catalog.Add(SceneNumbers.ForLandmark(i), "Landmark " + i, scene => BuildGameScene(scene, dissolve: false));
+        catalog.Add(SceneNumbers.MAP, "World map", scene => MapScene.Build(scene));
         return catalog;
     }
 

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Orvantide.Engine;
 using Orvantide.Game.Build;
-using Orvantide.Game.Content.Panels;
 using Orvantide.Game.Core;
 using Orvantide.Game.UI;
-using static Orvantide.Game.Content.Panels.UiBuild;
+using static Orvantide.Game.UI.UiBuild;
 
 namespace Orvantide.Game.Content;
 
@@ -128,7 +127,7 @@ public static class MapScene
 
         // ---------------------------------------------------------------- the title bar, the hints and the ruler
         var hud = scene.CreateObject("HudCanvas");
-        hud.AddComponent<Canvas>().SortOrder = GameScreen.DIALOG_SORT;
+        hud.AddComponent<Canvas>().SortOrder = Panels.GameScreen.DIALOG_SORT;
         hud.AddComponent<LanguageFonts>();
 
         // The title with the way back, and under it how the map is used.

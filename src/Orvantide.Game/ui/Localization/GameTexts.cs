@@ -20,6 +20,7 @@ public static class GameTexts
         WelcomeBackPanel.Texts,
         Orvantide.Game.Progression.LevelUpPanel.Texts,
         Orvantide.Game.Content.BootScene.Texts,
+        Orvantide.Game.Build.MapTexts.Texts,
     ];
 
     /// <summary>Every text in its five languages.</summary>
