@@ -101,6 +101,7 @@ internal sealed class DailyFixture : IDisposable
                 AdRewardObj = Popup,
                 AdRewardDescrText = PopupText,
                 DailyRewardsNotificationBadge = Badge,
+                DailyRewardsInstance = Screen,
             });
         });
         Host = new HeadlessHost(catalog, utc ?? Start, zone: zone);
