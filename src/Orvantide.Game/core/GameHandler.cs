@@ -7,7 +7,7 @@ namespace Orvantide.Game.Core;
 /// every earning goes through it; it announces every change of the balance and pays the
 /// world's profit once a second of game time.
 /// </summary>
-public sealed class GameHandler : Component
+public sealed partial class GameHandler : Component
 {
     private static readonly InstanceSlot<GameHandler> _instance = new();
     private static readonly GameEvent _onUpdateBalance = new();
