@@ -46,6 +46,7 @@ public sealed class RaylibInput(GameRuntime runtime)
             (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
             (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
             (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Backquote, KeyboardKey.Grave),
         ]);
         return list.ToArray();
     }

@@ -1,0 +1,102 @@
+using Orvantide.Engine;
+using Orvantide.Game.Content;
+using Orvantide.Game.Content.Panels;
+using Orvantide.Game.Core;
+using Orvantide.Game.UI;
+
+namespace Orvantide.Game.Tests.Developer;
+
+public class DeveloperPanelTests
+{
+    private sealed class Game : IDisposable
+    {
+        public HeadlessHost Host { get; }
+        public DeveloperPanel Panel { get; private set; } = null!;
+
+        public Game(bool developer)
+        {
+            var catalog = new SceneCatalog()
+                .Add(SceneNumbers.BOOT, "boot", scene => scene.CreateObject("Loading"))
+                .Add(1, "game", scene =>
+                {
+                    scene.CreateObject("PersistData").AddComponent<PersistData>();
+                    scene.CreateObject("GameHandler").AddComponent<GameHandler>();
+                    Panel = DeveloperPanelLayout.Build(scene);
+                });
+            Host = new HeadlessHost(catalog);
+            if (developer) DeveloperMode.Enable(Host.Runtime);
+            Host.LoadScene(1);
+            Host.Step();
+        }
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Theory]
+    [InlineData(Key.F12)]
+    [InlineData(Key.Backquote)]
+    public void The_key_opens_and_closes_the_panel_only_in_developer_mode(Key key)
+    {
+        using (var player = new Game(developer: false))
+        {
+            player.Host.PressKey(key);
+            Assert.False(player.Panel.IsOpen);
+        }
+
+        using var dev = new Game(developer: true);
+        dev.Host.PressKey(key);
+        Assert.True(dev.Panel.IsOpen);
+        dev.Host.PressKey(key);
+        Assert.False(dev.Panel.IsOpen);
+    }
+
+    [Fact]
+    public void The_buttons_run_their_commands_and_the_status_shows_the_game()
+    {
+        using var g = new Game(developer: true);
+        g.Host.PressKey(Key.F12);
+        double before = GameHandler.instance!.CurrentBalance;
+
+        g.Host.Pointer.Click("BigMoneyButton");
+        g.Host.Pointer.Click("FastBuildButton");
+
+        Assert.Equal(before + GameHandler.CHEAT_BIG_MONEY, GameHandler.instance!.CurrentBalance);
+        Assert.True(GameHandler.instance.cheatFastBuild);
+        Assert.Equal("Fast build: ON", g.Panel.Captions["FastBuild"].Text);
+        Assert.StartsWith("Balance " + MoneyFormat.Default(GameHandler.instance.CurrentBalance) + "\nLevel ", g.Panel.StatusText!.Text);
+        Assert.EndsWith("Quest 1", g.Panel.StatusText.Text);
+    }
+
+    [Fact]
+    public void Reset_needs_a_second_tap_within_a_few_seconds()
+    {
+        using var g = new Game(developer: true);
+        g.Host.PressKey(Key.F12);
+        GameHandler.instance!.CHEAT_BigMoney();
+
+        g.Host.Pointer.Click("ResetDataButton");
+        Assert.Equal("Tap again to reset", g.Panel.Captions["ResetData"].Text);
+        g.Host.Seconds(DeveloperPanel.RESET_CONFIRM_SECONDS + 0.5);
+        Assert.Equal("Reset data", g.Panel.Captions["ResetData"].Text);
+        Assert.True(GameHandler.instance.CurrentBalance > 1e30);
+
+        g.Host.Pointer.Click("ResetDataButton");
+        g.Host.Pointer.Click("ResetDataButton");
+        Assert.False(g.Panel.IsOpen);
+        Assert.Equal(DefaultWorld.STARTING_BALANCE, GameHandler.instance.CurrentBalance);
+    }
+
+    [Fact]
+    public void Developer_mode_lasts_the_run_after_a_reset_and_its_switch_turns_it_off()
+    {
+        using var g = new Game(developer: true);
+        g.Host.Runtime.Preferences.DeleteAll();
+        Assert.True(DeveloperMode.IsOn(g.Host.Runtime));
+
+        g.Host.PressKey(Key.F12);
+        g.Host.Pointer.Click("DeveloperOffButton");
+        Assert.False(g.Panel.IsOpen);
+        g.Host.PressKey(Key.F12);
+        Assert.False(g.Panel.IsOpen);
+    }
+}
