@@ -119,9 +119,9 @@ public static class DailyRewardPanelLayout
         day.Wrap = false;
         reward.Wrap = false;
 
-        var done = Node(tile, "DoneMark", TopRight, new Vector2(18, 18), new Vector2(84, 84));
+        var done = Node(tile, "DoneMark", TopRight, new Vector2(30, 30), new Vector2(78, 78));
         done.AddImage(PanelSprites.Disc, Green);
-        Picture(done, "Tick", PanelSprites.Tick, Color32.White, Center, Vector2.Zero, new Vector2(54, 54));
+        Picture(done, "Tick", PanelSprites.Tick, Color32.White, Center, Vector2.Zero, new Vector2(50, 50));
         done.SetActive(false);
 
         return tile.AddComponent(new DailyRewardTile

@@ -11,7 +11,7 @@ public static class DeveloperTexts
 
     public static readonly LocalizedText Progress = new("Progress", "进度", "進度", "進行", "진행");
     public static readonly LocalizedText LevelUps = new("5 level-ups", "升5级", "升5級", "5レベルアップ", "5레벨 업");
-    public static readonly LocalizedText UnlockAll = new("Unlock landmarks", "解锁全部地标", "解鎖全部地標", "全名所を解放", "모든 명소 해제");
+    public static readonly LocalizedText UnlockAll = new("Unlock all", "全部解锁", "全部解鎖", "すべて解放", "모두 해제");
     public static readonly LocalizedText FastBuild = new("Fast build", "快速建造", "快速建造", "高速建設", "빠른 건설");
 
     public static readonly LocalizedText Ads = new("Ads", "广告", "廣告", "広告", "광고");
@@ -31,7 +31,7 @@ public static class DeveloperTexts
     public static readonly LocalizedText DailyHours = new("Daily clock +24h", "每日时钟 +24小时", "每日時鐘 +24h", "デイリー時計 +24時間", "일일 시계 +24시간");
     public static readonly LocalizedText ResetData = new("Reset data", "重置数据", "重置資料", "データをリセット", "데이터 초기화");
     public static readonly LocalizedText ResetConfirm = new("Tap again to reset", "再点一次以重置", "再點一次以重置", "もう一度タップでリセット", "한 번 더 누르면 초기화");
-    public static readonly LocalizedText DeveloperOff = new("Leave developer mode", "退出开发者模式", "退出開發者模式", "開発者モード終了", "개발자 모드 끄기");
+    public static readonly LocalizedText DeveloperOff = new("Developer off", "关闭开发者", "關閉開發者", "開発者オフ", "개발자 끄기");
 
     public static readonly LocalizedText Balance = new("Balance", "余额", "餘額", "残高", "잔액");
     public static readonly LocalizedText Level = new("Level", "等级", "等級", "レベル", "레벨");
