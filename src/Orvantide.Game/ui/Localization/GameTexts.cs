@@ -21,6 +21,9 @@ public static class GameTexts
         Orvantide.Game.Progression.LevelUpPanel.Texts,
         Orvantide.Game.Content.BootScene.Texts,
         Orvantide.Game.Build.MapTexts.Texts,
+        Orvantide.Game.Services.DailyRewardTexts.Texts,
+        Orvantide.Game.Content.Panels.DailyRewardPanelLayout.Texts,
+        DeveloperTexts.Texts,
     ];
 
     /// <summary>Every text in its five languages.</summary>
