@@ -1,4 +1,4 @@
-using Orvantide.Game.Content.Panels;
+using Orvantide.Game.UI;
 using Orvantide.Game.Services;
 
 namespace Orvantide.Game.Content;

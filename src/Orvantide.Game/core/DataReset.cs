@@ -16,15 +16,15 @@ public static class DataReset
         log ??= _ => { };
         if (string.IsNullOrEmpty(dataFolder)) return 0;
         string root = Path.GetFullPath(dataFolder);
-        string folder = Path.GetFullPath(Path.Combine(root, PersistData.SAVE_FOLDER.TrimStart('/')));
-        string name = PersistData.SAVE_FILE_NAME.TrimStart('/');
+        string folder = Path.GetFullPath(Path.Combine(root, SaveSlot.SAVE_FOLDER.TrimStart('/')));
+        string name = SaveSlot.SAVE_FILE_NAME.TrimStart('/');
         if (!IsInside(root, folder)) return 0;
 
         var info = new DirectoryInfo(folder);
         if (!info.Exists) return 0;
         if (info.LinkTarget != null || info.Attributes.HasFlag(FileAttributes.ReparsePoint))
         {
-            log($"Reset: the save folder {PersistData.SAVE_FOLDER} is a link out of the data folder; it is left alone.");
+            log($"Reset: the save folder {SaveSlot.SAVE_FOLDER} is a link out of the data folder; it is left alone.");
             return 0;
         }
 

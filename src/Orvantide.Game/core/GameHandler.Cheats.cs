@@ -1,5 +1,4 @@
 using Orvantide.Engine;
-using Orvantide.Game.Content;
 using Orvantide.Game.UI;
 
 namespace Orvantide.Game.Core;
@@ -62,7 +61,7 @@ public sealed partial class GameHandler
     /// <summary>Opens the ad service's diagnostic screen.</summary>
     public void CHEAT_CallDebugCenter()
     {
-        var center = PanelHooks.Find<IAdDebugCenter>(Runtime);
+        var center = Hook<IAdDebugCenter>.Value;
         if (center != null) center.ShowDebugCenter();
         else Runtime.Log("Debug centre: no ad service is running.");
     }
@@ -89,7 +88,7 @@ public sealed partial class GameHandler
 
     public void CHEAT_5LevelUps()
     {
-        var level = PanelHooks.Find<IPlayerLevelUp>(Runtime);
+        var level = Hook<IPlayerLevelUp>.Value;
         if (level == null) return;
         for (int i = 0; i < CHEAT_LEVEL_UPS; i++) level.playerLevelUp();
     }

@@ -22,7 +22,7 @@ public class DailyScreenTests
         var first = f.Screen.tiles[0];
         Assert.Equal("DAY 1", first.textDay!.Text);
         Assert.Equal("300sec", first.textReward!.Text);
-        Assert.Equal("ready", first.imageRewardBackground!.Sprite);
+        Assert.Equal(first.colorReady, first.imageRewardBackground!.Color);
         Assert.False(first.DoneMark!.ActiveSelf);
     }
 
@@ -38,7 +38,7 @@ public class DailyScreenTests
         Assert.False(f.Screen.isRewardAvailableNow);
         Assert.Equal([TileState.CLAIMED, TileState.CLAIMED, TileState.CLAIMED, .. Enumerable.Repeat(TileState.UNCLAIMED_UNAVAILABLE, 4)], f.TileStates());
         Assert.True(f.Screen.tiles[2].DoneMark!.ActiveSelf);
-        Assert.Equal("claimed", f.Screen.tiles[2].imageRewardBackground!.Sprite);
+        Assert.Equal(f.Screen.tiles[2].colorClaimed, f.Screen.tiles[2].imageRewardBackground!.Color);
         Assert.False(f.ClaimButton.SceneObject.ActiveSelf);
         Assert.True(f.CloseButton.SceneObject.ActiveSelf);
         Assert.Matches(@"^Come back in (1m 0s|\d{1,2}s) for your next reward$", f.Status.Text);
@@ -65,13 +65,13 @@ public class DailyScreenTests
         f.OpenScreen();
         double before = f.Handler.CurrentBalance;
 
-        f.ClaimButton.OnClick.Invoke();
+        f.Host.Pointer.Click(f.ClaimButton.SceneObject);
 
         Assert.Equal(before + 300 * 12.5, f.Handler.CurrentBalance, 6);
         Assert.Equal([DailyRewardScreen.PAYOUT_COIN_BURST], f.Effects.Bursts);
         Assert.Equal(1, f.Effects.Interstitials);
-        Assert.Equal(1, f.Haptics.Successes);
-        Assert.Contains("Coins", f.Host.Audio.PlayedNames);
+        Assert.Equal(1, f.SuccessPulses);
+        Assert.Equal(1, f.Game.Played("Coins"));
         Assert.Equal(TileState.CLAIMED, f.Screen.tiles[0].state);
         Assert.False(f.ClaimButton.SceneObject.ActiveSelf);
         f.Host.Step();

@@ -2,7 +2,6 @@ using Orvantide.Engine;
 using Orvantide.Game.Content;
 using Orvantide.Game.Core;
 using Orvantide.Game.Services;
-using Orvantide.Game.Tests.Start;
 
 namespace Orvantide.Game.Tests.Developer;
 
@@ -10,15 +9,17 @@ namespace Orvantide.Game.Tests.Developer;
 internal sealed class CountingLevel : Component, IPlayerLevelUp
 {
     public int LevelUps;
+    protected override void OnCreated() => Hook<IPlayerLevelUp>.Register(this);
     public void playerLevelUp() => LevelUps++;
 }
 
-/// <summary>A small game scene: persistence (a new game), the economy core, a camera, a level and some interface objects.</summary>
+/// <summary>A game without landmarks, with a camera, a level that counts its level-ups, and a few interface objects.</summary>
 internal sealed class CheatFixture : IDisposable
 {
-    public HeadlessHost Host { get; }
-    public GameHandler Handler => GameHandler.instance!;
-    public GameDataModel Data => PersistData.instance!.GameData;
+    public TestGame Game { get; }
+    public HeadlessHost Host => Game.Host;
+    public GameHandler Handler => Game.Handler;
+    public GameDataModel Data => Game.Data;
     public Camera Camera { get; private set; } = null!;
     public CountingLevel Level { get; private set; } = null!;
     public SceneObject Shown { get; private set; } = null!;
@@ -28,28 +29,24 @@ internal sealed class CheatFixture : IDisposable
 
     public CheatFixture()
     {
-        var catalog = new SceneCatalog()
-            .Add(SceneNumbers.BOOT, "boot", scene => scene.CreateObject("Loading"))
-            .Add(1, "game", scene =>
-            {
-                scene.CreateObject("PersistData").AddComponent<PersistData>();
-                var handler = scene.CreateObject("GameHandler").AddComponent<GameHandler>();
-                Camera = scene.CreateObject("Camera").AddComponent<Camera>();
-                Level = scene.CreateObject("Level").AddComponent<CountingLevel>();
-                Shown = scene.CreateObject("Shown");
-                Hidden = scene.CreateObject("Hidden");
-                Hidden.SetActive(false);
-                var parent = scene.CreateObject("HiddenParent");
-                InHiddenParent = new SceneObject("Child", parent);
-                parent.SetActive(false);
-                handler.UI_toHide = [Shown, Hidden];
-                handler.Buttons_toHide = [InHiddenParent];
-                var ui = scene.CreateObject("UI");
-                Gradients = [new SceneObject("GradientFade", ui), new SceneObject("GradientFade (1)", ui), new SceneObject("GradientFade (2)", ui)];
-            });
-        Host = new HeadlessHost(catalog);
-        Host.LoadScene(1);
-        Host.Step();
+        var extras = new SceneFeature("Test objects", parts =>
+        {
+            var scene = parts.Scene;
+            Camera = scene.CreateObject("Camera").AddComponent<Camera>();
+            Level = scene.CreateObject("Level").AddComponent<CountingLevel>();
+            Shown = scene.CreateObject("Shown");
+            Hidden = scene.CreateObject("Hidden");
+            Hidden.SetActive(false);
+            var parent = scene.CreateObject("HiddenParent");
+            InHiddenParent = new SceneObject("Child", parent);
+            parent.SetActive(false);
+            parts.Handler.UI_toHide = [Shown, Hidden];
+            parts.Handler.Buttons_toHide = [InHiddenParent];
+            var ui = scene.CreateObject("UI");
+            Gradients = [new SceneObject("GradientFade", ui), new SceneObject("GradientFade (1)", ui), new SceneObject("GradientFade (2)", ui)];
+        });
+        Game = new TestGame(TestGame.WithoutLandmarks.With(extras, after: SceneRecipe.Features.Developer));
+        Game.Open();
     }
 
     public void SetProfit(double profit)
@@ -59,7 +56,7 @@ internal sealed class CheatFixture : IDisposable
         segment.BuiltPiecesCount = 1;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Game.Dispose();
 }
 
 public class CheatTests
@@ -140,8 +137,7 @@ public class CheatTests
         f.Host.RunUntil(() => f.Host.Scene!.BuildIndex == SceneNumbers.BOOT, 10);
 
         prefs.SetInt(GameHandler.CHEAT_LIGHTWEIGHT_PREF, 1);
-        f.Host.LoadScene(1);
-        f.Host.Step();
+        f.Game.Open();
         f.Handler.CHEAT_ToggleLightweightMode();
         Assert.Equal(0, prefs.GetInt(GameHandler.CHEAT_LIGHTWEIGHT_PREF));
     }
@@ -174,12 +170,12 @@ public class ResetDataTests
     [Fact]
     public void Reset_deletes_the_save_and_every_preference_and_the_game_goes_on_in_a_fresh_world()
     {
-        using var game = new StartGame();
-        game.WriteSave(StartGame.World(profitPerSecond: 40, balance: 5000), StartGame.StartUtc);
+        using var game = new TestGame();
+        game.WriteSave(TestGame.World(profitPerSecond: 40, balance: 5000), TestGame.StartUtc);
         game.Host.Runtime.Preferences.SetInt("ActiveQuest", 12);
         game.Host.Runtime.Preferences.SetInt(DailyRewardCalendar.LAST_REWARD_PREF, 3);
         File.WriteAllText(game.SavePath + ".bak", "an older save");
-        game.OpenGameScene();
+        game.Open();
         Assert.Equal(40, game.Data.GlobalProfitPerSecond);
 
         game.Handler.CHEAT_ResetData();
@@ -199,7 +195,7 @@ public class ResetDataTests
         Assert.False(game.Host.Runtime.Preferences.HasKey(DailyRewardCalendar.LAST_REWARD_PREF));
         var saved = game.Store.Load().Record;
         Assert.NotNull(saved);
-        Assert.Equal(0, SaveSnapshot.ReadDataFromDictionary(saved!.dic, DefaultWorld.CreateDefaultGameData(StartGame.StartUtc)) ?? 0);
+        Assert.Equal(0, SaveSnapshot.ReadDataFromDictionary(saved!.dic, DefaultWorld.CreateDefaultGameData(TestGame.StartUtc)) ?? 0);
     }
 
     [Fact]
@@ -210,33 +206,34 @@ public class ResetDataTests
         Directory.CreateDirectory(outside);
         try
         {
-            // A save of another game, outside the data folder.
             string victim = Path.Combine(outside, "default.dat");
-            Assert.True(new SaveFileStore(outside, "/default.dat").Save(new PersistData.newSaveData
-            {
-                dic = SaveSnapshot.WriteDataToDictionary(StartGame.World(7), 0),
-                TimeStamp = StartGame.StartUtc,
-            }));
-            byte[] victimBytes = File.ReadAllBytes(victim);
+            byte[] victimBytes;
             string prefsVictim = Path.Combine(outside, "prefs.json");
             File.WriteAllText(prefsVictim, "{\"keep\": 1}");
 
             // A data folder whose save folder is a link to the outside folder.
-            using (var linkedFolder = new StartGame())
+            using (var linkedFolder = new TestGame())
             {
+                // A save of another game, outside the data folder.
+                Assert.True(new SaveFileStore(outside, "/default.dat").Save(new PersistData.newSaveData
+                {
+                    dic = SaveSnapshot.WriteDataToDictionary(TestGame.World(7), 0),
+                    TimeStamp = TestGame.StartUtc,
+                }));
+                victimBytes = File.ReadAllBytes(victim);
                 Directory.CreateSymbolicLink(linkedFolder.SaveFolderPath, outside);
-                linkedFolder.OpenGameScene();
+                linkedFolder.Open();
                 linkedFolder.Handler.CHEAT_ResetData();
                 linkedFolder.Host.Frames(3);
                 Assert.True(File.Exists(victim));
             }
 
             // A data folder whose save file and preferences file are links to outside files.
-            using (var linkedFiles = new StartGame())
+            using (var linkedFiles = new TestGame())
             {
                 Directory.CreateDirectory(linkedFiles.SaveFolderPath);
                 File.CreateSymbolicLink(linkedFiles.SavePath, victim);
-                linkedFiles.OpenGameScene();
+                linkedFiles.Open();
                 File.Delete(Path.Combine(linkedFiles.DataDir, "prefs.json"));
                 File.CreateSymbolicLink(Path.Combine(linkedFiles.DataDir, "prefs.json"), prefsVictim);
                 linkedFiles.Handler.CHEAT_ResetData();

@@ -10,26 +10,17 @@ public class DeveloperPanelTests
 {
     private sealed class Game : IDisposable
     {
-        public HeadlessHost Host { get; }
-        public DeveloperPanel Panel { get; private set; } = null!;
+        public TestGame Test { get; } = new(TestGame.WithoutLandmarks);
+        public HeadlessHost Host => Test.Host;
+        public DeveloperPanel Panel => Host.Find("DeveloperCanvas").GetComponent<DeveloperPanel>()!;
 
         public Game(bool developer)
         {
-            var catalog = new SceneCatalog()
-                .Add(SceneNumbers.BOOT, "boot", scene => scene.CreateObject("Loading"))
-                .Add(1, "game", scene =>
-                {
-                    scene.CreateObject("PersistData").AddComponent<PersistData>();
-                    scene.CreateObject("GameHandler").AddComponent<GameHandler>();
-                    Panel = DeveloperPanelLayout.Build(scene);
-                });
-            Host = new HeadlessHost(catalog);
             if (developer) DeveloperMode.Enable(Host.Runtime);
-            Host.LoadScene(1);
-            Host.Step();
+            Test.Open();
         }
 
-        public void Dispose() => Host.Dispose();
+        public void Dispose() => Test.Dispose();
     }
 
     [Theory]

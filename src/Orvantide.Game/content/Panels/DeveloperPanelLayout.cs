@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvantide.Engine;
 using Orvantide.Game.UI;
-using static Orvantide.Game.Content.Panels.UiBuild;
+using static Orvantide.Game.UI.UiBuild;
 
 namespace Orvantide.Game.Content.Panels;
 
@@ -14,21 +14,15 @@ public static class DeveloperPanelLayout
     /// <summary>Above the dialogs and the reward popup.</summary>
     public const int SORT_ORDER = 30;
 
-    private static readonly Color32 Cream = Color32.FromHex(0xFBF6EC);
-    private static readonly Color32 Ink = Color32.FromHex(0x3A3F58);
-    private static readonly Color32 Blue = Color32.FromHex(0x3C8DEB);
-    private static readonly Color32 Red = Color32.FromHex(0xE84A4A);
-    private static readonly Color32 Slate = Color32.FromHex(0x5B6785);
     private static readonly Color32 Night = Color32.FromHex(0x23304F);
-    private static readonly Color32 Dim = new(0, 0, 0, 165);
 
     private static readonly Dictionary<string, Color32> GroupColours = new()
     {
-        ["Money"] = Color32.FromHex(0xFF9F1C),
-        ["Progress"] = Color32.FromHex(0x4CBF5F),
-        ["Ads"] = Color32.FromHex(0x8E6BE8),
-        ["View"] = Color32.FromHex(0x22B8B0),
-        ["Game"] = Slate,
+        ["Money"] = UI.Palette.Orange,
+        ["Progress"] = UI.Palette.Green,
+        ["Ads"] = UI.Palette.Purple,
+        ["View"] = UI.Palette.Teal,
+        ["Game"] = UI.Palette.Slate,
     };
 
     private const float CardWidth = 1000;
@@ -39,6 +33,25 @@ public static class DeveloperPanelLayout
     private const float RowStep = 114;
     private const float HeaderStep = 64;
 
+    /// <summary>The main screen's buttons that the developer's "toggle buttons" hides and shows.</summary>
+    public static readonly IReadOnlyList<string> ToggledButtons =
+        ["MapButton", "QuestButton", "DailyRewardButton", "StoreButton", "SettingsButton"];
+
+    /// <summary>
+    /// Puts the developer panel into a landmark scene, and gives the economy core's interface
+    /// commands their objects: the whole main screen, and its buttons.
+    /// </summary>
+    public static void Install(LandmarkSceneParts parts)
+    {
+        Build(parts.Scene);
+        if (parts.Handler == null || parts.Screen == null) return;
+        parts.Handler.UI_toHide = parts.BuildCanvas != null ? [parts.Screen.MainCanvas, parts.BuildCanvas] : [parts.Screen.MainCanvas];
+        parts.Handler.Buttons_toHide = ToggledButtons
+            .Select(name => parts.Screen.MainCanvas.FindDeep(name))
+            .OfType<SceneObject>()
+            .ToList();
+    }
+
     /// <summary>Builds the panel (closed) as a root of <paramref name="scene"/> and returns its component.</summary>
     public static DeveloperPanel Build(Scene scene)
     {
@@ -47,19 +60,19 @@ public static class DeveloperPanelLayout
         var developer = canvas.AddComponent<DeveloperPanel>();
 
         var panel = Fill(canvas, "DeveloperPanel");
-        panel.AddImage("", Dim, raycast: true);
+        panel.AddImage("", UI.Palette.Dim, raycast: true);
         var shadow = Node(panel, "Shadow", Center, new Vector2(0, -14), new Vector2(CardWidth + 40, CardHeight + 40));
         shadow.AddImage(PanelSprites.Shadow, new Color32(0, 0, 0, 150));
         var card = Node(panel, "Card", Center, Vector2.Zero, new Vector2(CardWidth, CardHeight));
-        card.AddImage(PanelSprites.Panel, Cream, raycast: true);
+        card.AddImage(PanelSprites.Panel, UI.Palette.Cream, raycast: true);
 
         var ribbon = Node(card, "TitleBar", Top, new Vector2(0, 40), new Vector2(CardWidth - 120, 130));
-        ribbon.AddImage(PanelSprites.Button, Blue);
+        ribbon.AddImage(PanelSprites.Button, UI.Palette.Blue);
         Picture(ribbon, "Icon", PanelSprites.Hammer, Color32.White, Left, new Vector2(40, 6), new Vector2(84, 84));
         Text(ribbon, "Title", DeveloperTexts.Title, 60, Center, new Vector2(0, 6), new Vector2(CardWidth - 360, 110)).Wrap = false;
 
         var cross = Node(card, "CloseCross", TopRight, new Vector2(30, 30), new Vector2(100, 100));
-        cross.AddImage(PanelSprites.Disc, Red, raycast: true);
+        cross.AddImage(PanelSprites.Disc, UI.Palette.Red, raycast: true);
         Picture(cross, "Icon", PanelSprites.Close, Color32.White, Center, Vector2.Zero, new Vector2(60, 60));
         cross.AddComponent<Button>().OnClick.AddListener(developer.Close);
 
@@ -73,16 +86,16 @@ public static class DeveloperPanelLayout
         foreach (var group in DeveloperPanel.Groups)
         {
             var header = Text(card, group.Id + "Header", group.Title, 40, TopLeft, new Vector2(52, y), new Vector2(CardWidth - 104, 56),
-                Ink, TextAlign.Left, outlined: false);
+                UI.Palette.Ink, TextAlign.Left, outlined: false);
             header.Wrap = false;
             y -= HeaderStep;
-            var colour = GroupColours.TryGetValue(group.Id, out var c) ? c : Slate;
+            var colour = GroupColours.TryGetValue(group.Id, out var c) ? c : UI.Palette.Slate;
             for (int i = 0; i < group.Commands.Count; i++)
             {
                 var command = group.Commands[i];
                 int column = i % 3;
                 if (i > 0 && column == 0) y -= RowStep;
-                var button = TextButton(card, command.Id + "Button", command.Caption, command.Id == "ResetData" ? Red : colour,
+                var button = TextButton(card, command.Id + "Button", command.Caption, command.Id == "ResetData" ? UI.Palette.Red : colour,
                     Top, new Vector2((column - 1) * ColumnGap, y), new Vector2(ButtonWidth, ButtonHeight),
                     () => developer.Run(command.Id), fontSize: 34);
                 developer.Captions[command.Id] = button.SceneObject.Find("Caption")!.GetComponent<Label>()!;
@@ -90,7 +103,7 @@ public static class DeveloperPanelLayout
             y -= RowStep + 10;
         }
 
-        TextButton(card, "CloseButton", PanelTexts.Close, Slate, Bottom, new Vector2(0, 50), new Vector2(360, 120), developer.Close);
+        TextButton(card, "CloseButton", PanelTexts.Close, UI.Palette.Slate, Bottom, new Vector2(0, 50), new Vector2(360, 120), developer.Close);
 
         panel.SetActive(false);
         developer.Panel = panel;

@@ -55,12 +55,13 @@ public static class SceneRecipe
         Dialog(Features.Map, () => new MapPanel()),
         Dialog(Features.Airdrop, () => new AirdropPanel()),
         Dialog(Features.AdReward, () => new PlaceholderPanel(State.AdRewardPanel, PanelTexts.AdRewardTitle, PanelTexts.AdRewardLine, PanelSprites.Video)),
-        Dialog(Features.DailyReward, () => new PlaceholderPanel(State.DailyRewardPanel, PanelTexts.DailyTitle, PanelTexts.DailyLine, PanelSprites.Gift)),
+        new(Features.DailyReward, DailyRewardPanelLayout.Install),
         new(Features.QuestPreference, parts => parts.Scene.CreateObject("ActiveQuestPreference").AddComponent<ActiveQuestPreference>()),
         Dialog(Features.Quests, () => new PlaceholderPanel(State.QuestPanel, PanelTexts.QuestTitle, PanelTexts.QuestLine, PanelSprites.Quest)),
         Dialog(Features.Store, () => new PlaceholderPanel(State.StorePanel, PanelTexts.StoreTitle, PanelTexts.StoreLine, PanelSprites.Store)),
         Dialog(Features.RateUs, () => new PlaceholderPanel(State.RateUsPanel, PanelTexts.RateUsTitle, PanelTexts.RateUsLine, PanelSprites.Star)),
         new(Features.Reminders, parts => parts.Scene.CreateObject("NotificationHandler").AddComponent<NotificationHandler>()),
+        new(Features.Developer, DeveloperPanelLayout.Install),
     ];
 
     /// <summary>The names of the features, for picking and replacing them (the tests, the developer views).</summary>
@@ -89,6 +90,7 @@ public static class SceneRecipe
         public const string Store = "Store";
         public const string RateUs = "Rate us";
         public const string Reminders = "Reminders";
+        public const string Developer = "Developer panel";
     }
 
     /// <summary>A feature that is one dialog of the main screen (a new panel for every scene built).</summary>

@@ -9,15 +9,37 @@ namespace Orvantide.Game.Services;
 /// open, the countdown to the next one otherwise, and the payout of a claimed prize (its seconds
 /// of time travel in coins, a coin burst, the reward popup and an interstitial offer). The main
 /// screen asks it every two seconds whether a prize waits (<see cref="isRewardAvailableNow"/>),
-/// also while it is closed.
+/// also while it is closed. Its card (tiles, status line, buttons) is laid out by
+/// <see cref="CardLayout"/>, which the scene sets.
 /// </summary>
-public sealed class DailyRewardScreen : Component, IDailyRewardStatus
+public sealed class DailyRewardScreen : DialogPanel, IDailyRewardStatus
 {
     /// <summary>Coins in the burst of a claimed prize.</summary>
     public const int PAYOUT_COIN_BURST = 25;
 
     /// <summary>Seconds between the claim and the popup that tells what it paid.</summary>
     public const float PAYOUT_POPUP_DELAY = 1.5f;
+
+    public override GameUI.State State => GameUI.State.DailyRewardPanel;
+    public override LocalizedText Title => PanelTexts.DailyTitle;
+    public override string Icon => PanelSprites.Gift;
+    public override float Width => CardWidth;
+    public override float Height => CardHeight;
+
+    /// <summary>The card is closed by the screen's own close controls (<see cref="buttonCloseWindow"/>, <see cref="buttonClose"/>).</summary>
+    public override bool CloseCross => false;
+
+    /// <summary>The card's size on the reference canvas (set in the scene).</summary>
+    public float CardWidth { get; set; } = 960;
+    public float CardHeight { get; set; } = 1440;
+
+    /// <summary>Fills the card: sets the screen's tile template, group, buttons and status line (set in the scene).</summary>
+    public Action<DailyRewardScreen, SceneObject>? CardLayout { get; set; }
+
+    protected override void BuildCard(SceneObject card) => CardLayout?.Invoke(this, card);
+
+    /// <summary>Every time the panel opens: the calendar as it is now.</summary>
+    public override void Opened() => UpdateUI();
 
     /// <summary>Makes one day's tile inside the given group (the tile template).</summary>
     public Func<SceneObject, DailyRewardTile>? tileTemplate { get; set; }
@@ -168,10 +190,10 @@ public sealed class DailyRewardScreen : Component, IDailyRewardStatus
         double amount = seconds * profit;
 
         GameHandler.instance?.AddToBalance(amount, false);
-        PanelHooks.Find<ICoinBurst>(Runtime)?.SpawnCoinBurst(PAYOUT_COIN_BURST);
+        Hook<ICoinBurst>.Value?.SpawnCoinBurst(PAYOUT_COIN_BURST);
         string text = DailyRewardTexts.PayoutText(seconds, MoneyFormat.Default(amount)).Localize();
         Tweens.DelayedCall(PAYOUT_POPUP_DELAY, () => ShowRewardInfo(text), this);
-        PanelHooks.Find<IInterstitialOffer>(Runtime)?.ShowInterstitial();
+        Hook<IInterstitialOffer>.Value?.ShowInterstitial();
         VibrationManager.instance?.TriggerSuccess();
         UI_SoundManager.instance?.PlaySound(UISound.Coins);
     }
