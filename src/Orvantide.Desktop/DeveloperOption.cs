@@ -7,20 +7,27 @@ namespace Orvantide.Desktop;
 /// <summary>
 /// The option <c>--developer</c>: turns developer mode on, so F12 or the backquote key opens the
 /// developer panel. The data folder remembers it (a preference), so later runs with the same
-/// folder have the panel too, until the panel's own switch turns it off.
+/// folder have the panel too, until the panel's own switch turns it off. <c>--developer-panel</c>
+/// does the same and opens the panel at once, so a screenshot can show it.
 /// </summary>
 internal static class DeveloperOption
 {
     public const string NAME = "--developer";
+    public const string OPEN_NAME = "--developer-panel";
 
     [ModuleInitializer]
-    internal static void Register() =>
+    internal static void Register()
+    {
         CommandLine.Extensions.Add(new CommandLineOption(NAME, null,
             "developer mode: F12 or ` opens the developer panel (remembered in the data folder)",
-            (o, _) => o.EntryOverride = new DeveloperEntry(o.EntryOverride ?? GameEntries.Default())));
+            (o, _) => o.EntryOverride = new DeveloperEntry(o.EntryOverride ?? GameEntries.Default(), open: false)));
+        CommandLine.Extensions.Add(new CommandLineOption(OPEN_NAME, null,
+            "developer mode with the developer panel open from the start (for screenshots of it)",
+            (o, _) => o.EntryOverride = new DeveloperEntry(o.EntryOverride ?? GameEntries.Default(), open: true)));
+    }
 
     /// <summary>The game (or another entry) with developer mode switched on once its runtime is ready.</summary>
-    private sealed class DeveloperEntry(IGameEntry inner) : IGameEntry
+    private sealed class DeveloperEntry(IGameEntry inner, bool open) : IGameEntry
     {
         public string Name => inner.Name;
         public int StartScene => inner.StartScene;
@@ -29,7 +36,8 @@ internal static class DeveloperOption
         public void Prepare(GameRuntime runtime)
         {
             inner.Prepare(runtime);
-            DeveloperMode.Enable(runtime);
+            if (open) DeveloperMode.EnableOpen(runtime);
+            else DeveloperMode.Enable(runtime);
         }
     }
 }

@@ -16,6 +16,7 @@ public static class DeveloperMode
     private sealed class Session
     {
         public bool On;
+        public bool OpenAtStart;
     }
 
     private static Session SessionOf(GameRuntime runtime)
@@ -37,6 +38,22 @@ public static class DeveloperMode
     {
         SessionOf(runtime).On = false;
         runtime.Preferences.DeleteKey(PREF);
+    }
+
+    /// <summary>Developer mode with the panel open as soon as the game scene runs (for screenshots of it).</summary>
+    public static void EnableOpen(GameRuntime runtime)
+    {
+        Enable(runtime);
+        SessionOf(runtime).OpenAtStart = true;
+    }
+
+    /// <summary>True once, for the first panel that asks, when the panel is to open at start.</summary>
+    public static bool TakeOpenAtStart(GameRuntime runtime)
+    {
+        var session = runtime.Services.Get<Session>();
+        if (session is not { OpenAtStart: true }) return false;
+        session.OpenAtStart = false;
+        return true;
     }
 
     public static bool IsOn(GameRuntime runtime) =>

@@ -85,6 +85,11 @@ public sealed class DeveloperPanel : Component
 
     private Preferences Prefs => Runtime.Preferences;
 
+    protected override void OnFirstRun()
+    {
+        if (DeveloperMode.TakeOpenAtStart(Runtime)) Open();
+    }
+
     protected override void OnFrame()
     {
         if (Input.KeyPressed(Key.F12) || Input.KeyPressed(Key.Backquote)) Toggle();

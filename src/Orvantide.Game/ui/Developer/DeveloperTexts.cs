@@ -15,7 +15,7 @@ public static class DeveloperTexts
     public static readonly LocalizedText FastBuild = new("Fast build", "快速建造", "快速建造", "高速建設", "빠른 건설");
 
     public static readonly LocalizedText Ads = new("Ads", "广告", "廣告", "広告", "광고");
-    public static readonly LocalizedText AdsOff = new("Interstitials", "插页广告", "插頁廣告", "インタースティシャル", "전면 광고");
+    public static readonly LocalizedText AdsOff = new("Interstitials", "插页广告", "插頁廣告", "全画面広告", "전면 광고");
     public static readonly LocalizedText DebugCenter = new("Ad debug centre", "广告调试中心", "廣告除錯中心", "広告デバッグ", "광고 디버그 센터");
 
     public static readonly LocalizedText View = new("View", "视图", "視圖", "表示", "보기");
