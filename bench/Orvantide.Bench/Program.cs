@@ -7,6 +7,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["tweens"] = Orvantide.Bench.TweenBench.Run,
     ["bake"] = Orvantide.Bench.BakeBench.Run,
     ["scene"] = Orvantide.Bench.SceneBench.Run,
+    ["map"] = Orvantide.Bench.MapBench.Run,
 };
 
 if (args.Length == 0)

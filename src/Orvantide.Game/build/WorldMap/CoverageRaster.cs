@@ -93,7 +93,7 @@ public static class CoverageRaster
         if (radius <= 0) return (float[])mask.Clone();
         var tmp = new float[mask.Length];
         var result = new float[mask.Length];
-        for (int y = 0; y < height; y++)
+        Parallel.For(0, height, y =>
         {
             int o = y * width;
             for (int x = 0; x < width; x++)
@@ -103,17 +103,19 @@ public static class CoverageRaster
                 for (int k = a; k <= b; k++) if (mask[o + k] > m) m = mask[o + k];
                 tmp[o + x] = m;
             }
-        }
-        for (int x = 0; x < width; x++)
+        });
+        // Down the columns a band of rows at a time, so each row is read whole.
+        Parallel.For(0, height, y =>
         {
-            for (int y = 0; y < height; y++)
+            int a = Math.Max(0, y - radius), b = Math.Min(height - 1, y + radius);
+            int o = y * width;
+            for (int k = a; k <= b; k++)
             {
-                float m = 0;
-                int a = Math.Max(0, y - radius), b = Math.Min(height - 1, y + radius);
-                for (int k = a; k <= b; k++) if (tmp[k * width + x] > m) m = tmp[k * width + x];
-                result[y * width + x] = m;
+                int ko = k * width;
+                for (int x = 0; x < width; x++)
+                    if (tmp[ko + x] > result[o + x]) result[o + x] = tmp[ko + x];
             }
-        }
+        });
         return result;
     }
 
@@ -134,7 +136,7 @@ public static class CoverageRaster
     private static void BoxRows(float[] src, float[] dst, int width, int height, int r)
     {
         float inv = 1f / (2 * r + 1);
-        for (int y = 0; y < height; y++)
+        Parallel.For(0, height, y =>
         {
             int o = y * width;
             float sum = 0;
@@ -144,21 +146,34 @@ public static class CoverageRaster
                 dst[o + x] = sum * inv;
                 sum += src[o + Math.Min(width - 1, x + r + 1)] - src[o + Math.Max(0, x - r)];
             }
-        }
+        });
     }
 
     private static void BoxColumns(float[] src, float[] dst, int width, int height, int r)
     {
         float inv = 1f / (2 * r + 1);
-        for (int x = 0; x < width; x++)
+        // Strips of columns side by side: each strip runs down the picture with one sum per column.
+        const int strip = 64;
+        Parallel.For(0, (width + strip - 1) / strip, s =>
         {
-            float sum = 0;
-            for (int k = -r; k <= r; k++) sum += src[Math.Clamp(k, 0, height - 1) * width + x];
+            int x0 = s * strip, x1 = Math.Min(width, x0 + strip);
+            Span<float> sums = stackalloc float[strip];
+            for (int x = x0; x < x1; x++)
+            {
+                float sum = 0;
+                for (int k = -r; k <= r; k++) sum += src[Math.Clamp(k, 0, height - 1) * width + x];
+                sums[x - x0] = sum;
+            }
             for (int y = 0; y < height; y++)
             {
-                dst[y * width + x] = sum * inv;
-                sum += src[Math.Min(height - 1, y + r + 1) * width + x] - src[Math.Max(0, y - r) * width + x];
+                int o = y * width;
+                int add = Math.Min(height - 1, y + r + 1) * width, drop = Math.Max(0, y - r) * width;
+                for (int x = x0; x < x1; x++)
+                {
+                    dst[o + x] = sums[x - x0] * inv;
+                    sums[x - x0] += src[add + x] - src[drop + x];
+                }
             }
-        }
+        });
     }
 }

@@ -63,12 +63,12 @@ public sealed class WorldMapPicture : IPicture
         int glowRadius = Math.Max(2, (int)MathF.Round(height * 0.012f));
         var outline = CoverageRaster.Blur(CoverageRaster.Grow(land, width, height, outlineRadius), width, height, 1);
         var glow = CoverageRaster.Blur(outline, width, height, glowRadius);
-        var shadow = CoverageRaster.Blur(outline, width, height, Math.Max(1, shadowDrop / 2));
 
         var min = WorldGeography.Min;
         var size = WorldGeography.Size;
         float gridWidth = MathF.Max(1f, height * 0.0012f);
-        for (int y = 0; y < height; y++)
+        var pixels = new byte[width * height * 4];
+        Parallel.For(0, height, y =>
         {
             float t = (y + 0.5f) / height;
             float mapY = min.Y + size.Y * (1 - t);
@@ -85,15 +85,16 @@ public sealed class WorldMapPicture : IPicture
                 c = Vector3.Lerp(c, Vector3.One, 0.13f * MathF.Max(parallel, meridian));
                 c = Vector3.Lerp(c, Shallows, MathF.Min(1f, glow[i] * 1.6f) * 0.55f);
                 float sx = Math.Max(0, x - shadowDrop);
-                c = Vector3.Lerp(c, Shadow, shadow[sy * width + (int)sx] * 0.55f);
+                c = Vector3.Lerp(c, Shadow, outline[sy * width + (int)sx] * 0.45f);
                 c = Vector3.Lerp(c, Ink, outline[i]);
-                c = Vector3.Lerp(c, LandColour(longitude, latitude), land[i]);
-                rgba[i * 4] = ToByte(c.X);
-                rgba[i * 4 + 1] = ToByte(c.Y);
-                rgba[i * 4 + 2] = ToByte(c.Z);
-                rgba[i * 4 + 3] = 255;
+                if (land[i] > 0) c = Vector3.Lerp(c, LandColour(longitude, latitude), land[i]);
+                pixels[i * 4] = ToByte(c.X);
+                pixels[i * 4 + 1] = ToByte(c.Y);
+                pixels[i * 4 + 2] = ToByte(c.Z);
+                pixels[i * 4 + 3] = 255;
             }
-        }
+        });
+        pixels.CopyTo(rgba);
     }
 
     /// <summary>The colour of the land at a place: grass, sand in the great deserts, snow in the far north.</summary>
