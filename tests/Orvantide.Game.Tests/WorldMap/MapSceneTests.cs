@@ -28,6 +28,14 @@ public sealed class MapSceneTests : IDisposable
         float cameraX = map.Pan.SceneObject.LocalPosition.X;
         Assert.Equal(Math.Clamp(WorldGeography.LandmarkPoint(0).X, map.Pan.MinX, map.Pan.MaxX), cameraX, 1); // it glided there
 
+        // The right mouse button brings back the view the map opened with, on Kyoto.
+        _game.Host.Pointer.SecondaryClick(new Vector2(540, 900));
+        _game.Host.Step();
+        var opening = Math.Clamp(WorldGeography.LandmarkPoint(3).X, map.Pan.MinX, map.Pan.MaxX);
+        Assert.Equal(opening, map.Pan.SceneObject.LocalPosition.X, 1);
+        Assert.Equal(_game.Host.Runtime.UI.CanvasSize.Y - MapScreen.HEADER_HEIGHT - MapScreen.MAP_MARGIN,
+            _game.Host.Find("WorldMapPicture").Rect()!.CanvasRect.YMax, 1); // and the map where it belongs
+
         _game.Host.PressKey(Key.Enter);
         _game.RunUntilScene(SceneNumbers.ForLandmark(0));
         Assert.Equal(0, PersistData.instance!.GameData.ActiveLandmarkIndex);

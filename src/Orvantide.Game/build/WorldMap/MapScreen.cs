@@ -79,6 +79,8 @@ public class MapScreen : Component
         if (data == null) return;
         Relayout(Runtime.UI.CanvasSize);
         Select(MapTravel.NearestReachable(data, data.ActiveLandmarkIndex), glide: false);
+        // The right mouse button brings the camera back to this opening view.
+        if (Pan != null && MapCamera != null) Pan.ResetCamera = MapCamera.SceneObject.Position;
     }
 
     protected override void OnFrame()
@@ -143,6 +145,7 @@ public class MapScreen : Component
             float y = centre.Y - (bandCentre - canvas.Y * 0.5f) / Scale;
             var obj = MapCamera.SceneObject;
             obj.LocalPosition = obj.LocalPosition with { Y = y };
+            if (Pan != null) Pan.ResetCamera = Pan.ResetCamera with { Y = y, Z = obj.Position.Z };
         }
         float halfWidth = canvas.X / (2f * Scale);
         if (Pan != null)
