@@ -37,6 +37,8 @@ public static class MapScene
     private static readonly Color32 Slate = Color32.FromHex(0x5B6785);
     private static readonly Color32 Red = Color32.FromHex(0xE84A4A);
     private static readonly Color32 Ink = Color32.FromHex(0x3A3F58);
+    private static readonly Color32 Grey = Color32.FromHex(0x7C849A);
+    private static readonly Color32 GoldDeep = Color32.FromHex(0xF2A31B);
 
     /// <summary>Size of a landmark's card and where its circle sits from the card's centre.</summary>
     public static readonly Vector2 CardSize = new(320, 310);
@@ -190,11 +192,17 @@ public static class MapScene
         var fill = Fill(disc, "PercentageCircle").AddImage(PanelSprites.Disc, Green);
         fill.FillDirection = FillDirection.Clockwise;
         fill.FillAmount = 0;
-        var inner = Fill(disc, "Inner", 18);
-        inner.AddImage(PanelSprites.Disc, Blue);
-        var locked = Picture(inner, "LockedIcon", PanelSprites.Lock, Color32.White, Center, Vector2.Zero, new Vector2(70, 70)).SceneObject;
-        var build = Picture(inner, "BuildIcon", PanelSprites.Hammer, Color32.White, Center, Vector2.Zero, new Vector2(74, 74)).SceneObject;
-        var landmark = Picture(inner, "LandmarkIcon", PanelSprites.Star, Color32.White, Center, Vector2.Zero, new Vector2(80, 80)).SceneObject;
+        // Each state is its own disc inside the ring: grey and locked, blue with the hammer, gold with the star.
+        SceneObject StateIcon(string name, Color32 colour, string sprite, float size)
+        {
+            var inner = Fill(disc, name, 18);
+            inner.AddImage(PanelSprites.Disc, colour);
+            Picture(inner, "Icon", sprite, Color32.White, Center, Vector2.Zero, new Vector2(size, size));
+            return inner;
+        }
+        var locked = StateIcon("LockedIcon", Grey, PanelSprites.Lock, 70);
+        var build = StateIcon("BuildIcon", Blue, PanelSprites.Hammer, 74);
+        var landmark = StateIcon("LandmarkIcon", GoldDeep, PanelSprites.Star, 84);
 
         var arrow = Node(card, "Arrow", Center, DiscCentre + new Vector2(0, DISC * 0.5f + 50), new Vector2(80, 80));
         arrow.AddImage(PanelSprites.ArrowDown, Gold);
