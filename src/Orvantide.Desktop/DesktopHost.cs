@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Orvantide.Desktop.Audio;
+using Orvantide.Desktop.Input;
 using Orvantide.Desktop.Rendering;
 using Orvantide.Desktop.Text;
 using Orvantide.Engine;
@@ -72,16 +73,7 @@ public sealed class DesktopHost : IDisposable
     private int RunWindow(string dataDir)
     {
         RaylibLog.Install();
-        // Multisampling smooths the blocks' edges; a software renderer pays too much for it, so
-        // there the window is opened again without (ORVANTIDE_MSAA=0 or 1 decides by hand).
-        var msaa = Environment.GetEnvironmentVariable("ORVANTIDE_MSAA");
-        OpenWindow(msaa != "0");
-        if (msaa == null && GlInfo.IsSoftwareRenderer())
-        {
-            Raylib.CloseWindow();
-            OpenWindow(false);
-        }
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow())
         {
             Console.Error.WriteLine("Orvantide: could not open a window (is there a display?)");
             return 1;
@@ -97,6 +89,7 @@ public sealed class DesktopHost : IDisposable
         _renderer = new Renderer(Runtime, _fonts, _sprites);
         _renderer.World.CacheStatic = !_multisampled;
         _input = new RaylibInput(Runtime);
+        _input.Attach();
         _audio = RaylibAudioDevice.Open(Runtime.Log);
 
         RegisterServices(dataDir);
@@ -111,6 +104,46 @@ public sealed class DesktopHost : IDisposable
 
         Runtime.Quit();
         return code;
+    }
+
+    /// <summary>
+    /// Opens the window. It opens without multisampling, which smooths the blocks' edges but
+    /// costs a software renderer (a computer without a graphics card, a virtual display) most of
+    /// its time; only on a real graphics card is it opened again with 4× multisampling
+    /// (ORVANTIDE_MSAA=0 or 1 decides by hand). Raylib's window flags add up and survive closing
+    /// the window, so the first window must be the one without.
+    /// </summary>
+    private bool OpenWindow()
+    {
+        var msaa = Environment.GetEnvironmentVariable("ORVANTIDE_MSAA");
+        if (!TryOpen(multisample: msaa == "1")) return false;
+        if (msaa == null && !GlInfo.IsSoftwareRenderer() && GlInfo.Renderer() != "")
+        {
+            Raylib.CloseWindow();
+            if (!TryOpen(multisample: true)) return false;
+        }
+        if (Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        return true;
+    }
+
+    /// <summary>
+    /// Opens the window once, and once more after a short wait when the first try fails: on a busy
+    /// machine the display server or the driver can fail to set up the window's OpenGL context.
+    /// </summary>
+    private bool TryOpen(bool multisample)
+    {
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            OpenWindow(multisample);
+            if (Raylib.IsWindowReady() && GlInfo.DefaultShaderLoaded()) return true;
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            if (attempt == 0)
+            {
+                Console.Error.WriteLine("Orvantide: the window's graphics did not start; trying once more");
+                Thread.Sleep(300);
+            }
+        }
+        return false;
     }
 
     private void ListenForStopSignals()
@@ -136,8 +169,10 @@ public sealed class DesktopHost : IDisposable
     {
         // Screenshots and benchmarks run as fast as they can; the game waits for the display.
         bool fixedSteps = _options.ScreenshotFile != null || _options.Bench != null;
-        var flags = ConfigFlags.ResizableWindow;
-        if (!fixedSteps) flags |= ConfigFlags.VSyncHint;
+        // Always-run: Raylib would otherwise stop in its event poll while the window is minimised,
+        // and the game could neither pause (save, reminders) nor hear a stop signal.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (!fixedSteps) flags |= ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
         if (multisample) flags |= ConfigFlags.Msaa4xHint;
         _multisampled = multisample;
         Raylib.SetConfigFlags(flags);
@@ -153,17 +188,33 @@ public sealed class DesktopHost : IDisposable
 
     // ------------------------------------------------------------------ the loops
 
+    /// <summary>The longest the game goes without a frame while nothing moves (its per-frame work still sees the time pass).</summary>
+    public const double IdleFrameSeconds = 0.25;
+
+    /// <summary>How often the window's events are read while waiting: a click waits at most this long to be seen.</summary>
+    public const double PollSeconds = 0.004;
+
+    /// <summary>Frames a second for motion nobody asked for (drifting clouds) while the window is in the background.</summary>
+    public const int BackgroundRate = 10;
+
+    /// <summary>
+    /// The game's loop. A frame runs when input came, when the game has work every frame
+    /// (tweens, loading, first runs), when a timer falls due, and at least every
+    /// <see cref="IdleFrameSeconds"/>; it is drawn and presented only when the picture changed
+    /// (<see cref="RenderWorld.Version"/>), at most at the display's rate. In between, the loop
+    /// sleeps and reads the window's events every <see cref="PollSeconds"/>, so a still screen
+    /// costs next to nothing and a click is answered at once.
+    /// </summary>
     private int RunInteractive()
     {
         int monitor = Raylib.GetCurrentMonitor();
         var pacer = new FramePacer(Raylib.GetMonitorRefreshRate(monitor));
-        double last = pacer.Now;
+        double lastStep = pacer.Now, lastDraw = double.NegativeInfinity, lastInput = pacer.Now, lastChange = pacer.Now;
         ListenForStopSignals();
+        bool pendingInput = true;
         while (true)
         {
-            pacer.BeginFrame();
             if (Raylib.WindowShouldClose() || _stopRequested) break;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
             if (Raylib.GetCurrentMonitor() != monitor)
             {
                 monitor = Raylib.GetCurrentMonitor();
@@ -175,32 +226,81 @@ public sealed class DesktopHost : IDisposable
             {
                 _minimised = minimised;
                 if (minimised) { Runtime.Pause(); _audio?.PauseAll(); }
-                else { _audio?.ResumeAll(); Runtime.Resume(); }
+                else { _audio?.ResumeAll(); Runtime.Resume(); lastStep = pacer.Now; _drawn = default; }
+            }
+            if (_minimised)
+            {
+                // Paused: nothing runs and nothing is drawn; the window's events (a restore, a
+                // close) and stop signals are still seen a few times a second.
+                Thread.Sleep(100);
+                Raylib.PollInputEvents();
+                _input!.Collect();
+                _sleepWatch.Check(SleepGap, 0);
+                continue;
             }
 
             double now = pacer.Now;
-            double gap = now - last;
-            last = now;
-            var away = _sleepWatch.Check(SleepGap, gap);
-            if (_minimised)
+            bool focused = Raylib.IsWindowFocused();
+            if (pendingInput) lastInput = now;
+            bool busy = pendingInput || Runtime.NeedsFrames || now - lastChange < 0.5;
+            double? timer = Runtime.Scheduler.SecondsUntilNextDue();
+            double wait = busy ? 0 : Math.Min(IdleFrameSeconds, timer ?? IdleFrameSeconds) - (now - lastStep);
+            if (wait > 0 && !PictureChanged())
             {
-                // Nothing to draw: keep the window's events flowing and stay idle.
-                Raylib.BeginDrawing();
-                Raylib.EndDrawing();
-                Thread.Sleep(50);
+                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, PollSeconds)));
+                Raylib.PollInputEvents();
+                pendingInput |= _input!.Collect();
                 continue;
             }
+
+            double gap = now - lastStep;
+            var away = _sleepWatch.Check(SleepGap, gap);
             if (away is { } slept)
             {
                 SleepWatch.PauseAndResumeAcross(Runtime, slept);
                 gap = FixedFrameTime;
             }
-
-            Frame((float)gap);
+            lastStep = now;
+            pendingInput = false;
+            HandleHostKeys();
+            Step((float)gap);
             if (Runtime.QuitRequested) break;
-            pacer.EndFrame();
+
+            // Motion nobody asked for is drawn less often while the window is in the background.
+            bool quiet = !focused && now - lastInput > 1.0;
+            double minGap = quiet ? 1.0 / BackgroundRate : pacer.TargetSeconds * 0.9;
+            if (PictureChanged())
+            {
+                lastChange = now;
+                if (now - lastDraw >= minGap)
+                {
+                    lastDraw = now;
+                    pacer.BeginFrame();
+                    Draw(null);
+                    pendingInput |= _input!.Collect();
+                    continue;
+                }
+            }
+            Raylib.PollInputEvents();
+            pendingInput |= _input!.Collect();
+            if (busy) Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0.001, Math.Min(PollSeconds, minGap - (pacer.Now - lastDraw)))));
         }
         return 0;
+    }
+
+    /// <summary>What the last presented picture showed: the change count of the game's drawing, of the meshes, and the window's size.</summary>
+    private (long version, long meshes, int width, int height) _drawn = (-1, -1, 0, 0);
+
+    private (long, long, int, int) PictureState() =>
+        (Runtime.Rendering.Version, Engine.Mesh.Changes, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    /// <summary>True when the game's picture differs from the one last presented.</summary>
+    private bool PictureChanged() => PictureState() != _drawn;
+
+    /// <summary>Keys the window answers itself: F11 full screen.</summary>
+    private void HandleHostKeys()
+    {
+        if (_input!.TakeHostKey(KeyboardKey.F11)) ToggleFullscreen();
     }
 
     private int RunScreenshot(string file, int frames)
@@ -219,8 +319,17 @@ public sealed class DesktopHost : IDisposable
         return 0;
     }
 
-    /// <summary>Runs one frame of the game and draws it.</summary>
+    /// <summary>Runs one frame of the game and draws it (screenshots and benchmarks: every frame is drawn).</summary>
     internal void Frame(float dt, Action? beforePresent = null)
+    {
+        HandleHostKeys();
+        Step(dt);
+        Draw(beforePresent);
+        _input!.Collect();
+    }
+
+    /// <summary>Runs one frame of the game on the input gathered since the last.</summary>
+    private void Step(float dt)
     {
         if (Runtime.Clock is FakeWallClock fake) fake.AdvanceSeconds(dt);
         _renderer!.UpdateViewport(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -228,15 +337,33 @@ public sealed class DesktopHost : IDisposable
         _audio?.Update(Runtime);
         long t0 = Stopwatch.GetTimestamp();
         Runtime.Step(dt);
+        StepTicks += Stopwatch.GetTimestamp() - t0;
+        Frames++;
+    }
+
+    /// <summary>Draws the game's picture and presents it (Raylib reads the window's events right after).</summary>
+    private void Draw(Action? beforePresent)
+    {
+        var state = PictureState();
         long t1 = Stopwatch.GetTimestamp();
+        _renderer!.UpdateViewport(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.BeginDrawing();
         _renderer.Draw();
         beforePresent?.Invoke();
         long t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         long t3 = Stopwatch.GetTimestamp();
-        StepTicks += t1 - t0; DrawTicks += t2 - t1; PresentTicks += t3 - t2;
+        _drawn = state;
+        DrawTicks += t2 - t1; PresentTicks += t3 - t2;
+        Presented++;
+        LastPresent = t3;
     }
+
+    /// <summary>Frames the game ran, and pictures presented (for the benchmarks).</summary>
+    internal long Frames, Presented;
+
+    /// <summary>When the last picture was presented (a <see cref="Stopwatch"/> time stamp).</summary>
+    internal long LastPresent;
 
     internal Renderer Renderer => _renderer!;
 
@@ -254,16 +381,27 @@ public sealed class DesktopHost : IDisposable
         Raylib.UnloadImage(image);
     }
 
-    private static void ToggleFullscreen()
+    /// <summary>The window's place and size before it went full screen, restored when it comes back.</summary>
+    private (Vector2 position, int width, int height)? _windowed;
+
+    /// <summary>Full screen on or off (F11, the settings, --fullscreen); leaving it puts the window back where and as large as it was.</summary>
+    internal void ToggleFullscreen()
     {
         if (Raylib.IsWindowFullscreen())
         {
             Raylib.ToggleFullscreen();
+            if (_windowed is { } w)
+            {
+                Raylib.SetWindowSize(w.width, w.height);
+                Raylib.SetWindowPosition((int)w.position.X, (int)w.position.Y);
+            }
+            _windowed = null;
             return;
         }
+        _windowed = (Raylib.GetWindowPosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         int monitor = Raylib.GetCurrentMonitor();
-        int w = Raylib.GetMonitorWidth(monitor), h = Raylib.GetMonitorHeight(monitor);
-        if (w > 0 && h > 0) Raylib.SetWindowSize(w, h);
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw > 0 && mh > 0) Raylib.SetWindowSize(mw, mh);
         Raylib.ToggleFullscreen();
     }
 
@@ -303,6 +441,33 @@ internal static class GlInfo
             return "";
         }
     }
+
+    private const int GL_SAMPLES = 0x80A9;
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
+    private static extern void GlGetIntegervLinux(int name, out int value);
+
+    [System.Runtime.InteropServices.DllImport("opengl32.dll", EntryPoint = "glGetIntegerv")]
+    private static extern void GlGetIntegervWindows(int name, out int value);
+
+    /// <summary>Samples per pixel of the window's picture (0 or 1: no multisampling; -1 when unknown).</summary>
+    public static int Samples()
+    {
+        try
+        {
+            int v = -1;
+            if (OperatingSystem.IsWindows()) GlGetIntegervWindows(GL_SAMPLES, out v);
+            else if (OperatingSystem.IsLinux()) GlGetIntegervLinux(GL_SAMPLES, out v);
+            return v;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return -1;
+        }
+    }
+
+    /// <summary>True when Raylib's own shader compiled (without it nothing can be drawn).</summary>
+    public static bool DefaultShaderLoaded() => Rlgl.GetShaderIdDefault() != 0;
 
     /// <summary>True for Mesa's software renderers (no graphics card: servers, virtual displays).</summary>
     public static bool IsSoftwareRenderer()

@@ -115,6 +115,38 @@ public class HitTestTests
         Assert.Equal(2, s.MainClicks);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(10)]
+    public void Clicks_quicker_than_a_frame_each_count_once(int clicks)
+    {
+        var (host, s) = Build();
+        using var _ = host;
+        host.Pointer.QuickClicks(host.Find("BuildButton"), clicks);
+        Assert.Equal(clicks, s.MainClicks);
+        host.Step();
+        Assert.Equal(clicks, s.MainClicks); // nothing is delivered twice
+    }
+
+    [Fact]
+    public void Quick_presses_and_releases_are_delivered_where_each_happened()
+    {
+        var (host, s) = Build();
+        using var _ = host;
+        var input = host.Runtime.Input;
+        var ui = host.Runtime.UI;
+        var build = ui.CanvasToScreen(new Vector2(540, 960));
+        var popup = ui.CanvasToScreen(new Vector2(540 + 400, 960));
+        input.PointerDown(PointerButton.Primary, build);
+        input.PointerUp(PointerButton.Primary, build);     // a click on Build
+        input.PointerDown(PointerButton.Primary, popup);
+        input.PointerUp(PointerButton.Primary, popup);     // a click on the popup's button
+        input.PointerDown(PointerButton.Primary, build);
+        input.PointerUp(PointerButton.Primary, popup);     // pressed on one, released on the other: no click
+        host.Step();
+        Assert.Equal((1, 1), (s.MainClicks, s.PopupClicks));
+    }
+
     [Fact]
     public void The_topmost_control_takes_the_click_and_a_greyed_out_one_still_blocks()
     {

@@ -144,6 +144,7 @@ public abstract class Component
         bool should = _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
         if (should == _active) return;
         _active = should;
+        Runtime.Rendering.MarkChanged();
         if (should)
         {
             if (!HasRun) Runtime.QueueFirstRun(this);

@@ -219,6 +219,14 @@ public sealed partial class GameRuntime
         SavePreferences();
     }
 
+    /// <summary>
+    /// True while the game needs every frame: a tween runs, a scene is loading, a component is
+    /// waiting for its first run or the input has something for it. A host with nothing to draw
+    /// and no such work may sleep until <see cref="Scheduler.SecondsUntilNextDue"/>.
+    /// </summary>
+    public bool NeedsFrames => Tweens.Count > 0 || _pendingLoad != null || _firstRunQueue.Count > 0 || _destroyQueue.Count > 0
+        || Input.HasPendingInput || Input.PrimaryHeld || Input.SecondaryHeld;
+
     /// <summary>Called at the start of every frame (after time advanced): the input layer updates here.</summary>
     public event Action? BeforeFrame;
 

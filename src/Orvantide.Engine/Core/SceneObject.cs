@@ -68,6 +68,7 @@ public sealed class SceneObject
     {
         if (_activeSelf == value) return;
         _activeSelf = value;
+        Scene?.Runtime.Rendering.MarkChanged();
         RefreshActive();
     }
 
@@ -367,10 +368,16 @@ public sealed class SceneObject
 
     private void MarkWorldDirty()
     {
+        Scene?.Runtime.Rendering.MarkChanged();
+        MarkWorldDirtyDeep();
+    }
+
+    private void MarkWorldDirtyDeep()
+    {
         _version++;
         if (_worldDirty) return; // a dirty object never has a clean descendant
         _worldDirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldDirty();
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldDirtyDeep();
     }
 
     public override string ToString() => Name;

@@ -181,6 +181,29 @@ public sealed class ScriptedPointer
         Release(canvasPoint);
     }
 
+    /// <summary>
+    /// <paramref name="count"/> taps at a canvas point whose presses and releases all arrive
+    /// before the next frame (a quick touchpad tap, or clicks faster than frames), then one frame.
+    /// </summary>
+    public void QuickClicks(Vector2 canvasPoint, int count = 1)
+    {
+        Position = canvasPoint;
+        var screen = ToScreen(canvasPoint);
+        for (int i = 0; i < count; i++)
+        {
+            Input.PointerDown(PointerButton.Primary, screen);
+            Input.PointerUp(PointerButton.Primary, screen);
+        }
+        _host.Step();
+    }
+
+    /// <summary><see cref="QuickClicks(Vector2, int)"/> on the centre of an element's rectangle.</summary>
+    public void QuickClicks(SceneObject element, int count = 1)
+    {
+        var rt = element.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"{element.Name} is no interface element.");
+        QuickClicks(rt.CanvasCenter, count);
+    }
+
     /// <summary>A tap on the centre of an element's rectangle (by path or name).</summary>
     public void Click(string objectName) => Click(_host.Find(objectName));
 

@@ -23,6 +23,9 @@ public enum PointerButton
     Secondary = 1,
 }
 
+/// <summary>One press or release of a pointer button, where it happened, in the order fed.</summary>
+public readonly record struct PointerTransition(PointerButton Button, bool Down, Vector2 ScreenPosition);
+
 /// <summary>
 /// The player's pointer and keyboard as the game sees them during a frame.
 ///
@@ -32,6 +35,10 @@ public enum PointerButton
 /// <see cref="FeedKey"/>. At the start of each frame the runtime latches them: "held" is the state
 /// now, "pressed" / "released" tell whether the button went down / up since the last frame (both
 /// can be true after a very quick tap), and the wheel is the sum of the turns since then.</para>
+///
+/// <para>Every press and release is also kept, in order and with its position, in
+/// <see cref="Transitions"/>: a touchpad tap whose press and release arrive between two frames,
+/// or several clicks within one frame, each reach the controls as a click of its own.</para>
 ///
 /// <para>Positions are kept in screen pixels (top-left origin, y down) and in canvas units
 /// (bottom-left origin, y up) through the runtime's <see cref="UiSystem"/>.</para>
@@ -54,6 +61,11 @@ public sealed class InputState
     private readonly bool[] _keyReleased = new bool[KeyCount];
     private Vector2 _rawPosition;
     private float _rawWheel;
+    private readonly List<PointerTransition> _rawTransitions = new();
+    private readonly List<PointerTransition> _transitions = new();
+    private readonly List<Key> _rawKeyPresses = new();
+    private readonly List<Key> _keyPresses = new();
+    private readonly System.Text.StringBuilder _rawText = new();
 
     internal InputState(UiSystem ui) => _ui = ui;
 
@@ -88,6 +100,24 @@ public sealed class InputState
     /// <summary>Mouse-wheel notches since the last frame (positive: turned away from the player, which scrolls a list back towards its start).</summary>
     public float WheelDelta { get; private set; }
 
+    /// <summary>The presses and releases fed since the last frame, in order (both buttons).</summary>
+    public IReadOnlyList<PointerTransition> Transitions => _transitions;
+
+    /// <summary>Primary presses since the last frame (more than one when clicks came quicker than frames).</summary>
+    public int PrimaryPressCount { get; private set; }
+
+    /// <summary>Every key press since the last frame, in order; a key tapped twice within one frame is listed twice.</summary>
+    public IReadOnlyList<Key> KeyPresses => _keyPresses;
+
+    /// <summary>The characters typed since the last frame (after the keyboard layout: "?" rather than Shift and a key).</summary>
+    public string TypedText { get; private set; } = "";
+
+    /// <summary>True when something was fed since the last latch: a press, release, key, turn of the wheel, typed text or a move.</summary>
+    public bool HasPendingInput => _rawTransitions.Count > 0 || _rawKeyPresses.Count > 0 || _rawWheel != 0 || _rawText.Length > 0
+        || _rawPosition != ScreenPosition || _keyEventPending;
+
+    private bool _keyEventPending;
+
     public bool KeyHeld(Key key) => _keyHeld[(int)key];
     public bool KeyPressed(Key key) => _keyPressed[(int)key];
     public bool KeyReleased(Key key) => _keyReleased[(int)key];
@@ -103,6 +133,7 @@ public sealed class InputState
         if (_rawButton[i]) return;
         _rawButton[i] = true;
         _downEvents[i]++;
+        _rawTransitions.Add(new PointerTransition(button, true, screenPosition));
     }
 
     public void PointerUp(PointerButton button, Vector2 screenPosition)
@@ -112,6 +143,7 @@ public sealed class InputState
         if (!_rawButton[i]) return;
         _rawButton[i] = false;
         _upEvents[i]++;
+        _rawTransitions.Add(new PointerTransition(button, false, screenPosition));
     }
 
     /// <summary>Feeds the pointer as polled once a frame: its position and whether each button is down.</summary>
@@ -129,6 +161,28 @@ public sealed class InputState
         if (key == Key.None || _rawKey[(int)key]) return;
         _rawKey[(int)key] = true;
         _keyDownEvent[(int)key] = true;
+        _keyEventPending = true;
+        _rawKeyPresses.Add(key);
+    }
+
+    /// <summary>
+    /// A key that went down and up again before the next frame (a backend that queues key
+    /// presses sees these): it counts as pressed in the next frame without being held.
+    /// </summary>
+    public void KeyTapped(Key key)
+    {
+        if (key == Key.None) return;
+        if (_rawKey[(int)key]) { _rawKeyPresses.Add(key); _keyEventPending = true; return; }
+        _keyDownEvent[(int)key] = true;
+        _keyUpEvent[(int)key] = true;
+        _keyEventPending = true;
+        _rawKeyPresses.Add(key);
+    }
+
+    /// <summary>Characters typed (as the keyboard layout makes them), for shortcuts such as "?".</summary>
+    public void Type(string text)
+    {
+        _rawText.Append(text);
     }
 
     public void KeyUp(Key key)
@@ -136,6 +190,7 @@ public sealed class InputState
         if (key == Key.None || !_rawKey[(int)key]) return;
         _rawKey[(int)key] = false;
         _keyUpEvent[(int)key] = true;
+        _keyEventPending = true;
     }
 
     /// <summary>Feeds a key as polled once a frame.</summary>
@@ -149,6 +204,16 @@ public sealed class InputState
     {
         ScreenDelta = _rawPosition - ScreenPosition;
         ScreenPosition = _rawPosition;
+        _transitions.Clear();
+        _transitions.AddRange(_rawTransitions);
+        _rawTransitions.Clear();
+        PrimaryPressCount = _downEvents[0];
+        _keyPresses.Clear();
+        _keyPresses.AddRange(_rawKeyPresses);
+        _rawKeyPresses.Clear();
+        TypedText = _rawText.Length == 0 ? "" : _rawText.ToString();
+        _rawText.Clear();
+        _keyEventPending = false;
         for (int i = 0; i < 2; i++)
         {
             _pressed[i] = _downEvents[i] > 0;

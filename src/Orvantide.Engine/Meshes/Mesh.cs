@@ -39,7 +39,16 @@ public sealed class Mesh
     public int VertexCount => Positions.Count;
     public int TriangleCount => Indices.Count / 3;
 
-    public void MarkChanged() => Version++;
+    public void MarkChanged()
+    {
+        Version++;
+        Interlocked.Increment(ref _changes);
+    }
+
+    private static long _changes;
+
+    /// <summary>Counts every change of any mesh in the process (the renderer compares it to know whether a mesh it drew may have changed).</summary>
+    public static long Changes => Interlocked.Read(ref _changes);
 
     public void Clear()
     {

@@ -19,17 +19,28 @@ public class Camera : Component
     public float OrthographicSize
     {
         get => _size;
-        set => _size = float.IsNaN(value) || value < 0.0001f ? 0.0001f : value;
+        set
+        {
+            float v = float.IsNaN(value) || value < 0.0001f ? 0.0001f : value;
+            if (v == _size) return;
+            _size = v;
+            MarkChanged();
+        }
     }
 
+    private void MarkChanged() => SceneObject?.Scene?.Runtime.Rendering.MarkChanged();
+
     /// <summary>Nearest depth drawn.</summary>
-    public float NearClip { get; set; } = 0.3f;
+    public float NearClip { get => _nearClip; set { if (!Equals(_nearClip, value)) { _nearClip = value; MarkChanged(); } } }
+    private float _nearClip = 0.3f;
 
     /// <summary>Farthest depth drawn.</summary>
-    public float FarClip { get; set; } = 1000f;
+    public float FarClip { get => _farClip; set { if (!Equals(_farClip, value)) { _farClip = value; MarkChanged(); } } }
+    private float _farClip = 1000f;
 
     /// <summary>The colour the view is cleared to.</summary>
-    public Color32 BackgroundColor { get; set; } = new(49, 77, 121);
+    public Color32 BackgroundColor { get => _backgroundColor; set { if (!Equals(_backgroundColor, value)) { _backgroundColor = value; MarkChanged(); } } }
+    private Color32 _backgroundColor = new(49, 77, 121);
 
     /// <summary>The scene's main camera (the one <see cref="Main"/> returns).</summary>
     public bool IsMain { get; set; } = true;
@@ -108,16 +119,19 @@ public class Camera : Component
 /// </summary>
 public class MeshRenderer : Component
 {
-    public Mesh? Mesh { get; set; }
+    public Mesh? Mesh { get => _mesh; set { if (!Equals(_mesh, value)) { _mesh = value; SceneObject?.Scene?.Runtime.Rendering.MarkChanged(); } } }
+    private Mesh? _mesh;
 
     /// <summary>Multiplies every vertex colour.</summary>
-    public Color32 Tint { get; set; } = Color32.White;
+    public Color32 Tint { get => _tint; set { if (!Equals(_tint, value)) { _tint = value; SceneObject?.Scene?.Runtime.Rendering.MarkChanged(); } } }
+    private Color32 _tint = Color32.White;
 
     /// <summary>Neither the object nor its mesh moves or changes while shown: the backend may batch it with other static meshes.</summary>
     public bool IsStatic { get; set; }
 
     /// <summary>Shaded by the scene's light (off: drawn with its flat colours).</summary>
-    public bool Lit { get; set; } = true;
+    public bool Lit { get => _lit; set { if (!Equals(_lit, value)) { _lit = value; SceneObject?.Scene?.Runtime.Rendering.MarkChanged(); } } }
+    private bool _lit = true;
 
     /// <summary>Local-to-world matrix of the mesh (row vectors: world = local · matrix).</summary>
     public Matrix4x4 WorldMatrix => SceneObject.WorldMatrix;
@@ -173,17 +187,23 @@ public sealed class DirectionalLight
     public Vector3 Direction
     {
         get => _direction;
-        set => _direction = value.LengthSquared() > 1e-12f ? Vector3.Normalize(value) : _direction;
+        set { _direction = value.LengthSquared() > 1e-12f ? Vector3.Normalize(value) : _direction; Version++; }
     }
 
     /// <summary>Brightness of faces turned away from the light, 0..1.</summary>
-    public float Ambient { get; set; } = 0.55f;
+    public float Ambient { get => _ambient; set { if (!Equals(_ambient, value)) { _ambient = value; Version++; } } }
+    private float _ambient = 0.55f;
 
-    public float Intensity { get; set; } = 1f;
+    public float Intensity { get => _intensity; set { if (!Equals(_intensity, value)) { _intensity = value; Version++; } } }
+    private float _intensity = 1f;
 
-    public Color32 Color { get; set; } = Color32.White;
+    public Color32 Color { get => _color; set { if (!Equals(_color, value)) { _color = value; Version++; } } }
+    private Color32 _color = Color32.White;
 
     /// <summary>The brightness factor of a face with this world normal (1 = full colour).</summary>
+    /// <summary>Changes with every change of the light.</summary>
+    public long Version { get; private set; }
+
     public float Shade(Vector3 worldNormal)
     {
         if (worldNormal.LengthSquared() < 1e-12f) return Ambient;
@@ -200,6 +220,24 @@ public sealed class RenderWorld
     private readonly List<ParticleBurst> _bursts = new();
 
     public DirectionalLight Light { get; } = new();
+
+    private long _version;
+
+    /// <summary>
+    /// Counts the changes of anything drawn: every shown or hidden component, every move, every
+    /// change of a graphic, label, canvas, camera, mesh renderer or the light (the properties'
+    /// setters report them; setting the value a property already has is no change). The desktop
+    /// draws a new picture only when this (or <see cref="Mesh.Changes"/>, or the window) changed
+    /// since its last picture, and otherwise waits for input or the next timer.
+    ///
+    /// <para>A component that moves something through these properties needs to do nothing
+    /// more: the move is the change. A component whose look changes in a way no property shows
+    /// (drawing from the clock alone) calls <see cref="MarkChanged"/> every frame it changes.</para>
+    /// </summary>
+    public long Version => _version + Light.Version;
+
+    /// <summary>Something drawn has changed: the next frame is drawn.</summary>
+    public void MarkChanged() => _version++;
 
     /// <summary>Shown cameras, by <see cref="Camera.Depth"/> then the order shown.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;

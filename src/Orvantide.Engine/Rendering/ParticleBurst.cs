@@ -109,7 +109,12 @@ public class ParticleBurst : Component
     /// <summary>Ends the burst at once.</summary>
     public void Stop() => _alive = 0;
 
-    protected override void OnFrame() => Advance(Time.DeltaTime);
+    protected override void OnFrame()
+    {
+        if (_alive == 0) return;
+        Advance(Time.DeltaTime);
+        Runtime.Rendering.MarkChanged(); // live particles move every frame
+    }
 
     /// <summary>Moves the particles on by <paramref name="dt"/> seconds (the frame loop calls it).</summary>
     internal void Advance(float dt)

@@ -112,6 +112,32 @@ public sealed class Scheduler
         return r;
     }
 
+    /// <summary>
+    /// Real seconds until the next timer or waiting routine falls due (0 when a routine waits for
+    /// the next frame or a condition, which is checked every frame; null when nothing is waiting).
+    /// A host that has nothing to draw sleeps this long before running the next frame.
+    /// </summary>
+    public double? SecondsUntilNextDue()
+    {
+        double? best = null;
+        float scale = _time.TimeScale;
+        void Consider(double due, bool unscaled)
+        {
+            double left = due - Now(unscaled);
+            if (!unscaled) left = scale <= 0 ? double.PositiveInfinity : left / scale;
+            if (left < 0) left = 0;
+            if (best == null || left < best) best = left;
+        }
+        foreach (var t in _timers) if (!t.IsCancelled) Consider(t.Due, t.Unscaled);
+        foreach (var r in _routines)
+        {
+            if (!r.IsRunning) continue;
+            if (r.Waiting is Wait.WaitSeconds) Consider(r.WaitUntilTime, r.WaitUnscaled);
+            else return 0;
+        }
+        return best is double.PositiveInfinity ? null : best;
+    }
+
     /// <summary>Runs the timers that have fallen due and advances the routines (once a frame).</summary>
     internal void Tick()
     {

@@ -14,10 +14,12 @@ public class Canvas : Component
     internal int ShownSerial;
 
     /// <summary>Draw order of the canvas among the shown canvases; higher draws on top.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder { get => _sortOrder; set { if (_sortOrder != value) { _sortOrder = value; Runtime.Rendering.MarkChanged(); } } }
+    private int _sortOrder;
 
     /// <summary>A nested canvas with this set draws at its own <see cref="SortOrder"/> instead of with its parent.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting { get => _overrideSorting; set { if (_overrideSorting != value) { _overrideSorting = value; Runtime.Rendering.MarkChanged(); } } }
+    private bool _overrideSorting;
 
     /// <summary>The canvas's rectangle (added with the canvas when missing).</summary>
     public RectTransform RectTransform => SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();

@@ -10,7 +10,11 @@ namespace Orvantide.Engine;
 public abstract class Graphic : Component
 {
     /// <summary>Tint (and opacity) of the element.</summary>
-    public Color32 Color { get; set; } = Color32.White;
+    public Color32 Color { get => _color; set { if (_color != value) { _color = value; Changed(); } } }
+    private Color32 _color = Color32.White;
+
+    /// <summary>Tells the renderer that what this element shows has changed (the setters call it).</summary>
+    protected void Changed() => SceneObject?.Scene?.Runtime.Rendering.MarkChanged();
 
     /// <summary>The element catches pointer presses and hides the elements below it from them.</summary>
     public virtual bool RaycastTarget { get; set; } = true;
@@ -51,7 +55,8 @@ public class Image : Graphic
     private float _fillAmount = 1f;
 
     /// <summary>The sprite's asset id; empty draws a plain rectangle of <see cref="Graphic.Color"/>.</summary>
-    public string Sprite { get; set; } = "";
+    public string Sprite { get => _sprite; set { if (_sprite != value) { _sprite = value; Changed(); } } }
+    private string _sprite = "";
 
     /// <summary>A picture the game paints itself, drawn instead of <see cref="Sprite"/> when set.</summary>
     public IPicture? Picture { get; set; }
@@ -60,13 +65,21 @@ public class Image : Graphic
     public float FillAmount
     {
         get => _fillAmount;
-        set => _fillAmount = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+        set
+        {
+            float v = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+            if (v == _fillAmount) return;
+            _fillAmount = v;
+            Changed();
+        }
     }
 
-    public FillDirection FillDirection { get; set; } = FillDirection.None;
+    public FillDirection FillDirection { get => _fillDirection; set { if (_fillDirection != value) { _fillDirection = value; Changed(); } } }
+    private FillDirection _fillDirection = FillDirection.None;
 
     /// <summary>Draw the sprite at its own aspect, fitted and centred in the rectangle.</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect { get => _preserveAspect; set { if (_preserveAspect != value) { _preserveAspect = value; Changed(); } } }
+    private bool _preserveAspect;
 
     /// <summary>
     /// The canvas rectangle the sprite is drawn in, for a sprite of the given width-to-height

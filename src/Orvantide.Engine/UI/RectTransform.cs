@@ -40,7 +40,7 @@ public class RectTransform : Component
     public Vector2 Pivot { get => _pivot; set { Sync(); _pivot = value; Sync(); } }
 
     /// <summary>Size added to the anchor region's size (the plain size when both anchors coincide).</summary>
-    public Vector2 SizeDelta { get => _sizeDelta; set { Sync(); _sizeDelta = value; } }
+    public Vector2 SizeDelta { get => _sizeDelta; set { Sync(); if (_sizeDelta != value) { _sizeDelta = value; SceneObject?.Scene?.Runtime.Rendering.MarkChanged(); } } }
 
     /// <summary>Sets both anchors to the same point (a fixed-size element).</summary>
     public void SetAnchor(Vector2 anchor) { Sync(); _anchorMin = anchor; _anchorMax = anchor; Sync(); }

@@ -47,6 +47,7 @@ public sealed class UiSystem
             var v = new Vector2(MathF.Max(1, value.X), MathF.Max(1, value.Y));
             if (v == _screenSize) return;
             _screenSize = v;
+            _runtime.Rendering.MarkChanged();
             RefreshCanvases();
         }
     }
@@ -181,62 +182,30 @@ public sealed class UiSystem
 
     // ------------------------------------------------------------------ pointer delivery
 
-    /// <summary>Delivers this frame's pointer input to the controls (the runtime calls it once a frame).</summary>
+    /// <summary>
+    /// Delivers this frame's pointer input to the controls (the runtime calls it once a frame).
+    /// The presses and releases are delivered one by one in the order they came, each at its
+    /// own position, so clicks quicker than a frame are never lost or merged.
+    /// </summary>
     internal void ProcessPointer(InputState input)
     {
+        _event.ScrollDelta = 0;
+        var transitions = input.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
+        {
+            var t = transitions[i];
+            if (t.Button != PointerButton.Primary) continue;
+            var p = ScreenToCanvas(t.ScreenPosition);
+            if (t.Down) Press(p);
+            else
+            {
+                Hold(p);
+                Release(p);
+            }
+        }
         var pos = input.CanvasPosition;
         _event.CanvasPosition = pos;
-        _event.ScrollDelta = 0;
-
-        if (input.PrimaryPressed)
-        {
-            var hit = Raycast(pos);
-            _pressTarget = hit == null ? null : Nearest<IPointerHandler>(hit.SceneObject);
-            _dragTarget = hit == null ? null : Nearest<IDragHandler>(hit.SceneObject);
-            _dragging = false;
-            _pressPosition = pos;
-            _lastPointer = pos;
-            _event.PressCanvasPosition = pos;
-            _event.CanvasDelta = Vector2.Zero;
-            _pressTarget?.OnPointerDown(_event);
-        }
-
-        if ((input.PrimaryHeld || input.PrimaryReleased) && (_pressTarget != null || _dragTarget != null))
-        {
-            _event.PressCanvasPosition = _pressPosition;
-            if (!_dragging && _dragTarget != null && Vector2.Distance(pos, _pressPosition) > DragThreshold)
-            {
-                _dragging = true;
-                _event.CanvasDelta = Vector2.Zero;
-                _dragTarget.OnBeginDrag(_event);
-                if (_pressTarget != null && !ReferenceEquals(_pressTarget, _dragTarget))
-                {
-                    _pressTarget.OnPointerUp(_event);
-                    _pressTarget = null; // a drag is no click
-                }
-            }
-            if (_dragging && pos != _lastPointer)
-            {
-                _event.CanvasDelta = pos - _lastPointer;
-                _dragTarget!.OnDrag(_event);
-            }
-            _lastPointer = pos;
-        }
-
-        if (input.PrimaryReleased)
-        {
-            _event.CanvasDelta = Vector2.Zero;
-            if (_dragging) _dragTarget?.OnEndDrag(_event);
-            var target = _pressTarget;
-            bool dragged = _dragging;
-            _pressTarget = null; _dragTarget = null; _dragging = false;
-            if (target != null)
-            {
-                target.OnPointerUp(_event);
-                if (!dragged && ReferenceEquals(PressTargetAt(pos), target) && target is Component { IsActiveAndEnabled: true })
-                    target.OnPointerClick(_event);
-            }
-        }
+        if (input.PrimaryHeld) Hold(pos);
 
         if (input.WheelDelta != 0)
         {
@@ -247,6 +216,62 @@ public sealed class UiSystem
                 _event.ScrollDelta = input.WheelDelta;
                 scroll.OnScroll(_event);
             }
+        }
+    }
+
+    private void Press(Vector2 pos)
+    {
+        _event.CanvasPosition = pos;
+        var hit = Raycast(pos);
+        _pressTarget = hit == null ? null : Nearest<IPointerHandler>(hit.SceneObject);
+        _dragTarget = hit == null ? null : Nearest<IDragHandler>(hit.SceneObject);
+        _dragging = false;
+        _pressPosition = pos;
+        _lastPointer = pos;
+        _event.PressCanvasPosition = pos;
+        _event.CanvasDelta = Vector2.Zero;
+        _pressTarget?.OnPointerDown(_event);
+    }
+
+    /// <summary>The held pointer is at <paramref name="pos"/>: a press may become a drag, a drag follows.</summary>
+    private void Hold(Vector2 pos)
+    {
+        if (_pressTarget == null && _dragTarget == null) return;
+        _event.CanvasPosition = pos;
+        _event.PressCanvasPosition = _pressPosition;
+        if (!_dragging && _dragTarget != null && Vector2.Distance(pos, _pressPosition) > DragThreshold)
+        {
+            _dragging = true;
+            _event.CanvasDelta = Vector2.Zero;
+            _dragTarget.OnBeginDrag(_event);
+            if (_pressTarget != null && !ReferenceEquals(_pressTarget, _dragTarget))
+            {
+                _pressTarget.OnPointerUp(_event);
+                _pressTarget = null; // a drag is no click
+            }
+        }
+        if (_dragging && pos != _lastPointer)
+        {
+            _event.CanvasDelta = pos - _lastPointer;
+            _dragTarget!.OnDrag(_event);
+        }
+        _lastPointer = pos;
+    }
+
+    private void Release(Vector2 pos)
+    {
+        _event.CanvasPosition = pos;
+        _event.PressCanvasPosition = _pressPosition;
+        _event.CanvasDelta = Vector2.Zero;
+        if (_dragging) _dragTarget?.OnEndDrag(_event);
+        var target = _pressTarget;
+        bool dragged = _dragging;
+        _pressTarget = null; _dragTarget = null; _dragging = false;
+        if (target != null)
+        {
+            target.OnPointerUp(_event);
+            if (!dragged && ReferenceEquals(PressTargetAt(pos), target) && target is Component { IsActiveAndEnabled: true })
+                target.OnPointerClick(_event);
         }
     }
 

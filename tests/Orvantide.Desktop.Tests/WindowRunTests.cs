@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using Orvantide.Game.Core;
+
+namespace Orvantide.Desktop.Tests;
+
+/// <summary>
+/// The real game on a virtual display, minimised the way a window manager does it and clicked
+/// the way a touchpad does it.
+/// </summary>
+[Collection("real window")]
+public class WindowRunTests
+{
+    /// <summary>Where the first row's Build button sits in a 540 × 960 window.</summary>
+    private const int BuildX = 432, BuildY = 657;
+
+    [Fact]
+    public void Minimised_the_game_pauses_saving_and_scheduling_reminders_and_still_stops_on_a_signal()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var game = RunningGame.StartWithRetry();
+        game.WaitSeconds(6); // past the loading screen
+        // (The connection to the display is closed before the game ends: the display goes with it.)
+        using (var x = X11.Connect(game.Display))
+        {
+            nint window = x.FindWindow("Orvantide");
+            Assert.NotEqual(0, window);
+            x.SetIconic(window, true);
+        }
+        var reminders = Path.Combine(game.DataDir, "notifications.json");
+        if (!WaitFor(() => File.Exists(game.SaveFile) && File.Exists(reminders) && ScheduledReminders(reminders) > 0, TimeSpan.FromSeconds(5)))
+            Assert.Fail("minimising did not save the game and schedule its reminders" + Dump(game));
+
+        var stopwatch = Stopwatch.StartNew();
+        game.Terminate();
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(2)), "the minimised game did not stop within 2 s of the signal");
+        Assert.Equal(0, game.ExitCode);
+        Assert.True(stopwatch.Elapsed < TimeSpan.FromSeconds(2));
+    }
+
+    [Fact]
+    public void Clicks_whose_press_and_release_come_together_each_buy()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var game = RunningGame.StartWithRetry();
+        game.WaitSeconds(6);
+        // 100 coins pay for two pieces of the first row: the rest of the ten clicks find it too dear.
+        using (var x = X11.Connect(game.Display)) x.QuickClicks(BuildX, BuildY, 10);
+        game.WaitSeconds(0.5);
+        game.Terminate();
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(10)), "the game did not stop");
+        var record = SaveFileReader.Read(File.ReadAllBytes(game.SaveFile));
+        Assert.Equal(2, record.dic[SaveSnapshot.SegmentBuiltPiecesKey(0, 0)]);
+    }
+
+    /// <summary>The reminders in the game's file of scheduled notifications (0 when it cannot be read yet).</summary>
+    private static int ScheduledReminders(string file)
+    {
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+            return doc.RootElement.GetProperty("notifications").GetArrayLength();
+        }
+        catch (Exception e) when (e is IOException or System.Text.Json.JsonException or KeyNotFoundException)
+        {
+            return 0;
+        }
+    }
+
+    private static string Dump(RunningGame game)
+    {
+        game.Terminate();
+        game.WaitForExit(TimeSpan.FromSeconds(10));
+        return "\n" + game.Output();
+    }
+
+    private static bool WaitFor(Func<bool> condition, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until)
+        {
+            if (condition()) return true;
+            Thread.Sleep(50);
+        }
+        return condition();
+    }
+}

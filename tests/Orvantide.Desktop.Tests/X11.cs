@@ -1,0 +1,94 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Orvantide.Desktop.Tests;
+
+/// <summary>
+/// A connection to a virtual display that plays the player's and the window manager's part:
+/// real clicks through the X test extension, and minimising a window the way a window manager
+/// does it (by setting its WM_STATE to iconic, which the game's window library watches).
+/// </summary>
+internal sealed class X11 : IDisposable
+{
+    private const string LibX11 = "libX11.so.6", LibXtst = "libXtst.so.6";
+    private const int IconicState = 3, NormalState = 1, PropModeReplace = 0, CurrentTime = 0;
+
+    [DllImport(LibX11)] private static extern nint XOpenDisplay(string name);
+    [DllImport(LibX11)] private static extern int XCloseDisplay(nint display);
+    [DllImport(LibX11)] private static extern nint XDefaultRootWindow(nint display);
+    [DllImport(LibX11)] private static extern int XFlush(nint display);
+    [DllImport(LibX11)] private static extern int XSync(nint display, int discard);
+    [DllImport(LibX11)] private static extern nint XInternAtom(nint display, string name, int onlyIfExists);
+    [DllImport(LibX11)] private static extern int XQueryTree(nint display, nint window, out nint root, out nint parent, out nint children, out uint count);
+    [DllImport(LibX11)] private static extern int XFetchName(nint display, nint window, out nint name);
+    [DllImport(LibX11)] private static extern int XFree(nint data);
+    [DllImport(LibX11)] private static extern int XChangeProperty(nint display, nint window, nint property, nint type, int format, int mode, long[] data, int count);
+    [DllImport(LibXtst)] private static extern int XTestFakeButtonEvent(nint display, uint button, int isPress, ulong delay);
+    [DllImport(LibXtst)] private static extern int XTestFakeMotionEvent(nint display, int screen, int x, int y, ulong delay);
+
+    private readonly nint _display;
+
+    private X11(nint display) => _display = display;
+
+    /// <summary>Connects to display <paramref name="number"/>, trying for a few seconds while it starts.</summary>
+    public static X11 Connect(int number)
+    {
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (true)
+        {
+            nint d = XOpenDisplay(":" + number);
+            if (d != 0) return new X11(d);
+            if (DateTime.UtcNow > until) throw new InvalidOperationException($"display :{number} did not open");
+            Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>The top-level window titled starting with <paramref name="title"/>, or 0.</summary>
+    public nint FindWindow(string title)
+    {
+        XQueryTree(_display, XDefaultRootWindow(_display), out _, out _, out nint children, out uint count);
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                nint w = Marshal.ReadIntPtr(children, i * IntPtr.Size);
+                if (XFetchName(_display, w, out nint name) != 0 && name != 0)
+                {
+                    string s = Marshal.PtrToStringUTF8(name) ?? "";
+                    XFree(name);
+                    if (s.StartsWith(title, StringComparison.Ordinal)) return w;
+                }
+            }
+        }
+        finally
+        {
+            if (children != 0) XFree(children);
+        }
+        return 0;
+    }
+
+    /// <summary>Marks the window minimised (or normal again), as a window manager does.</summary>
+    public void SetIconic(nint window, bool iconic)
+    {
+        var atom = XInternAtom(_display, "WM_STATE", 0);
+        XChangeProperty(_display, window, atom, atom, 32, PropModeReplace, [iconic ? IconicState : NormalState, 0L], 2);
+        XSync(_display, 0);
+    }
+
+    /// <summary>Moves the pointer to a screen point and clicks the left button <paramref name="times"/> times, every press and release back to back.</summary>
+    public void QuickClicks(int x, int y, int times)
+    {
+        XTestFakeMotionEvent(_display, 0, x, y, CurrentTime);
+        XSync(_display, 0);
+        Thread.Sleep(100);
+        for (int i = 0; i < times; i++)
+        {
+            XTestFakeButtonEvent(_display, 1, 1, CurrentTime);
+            XTestFakeButtonEvent(_display, 1, 0, CurrentTime);
+        }
+        XFlush(_display);
+        XSync(_display, 0);
+    }
+
+    public void Dispose() => XCloseDisplay(_display);
+}
