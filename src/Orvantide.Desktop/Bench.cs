@@ -16,7 +16,15 @@ public static class Bench
     private const int WarmUpFrames = 90, MeasuredFrames = 600;
 
     /// <summary>A benchmark added by another file of the program: its name, its help line, the scenes it runs and its measuring loop.</summary>
-    public sealed record Extension(string Name, string Help, Func<IGameEntry> Entry, Func<DesktopHost, int> Run);
+    /// <summary>
+    /// A benchmark added by another file of the program: its name, its help line, the scenes it
+    /// runs and its measuring loop. <paramref name="RealTime"/>: it runs on the computer's clock
+    /// and waits for the display, as the game does, instead of stepping fixed frames flat out.
+    /// </summary>
+    public sealed record Extension(string Name, string Help, Func<IGameEntry> Entry, Func<DesktopHost, int> Run, bool RealTime = false);
+
+    /// <summary>True for a benchmark that runs as the game does (see <see cref="Extension.RealTime"/>).</summary>
+    public static bool RunsInRealTime(string? name) => name != null && Extensions.Any(e => e.Name == name && e.RealTime);
 
     /// <summary>Benchmarks added by other files (each registers itself from a <c>[ModuleInitializer]</c>).</summary>
     public static List<Extension> Extensions { get; } = new();

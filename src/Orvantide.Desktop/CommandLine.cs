@@ -1,5 +1,9 @@
+using System.CommandLine;
+using System.CommandLine.Completions;
+using System.CommandLine.Help;
+using System.CommandLine.Invocation;
+using System.CommandLine.Parsing;
 using System.Globalization;
-using System.Text;
 using Orvantide.Game.UI;
 
 namespace Orvantide.Desktop;
@@ -16,6 +20,7 @@ public sealed class LaunchOptions
     public int? Frames { get; set; }
     public string? Bench { get; set; }
     public bool Help { get; set; }
+    public bool GlInfo { get; set; }
 
     /// <summary>
     /// Replaces the scenes the program starts with (set by an option such as a viewer mode);
@@ -34,13 +39,16 @@ public sealed record CommandLineOption(string Name, string? ValueName, string He
 public sealed class CommandLineException(string message) : Exception(message);
 
 /// <summary>
-/// Parses the command line.
+/// The command line, read by System.CommandLine: it writes the help (--help, -h, -?), reports a
+/// wrong option precisely, and offers completions to a shell ("Orvantide [suggest] --la" lists the
+/// options that fit; the dotnet-suggest tool turns that into tab completion).
 ///
 /// <para>Other parts of the program add options of their own without touching this file: a
 /// small file declares a <c>[ModuleInitializer]</c> method that adds a
 /// <see cref="CommandLineOption"/> to <see cref="Extensions"/>. Its <c>Apply</c> receives the
 /// value (it may throw <see cref="CommandLineException"/> for a bad one) and can set
-/// <see cref="LaunchOptions.EntryOverride"/> to start different scenes.</para>
+/// <see cref="LaunchOptions.EntryOverride"/> to start different scenes. Options are applied in the
+/// order they stand on the command line.</para>
 /// </summary>
 public static class CommandLine
 {
@@ -55,7 +63,7 @@ public static class CommandLine
     [
         new("--data-dir", "DIR", "folder for the save file and preferences (default: the user's data folder)",
             (o, v) => o.DataDir = v),
-        new("--language", "en|sc|tc|jp|kr", "language of the game (default: the system language)",
+        new("--language", "en|sc|tc|jp|kr", "language of the game (default: the one chosen in the settings, else the system's)",
             (o, v) =>
             {
                 if (!SystemLanguage.TryParseCode(v, out var l))
@@ -78,7 +86,7 @@ public static class CommandLine
                     throw new CommandLineException($"--frames needs a whole number from 1 up, not '{v}'");
                 o.Frames = n;
             }),
-        new("--bench", "NAME", "print frame-time statistics of a benchmark scene (the benchmarks are listed below)",
+        new("--bench", "NAME", "print the figures of a benchmark (the benchmarks are listed below)",
             (o, v) =>
             {
                 if (!BenchNames.Contains(v))
@@ -87,51 +95,112 @@ public static class CommandLine
             }),
         new("--demo", null, "show the renderer's demo scene (a voxel landmark, the main screen and a popup) instead of the game",
             (o, _) => o.EntryOverride = new Demo.DemoEntry()),
-        new("--help", null, "show this help and exit", (o, _) => o.Help = true),
+        new("--gl-info", null, "developer option: print the graphics driver's name and the window's multisampling, then exit",
+            (o, _) => o.GlInfo = true),
     ];
 
     public static IEnumerable<CommandLineOption> All => BuiltIn.Concat(Extensions);
 
+    /// <summary>What <see cref="Parse"/> read, before any option was applied.</summary>
+    private sealed record Parsed(ParseResult Result, List<(CommandLineOption option, Option symbol)> Options);
+
+    private static Parsed Build(IReadOnlyList<string> args)
+    {
+        var root = new RootCommand("Orvantide — rebuild the world's landmarks, piece by piece.");
+        var options = new List<(CommandLineOption, Option)>();
+        foreach (var o in All)
+        {
+            Option symbol;
+            if (o.ValueName == null) symbol = new Option<bool>(o.Name) { Description = o.Help, Arity = ArgumentArity.Zero };
+            else
+            {
+                var valued = new Option<string>(o.Name) { Description = o.Help, HelpName = o.ValueName, Arity = ArgumentArity.ExactlyOne };
+                if (o.Name == "--bench") valued.CompletionSources.Add(_ => BenchNames.Select(n => new CompletionItem(n)));
+                if (o.Name == "--language") valued.CompletionSources.Add(_ => new[] { "en", "sc", "tc", "jp", "kr" }.Select(n => new CompletionItem(n)));
+                symbol = valued;
+            }
+            root.Options.Add(symbol);
+            options.Add((o, symbol));
+        }
+        var help = root.Options.OfType<HelpOption>().FirstOrDefault();
+        if (help?.Action is HelpAction inner) help.Action = new HelpWithKeys(inner);
+        var config = new ParserConfiguration { ResponseFileTokenReplacer = null }; // no "@file" expansion of arguments
+        return new Parsed(root.Parse(args.ToArray(), config), options);
+    }
+
+    /// <summary>The default help, followed by the benchmarks and the keys.</summary>
+    private sealed class HelpWithKeys(HelpAction inner) : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            int code = inner.Invoke(parseResult);
+            var output = parseResult.InvocationConfiguration.Output;
+            output.WriteLine("Benchmarks: " + string.Join(", ", BenchNames) + ".");
+            output.WriteLine(KeysLine);
+            return code;
+        }
+    }
+
+    /// <summary>The keys the game answers, as the help lists them.</summary>
+    public const string KeysLine = "Keys: Space/Enter build, 1-4 batch, arrows/Page Up/Page Down scroll the rows, M map, Q quests, D daily, "
+        + "Esc back or settings, Ctrl+S save, F11 full screen, ? all keys.";
+
+    /// <summary>Reads the command line; a wrong one throws <see cref="CommandLineException"/> with a one-line message.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
+        var parsed = Build(args);
+        var result = parsed.Result;
+        if (result.Errors.Count > 0)
+            throw new CommandLineException(string.Join("; ", result.Errors.Select(e => e.Message.TrimEnd('.').ReplaceLineEndings(" "))));
         var options = new LaunchOptions();
-        var seen = new HashSet<string>();
-        for (int i = 0; i < args.Count; i++)
+        if (result.Action is HelpAction or HelpWithKeys)
         {
-            string arg = args[i];
-            string? inlineValue = null;
-            int eq = arg.IndexOf('=');
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
-            {
-                inlineValue = arg[(eq + 1)..];
-                arg = arg[..eq];
-            }
-            if (arg == "-h") arg = "--help";
-            var option = All.FirstOrDefault(o => o.Name == arg)
-                ?? throw new CommandLineException($"unknown option '{args[i]}'");
-            if (!seen.Add(option.Name))
-                throw new CommandLineException($"{option.Name} given twice");
-            string? value = null;
-            if (option.ValueName != null)
-            {
-                if (inlineValue != null) value = inlineValue;
-                else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
-                else throw new CommandLineException($"{option.Name} needs a value ({option.ValueName})");
-                if (value.Length == 0) throw new CommandLineException($"{option.Name} needs a value ({option.ValueName})");
-            }
-            else if (inlineValue != null)
-            {
-                throw new CommandLineException($"{option.Name} takes no value");
-            }
-            option.Apply(options, value);
-            if (option.Name.StartsWith("--", StringComparison.Ordinal) && !BuiltIn.Contains(option))
-                options.Extra[option.Name] = value;
+            options.Help = true;
+            return options;
+        }
+        // Applied in the order given: an option that wraps the scenes (--tap) wraps what the ones
+        // before it chose.
+        var given = new List<(int position, CommandLineOption option, string? value)>();
+        foreach (var (o, symbol) in parsed.Options)
+        {
+            var r = result.GetResult(symbol);
+            if (r == null || r.Implicit) continue;
+            int position = r.IdentifierToken is { } t ? IndexOf(result, t) : int.MaxValue;
+            string? value = o.ValueName == null ? null : result.GetValue((Option<string>)symbol);
+            if (o.ValueName != null && string.IsNullOrEmpty(value))
+                throw new CommandLineException($"{o.Name} needs a value ({o.ValueName})");
+            given.Add((position, o, value));
+        }
+        foreach (var (_, o, value) in given.OrderBy(g => g.position))
+        {
+            o.Apply(options, value);
+            if (!BuiltIn.Contains(o)) options.Extra[o.Name] = value;
         }
         if (options.Frames != null && options.ScreenshotFile == null)
             throw new CommandLineException("--frames goes with --screenshot");
         if (options.ScreenshotFile != null && options.Bench != null)
             throw new CommandLineException("--screenshot and --bench cannot be combined");
         return options;
+    }
+
+    private static int IndexOf(ParseResult result, Token token)
+    {
+        for (int i = 0; i < result.Tokens.Count; i++)
+            if (ReferenceEquals(result.Tokens[i], token)) return i;
+        return int.MaxValue;
+    }
+
+    /// <summary>
+    /// Runs what the command line asks of the parser itself — the help, or the completions a shell
+    /// asks for with the [suggest] directive — and returns its exit code; null when the game should run.
+    /// </summary>
+    public static int? RunParserAction(IReadOnlyList<string> args, TextWriter? output = null)
+    {
+        var result = Build(args).Result;
+        if (result.Errors.Count > 0 || result.Action == null) return null;
+        var config = new InvocationConfiguration();
+        if (output != null) config.Output = output;
+        return result.Invoke(config);
     }
 
     public static (int width, int height) ParseSize(string text)
@@ -145,21 +214,11 @@ public static class CommandLine
         throw new CommandLineException($"--window needs WIDTHxHEIGHT with sides from 120 to 16384 pixels, not '{text}'");
     }
 
+    /// <summary>The help text, as --help prints it.</summary>
     public static string HelpText()
     {
-        var sb = new StringBuilder();
-        sb.AppendLine("Orvantide — rebuild the world's landmarks, piece by piece.");
-        sb.AppendLine();
-        sb.AppendLine("usage: Orvantide [options]");
-        sb.AppendLine();
-        foreach (var o in All)
-        {
-            string left = o.ValueName == null ? o.Name : $"{o.Name} {o.ValueName}";
-            sb.AppendLine($"  {left,-28} {o.Help}");
-        }
-        sb.AppendLine();
-        sb.AppendLine("Benchmarks: " + string.Join(", ", BenchNames) + ".");
-        sb.AppendLine("Keys: F11 full screen, Esc back.");
-        return sb.ToString();
+        var writer = new StringWriter();
+        RunParserAction(["--help"], writer);
+        return writer.ToString();
     }
 }

@@ -44,7 +44,7 @@ public sealed class DesktopHost : IDisposable
     {
         _options = options;
         _entry = entry;
-        bool fixedSteps = options.ScreenshotFile != null || options.Bench != null;
+        bool fixedSteps = options.ScreenshotFile != null || options.Bench != null && !Bench.RunsInRealTime(options.Bench);
         // A screenshot or benchmark runs on a clock that moves with its frames, so the same
         // command draws the same picture on any machine.
         IWallClock clock = fixedSteps ? new FakeWallClock(DateTime.UtcNow, TimeZoneInfo.Local) : new SystemWallClock();
@@ -75,8 +75,13 @@ public sealed class DesktopHost : IDisposable
         RaylibLog.Install();
         if (!OpenWindow())
         {
-            Console.Error.WriteLine("Orvantide: could not open a window (is there a display?)");
+            if (GlInfo.DisplayUnreachable() == null) Console.Error.WriteLine("Orvantide: could not open a window");
             return 1;
+        }
+        if (_options.GlInfo)
+        {
+            Console.WriteLine($"renderer: {GlInfo.Renderer()}; software: {(GlInfo.IsSoftwareRenderer() ? "yes" : "no")}; samples: {GlInfo.Samples()}");
+            return 0;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (back), not to the window
         Raylib.SetWindowMinSize(180, 320);
@@ -134,7 +139,24 @@ public sealed class DesktopHost : IDisposable
     {
         for (int attempt = 0; attempt < 2; attempt++)
         {
-            OpenWindow(multisample);
+            // A display that cannot be reached is said so plainly, before Raylib tries to build
+            // its shaders without a window (and crashes or fills the terminal with failures).
+            // The test connection stays open until the window is: a virtual display resets when
+            // its last client leaves, and would refuse the window's own connection meanwhile.
+            nint probe = GlInfo.ConnectDisplay(out string? display);
+            if (probe == 0 && display != null)
+            {
+                if (attempt == 0)
+                {
+                    Console.Error.WriteLine($"Orvantide: the display {display} does not answer; trying once more");
+                    Thread.Sleep(500);
+                    continue;
+                }
+                Console.Error.WriteLine($"Orvantide: cannot connect to the display {display} (no X server there, or it belongs to another session)");
+                return false;
+            }
+            try { OpenWindow(multisample); }
+            finally { GlInfo.DisconnectDisplay(probe); }
             if (Raylib.IsWindowReady() && GlInfo.DefaultShaderLoaded()) return true;
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
             if (attempt == 0)
@@ -168,7 +190,7 @@ public sealed class DesktopHost : IDisposable
     private void OpenWindow(bool multisample)
     {
         // Screenshots and benchmarks run as fast as they can; the game waits for the display.
-        bool fixedSteps = _options.ScreenshotFile != null || _options.Bench != null;
+        bool fixedSteps = _options.ScreenshotFile != null || _options.Bench != null && !Bench.RunsInRealTime(_options.Bench);
         // Always-run: Raylib would otherwise stop in its event poll while the window is minimised,
         // and the game could neither pause (save, reminders) nor hear a stop signal.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
@@ -205,14 +227,28 @@ public sealed class DesktopHost : IDisposable
     /// sleeps and reads the window's events every <see cref="PollSeconds"/>, so a still screen
     /// costs next to nothing and a click is answered at once.
     /// </summary>
-    private int RunInteractive()
+    private int RunInteractive() => RunLoop(null);
+
+    /// <summary>Runs the game's own loop for <paramref name="seconds"/> (for the benchmarks).</summary>
+    internal void RunFor(double seconds)
+    {
+        var until = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
+        RunLoop(() => Stopwatch.GetTimestamp() >= until);
+    }
+
+    /// <summary>Runs the game's own loop until <paramref name="done"/> holds (checked between frames and waits).</summary>
+    internal void RunUntil(Func<bool> done) => RunLoop(done);
+
+    internal bool PreciseInput => _input?.Precise ?? false;
+
+    private int RunLoop(Func<bool>? done)
     {
         int monitor = Raylib.GetCurrentMonitor();
         var pacer = new FramePacer(Raylib.GetMonitorRefreshRate(monitor));
         double lastStep = pacer.Now, lastDraw = double.NegativeInfinity, lastInput = pacer.Now, lastChange = pacer.Now;
-        ListenForStopSignals();
+        if (_stopSignals.Count == 0) ListenForStopSignals();
         bool pendingInput = true;
-        while (true)
+        while (done == null || !done())
         {
             if (Raylib.WindowShouldClose() || _stopRequested) break;
             if (Raylib.GetCurrentMonitor() != monitor)
@@ -464,6 +500,48 @@ internal static class GlInfo
         {
             return -1;
         }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6", EntryPoint = "XOpenDisplay")]
+    private static extern nint XOpenDisplay(nint name);
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
+    private static extern int XCloseDisplay(nint display);
+
+    /// <summary>
+    /// Connects to the X display the window will open on (from DISPLAY): the connection, or 0
+    /// with <paramref name="display"/> set when it does not accept one. 0 and null when the
+    /// window does not go through X.
+    /// </summary>
+    public static nint ConnectDisplay(out string? display)
+    {
+        display = null;
+        if (!OperatingSystem.IsLinux()) return 0;
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return 0;
+        try
+        {
+            nint d = XOpenDisplay(0);
+            if (d == 0) display = name;
+            return d;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return 0;
+        }
+    }
+
+    public static void DisconnectDisplay(nint connection)
+    {
+        if (connection != 0) XCloseDisplay(connection);
+    }
+
+    /// <summary>The display (from DISPLAY) when it does not accept a connection, else null.</summary>
+    public static string? DisplayUnreachable()
+    {
+        nint d = ConnectDisplay(out var display);
+        DisconnectDisplay(d);
+        return display;
     }
 
     /// <summary>True when Raylib's own shader compiled (without it nothing can be drawn).</summary>

@@ -1,6 +1,9 @@
 using Orvantide.Desktop;
 using Orvantide.Engine;
 
+// The help and the shell's completions are answered by the parser itself.
+if (CommandLine.RunParserAction(args) is int parserCode) return parserCode;
+
 LaunchOptions options;
 try
 {

@@ -56,10 +56,28 @@ public class CommandLineTests
         Assert.DoesNotContain('\n', e.Message);
     }
 
+    [Theory]
+    [InlineData("--ben", "--bench")]
+    [InlineData("--lang", "--language")]
+    public void Completes_option_names_for_a_shell(string typed, string offered)
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, CommandLine.RunParserAction(["[suggest]", typed], output));
+        Assert.Contains(offered, output.ToString().Split('\n', StringSplitOptions.TrimEntries));
+    }
+
+    [Fact]
+    public void A_negative_number_is_a_value_not_an_option()
+    {
+        var o = CommandLine.Parse(["--clock-offset", "-1.5"]);
+        Assert.Equal("-1.5", o.Extra["--clock-offset"]);
+    }
+
     [Fact]
     public void Help_lists_every_option()
     {
         var help = CommandLine.HelpText();
         foreach (var o in CommandLine.All) Assert.Contains(o.Name, help);
+        Assert.Contains("F11", help); // and the keys
     }
 }

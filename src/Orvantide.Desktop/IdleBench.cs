@@ -1,0 +1,164 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Orvantide.Engine;
+using Orvantide.Game.Content;
+using Orvantide.Game.Core;
+using Raylib_cs;
+
+namespace Orvantide.Desktop;
+
+/// <summary>
+/// "--bench idle": what the game costs while the player leaves it open and does nothing. The real
+/// game runs its real loop (the computer's clock, waiting for the display) on the main screen,
+/// first as a new game and then with the biggest landmark complete; for each it reports the
+/// processor time the whole process used over <see cref="MeasuredSeconds"/> (in cores: 1.0 is
+/// one core busy all the time, the graphics driver's threads included), the frames run and
+/// the pictures presented, and the peak memory. Then it clicks the batch button through the
+/// display server's test extension and reports how long each click took to reach the screen.
+/// The run uses a throwaway data folder.
+/// </summary>
+public static class IdleBench
+{
+    public const double WarmUpSeconds = 8, MeasuredSeconds = 60;
+    public const int Clicks = 20;
+
+    [ModuleInitializer]
+    internal static void Register() =>
+        Bench.Extensions.Add(new Bench.Extension("idle",
+            "processor time of the idle main screen over 60 s (new game, biggest landmark complete) and click-to-screen latency",
+            () => new BenchEntry(GameEntries.Default()), Run, RealTime: true));
+
+    private sealed class BenchEntry(IGameEntry inner) : IGameEntry
+    {
+        public string Name => inner.Name;
+        public int StartScene => inner.StartScene;
+        public SceneCatalog CreateCatalog() => inner.CreateCatalog();
+
+        public void Prepare(GameRuntime runtime)
+        {
+            var folder = Path.Combine(Path.GetTempPath(), "orvantide-idle-bench-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            runtime.SetDataFolder(folder);
+            AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+            {
+                try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            };
+            inner.Prepare(runtime);
+        }
+    }
+
+    private static int Run(DesktopHost host)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var runtime = host.Runtime;
+        Console.WriteLine(string.Format(inv, "bench idle: window {0}x{1}, renderer {2}, samples {3}, precise clicks {4}",
+            Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), GlInfo.Renderer(), GlInfo.Samples(), host.PreciseInput ? "yes" : "no"));
+
+        // Past the loading screen into the new game.
+        host.RunFor(6);
+        Measure(host, "new game");
+
+        int landmark = DropBench.BiggestLandmark();
+        using (runtime.Enter())
+        {
+            var data = PersistData.instance?.GameData;
+            if (data == null) { Console.Error.WriteLine("bench idle: no game state"); return 1; }
+            for (int l = 0; l <= landmark; l++)
+            {
+                data.Landmarks[l].isUnlocked = true;
+                data.Landmarks[l].isCompleted = l < landmark;
+                foreach (var s in data.Landmarks[l].Segments) s.BuiltPiecesCount = s.TotalPiecesCount;
+            }
+            data.ActiveLandmarkIndex = landmark;
+            PersistData.instance!.Save();
+        }
+        runtime.LoadScene(SceneNumbers.ForLandmark(landmark));
+        host.RunFor(4);
+        string name;
+        using (runtime.Enter()) name = PersistData.instance?.GameData.Landmarks[landmark].Name ?? $"landmark {landmark}";
+        Measure(host, name + " complete");
+
+        MeasureClicks(host);
+        return 0;
+    }
+
+    private static void Measure(DesktopHost host, string what)
+    {
+        host.RunFor(WarmUpSeconds);
+        var process = Process.GetCurrentProcess();
+        process.Refresh();
+        var cpu0 = process.TotalProcessorTime;
+        long frames0 = host.Frames, presented0 = host.Presented;
+        var sw = Stopwatch.StartNew();
+        host.RunFor(MeasuredSeconds);
+        process.Refresh();
+        double seconds = sw.Elapsed.TotalSeconds;
+        double cores = (process.TotalProcessorTime - cpu0).TotalSeconds / seconds;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "  {0,-32} {1:0.000} cores over {2:0} s   ({3} frames run, {4} pictures presented; peak memory {5:0} MB)",
+            what, cores, seconds, host.Frames - frames0, host.Presented - presented0, process.PeakWorkingSet64 / 1048576.0));
+    }
+
+    // ------------------------------------------------------------------ click to screen
+
+    [DllImport("libX11.so.6")] private static extern nint XOpenDisplay(nint name);
+    [DllImport("libX11.so.6")] private static extern int XCloseDisplay(nint display);
+    [DllImport("libX11.so.6")] private static extern int XFlush(nint display);
+    [DllImport("libXtst.so.6")] private static extern int XTestFakeButtonEvent(nint display, uint button, int isPress, ulong delay);
+    [DllImport("libXtst.so.6")] private static extern int XTestFakeMotionEvent(nint display, int screen, int x, int y, ulong delay);
+
+    /// <summary>
+    /// Clicks the batch button through the display server (as a mouse would) every half second and
+    /// measures from the moment the click is sent to the end of presenting the first picture
+    /// drawn after the game saw it.
+    /// </summary>
+    private static void MeasureClicks(DesktopHost host)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        nint display;
+        try { display = XOpenDisplay(0); }
+        catch (DllNotFoundException) { Console.WriteLine("  click to screen: no display test extension"); return; }
+        if (display == 0) { Console.WriteLine("  click to screen: the display cannot be opened"); return; }
+        var runtime = host.Runtime;
+        var target = runtime.UI.FindObject("BatchButton")?.GetComponent<RectTransform>();
+        if (target == null) { Console.WriteLine("  click to screen: no batch button"); XCloseDisplay(display); return; }
+        var latencies = new List<double>();
+        try
+        {
+            for (int i = 0; i < Clicks; i++)
+            {
+                var p = runtime.UI.CanvasToScreen(target.CanvasCenter);
+                var window = Raylib.GetWindowPosition();
+                var vp = host.Renderer.Viewport;
+                XTestFakeMotionEvent(display, -1, (int)(window.X + vp.X + p.X), (int)(window.Y + vp.Y + p.Y), 0);
+                XFlush(display);
+                host.RunFor(0.2);
+                long sent = Stopwatch.GetTimestamp();
+                long seenFrame = -1;
+                XTestFakeButtonEvent(display, 1, 1, 0);
+                XTestFakeButtonEvent(display, 1, 0, 0);
+                XFlush(display);
+                long presentedAt = 0;
+                host.RunUntil(() =>
+                {
+                    if (seenFrame < 0 && runtime.Input.PrimaryPressCount > 0) seenFrame = host.Presented;
+                    if (seenFrame >= 0 && host.Presented > seenFrame) { presentedAt = host.LastPresent; return true; }
+                    return Stopwatch.GetElapsedTime(sent).TotalSeconds > 2;
+                });
+                if (presentedAt > 0) latencies.Add((presentedAt - sent) * 1000.0 / Stopwatch.Frequency);
+                host.RunFor(0.3);
+            }
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+        latencies.Sort();
+        if (latencies.Count == 0) { Console.WriteLine("  click to screen: no click reached the screen"); return; }
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "  click to screen                  median {0:0.0} ms   p95 {1:0.0} ms   max {2:0.0} ms   ({3} of {4} clicks)",
+            Bench.Percentile(latencies.ToArray(), 50), Bench.Percentile(latencies.ToArray(), 95), latencies[^1], latencies.Count, Clicks));
+    }
+}
