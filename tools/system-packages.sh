@@ -2,7 +2,7 @@
 # need (a virtual display, Mesa's OpenGL, the libraries of Raylib's window and sound) when they
 # are missing and the script runs as root on a Debian machine. Elsewhere it only warns.
 
-ORVANTIDE_PACKAGES=(xvfb xauth libgl1 libgl1-mesa-dri libegl1 libglx-mesa0 libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6 libasound2)
+ORVANTIDE_PACKAGES=(xvfb xauth libgl1 libgl1-mesa-dri libegl1 libglx-mesa0 libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6 libxtst6 libasound2)
 
 missing_system_packages() {
   local missing=() p

@@ -214,10 +214,13 @@ public sealed class DesktopHost : IDisposable
     public const double IdleFrameSeconds = 0.25;
 
     /// <summary>How often the window's events are read while waiting: a click waits at most this long to be seen.</summary>
-    public const double PollSeconds = 0.004;
+    public const double PollSeconds = 0.008;
 
-    /// <summary>Frames a second for motion nobody asked for (drifting clouds) while the window is in the background.</summary>
-    public const int BackgroundRate = 10;
+    /// <summary>Frames a second for motion nobody asked for (a bobbing arrow, drifting clouds) while the window is in the background.</summary>
+    public const int BackgroundRate = 4;
+
+    /// <summary>Frames a second for motion nobody asked for while the window has the focus.</summary>
+    public const int AmbientRate = 20;
 
     /// <summary>
     /// The game's loop. A frame runs when input came, when the game has work every frame
@@ -245,16 +248,23 @@ public sealed class DesktopHost : IDisposable
     {
         int monitor = Raylib.GetCurrentMonitor();
         var pacer = new FramePacer(Raylib.GetMonitorRefreshRate(monitor));
-        double lastStep = pacer.Now, lastDraw = double.NegativeInfinity, lastInput = pacer.Now, lastChange = pacer.Now;
+        double monitorChecked = pacer.Now;
+        double lastStep = pacer.Now, lastDraw = double.NegativeInfinity, lastInput = pacer.Now, lastChange = pacer.Now, lastAmbient = double.NegativeInfinity;
         if (_stopSignals.Count == 0) ListenForStopSignals();
         bool pendingInput = true;
         while (done == null || !done())
         {
             if (Raylib.WindowShouldClose() || _stopRequested) break;
-            if (Raylib.GetCurrentMonitor() != monitor)
+            // Which display the window is on asks the display server: once a second is plenty.
+            if (pacer.Now - monitorChecked > 1)
             {
-                monitor = Raylib.GetCurrentMonitor();
-                pacer.SetRate(Raylib.GetMonitorRefreshRate(monitor));
+                monitorChecked = pacer.Now;
+                int current = Raylib.GetCurrentMonitor();
+                if (current != monitor)
+                {
+                    monitor = current;
+                    pacer.SetRate(Raylib.GetMonitorRefreshRate(monitor));
+                }
             }
 
             bool minimised = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
@@ -278,9 +288,16 @@ public sealed class DesktopHost : IDisposable
             double now = pacer.Now;
             bool focused = Raylib.IsWindowFocused();
             if (pendingInput) lastInput = now;
+            // Motion nobody asked for (a bobbing arrow) is drawn at a gentle rate, and more gently
+            // still while the window is in the background and the player away from it.
+            bool quiet = !focused && now - lastInput > 1.0;
+            double ambientGap = 1.0 / (quiet ? BackgroundRate : AmbientRate);
             bool busy = pendingInput || Runtime.NeedsFrames || now - lastChange < 0.5;
+            bool ambient = now - lastAmbient < 0.5;
             double? timer = Runtime.Scheduler.SecondsUntilNextDue();
-            double wait = busy ? 0 : Math.Min(IdleFrameSeconds, timer ?? IdleFrameSeconds) - (now - lastStep);
+            // Input is answered at once; the game's own motion runs at the display's rate.
+            double interval = pendingInput ? 0 : busy ? pacer.TargetSeconds : ambient ? ambientGap : IdleFrameSeconds;
+            double wait = Math.Min(interval, timer ?? interval) - (now - lastStep);
             if (wait > 0 && !PictureChanged())
             {
                 Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, PollSeconds)));
@@ -302,30 +319,33 @@ public sealed class DesktopHost : IDisposable
             Step((float)gap);
             if (Runtime.QuitRequested) break;
 
-            // Motion nobody asked for is drawn less often while the window is in the background.
-            bool quiet = !focused && now - lastInput > 1.0;
-            double minGap = quiet ? 1.0 / BackgroundRate : pacer.TargetSeconds * 0.9;
-            if (PictureChanged())
+            double minGap = quiet ? ambientGap : pacer.TargetSeconds * 0.9;
+            bool changed = PictureChanged();
+            bool moved = AmbientMoved();
+            if (changed) lastChange = now;
+            if (moved) lastAmbient = now;
+            if (changed && now - lastDraw >= minGap || moved && now - lastDraw >= ambientGap)
             {
-                lastChange = now;
-                if (now - lastDraw >= minGap)
-                {
-                    lastDraw = now;
-                    pacer.BeginFrame();
-                    Draw(null);
-                    pendingInput |= _input!.Collect();
-                    continue;
-                }
+                lastDraw = now;
+                pacer.BeginFrame();
+                Draw(null);
+                pendingInput |= _input!.Collect();
+                continue;
             }
             Raylib.PollInputEvents();
             pendingInput |= _input!.Collect();
-            if (busy) Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0.001, Math.Min(PollSeconds, minGap - (pacer.Now - lastDraw)))));
         }
         return 0;
     }
 
     /// <summary>What the last presented picture showed: the change count of the game's drawing, of the meshes, and the window's size.</summary>
     private (long version, long meshes, int width, int height) _drawn = (-1, -1, 0, 0);
+
+    /// <summary>The ambient change count of the last presented picture.</summary>
+    private long _drawnAmbient = -1;
+
+    /// <summary>True when ambient motion moved something since the last picture.</summary>
+    private bool AmbientMoved() => Runtime.Rendering.AmbientVersion != _drawnAmbient;
 
     private (long, long, int, int) PictureState() =>
         (Runtime.Rendering.Version, Engine.Mesh.Changes, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -381,6 +401,7 @@ public sealed class DesktopHost : IDisposable
     private void Draw(Action? beforePresent)
     {
         var state = PictureState();
+        long ambient = Runtime.Rendering.AmbientVersion;
         long t1 = Stopwatch.GetTimestamp();
         _renderer!.UpdateViewport(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.BeginDrawing();
@@ -390,6 +411,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.EndDrawing();
         long t3 = Stopwatch.GetTimestamp();
         _drawn = state;
+        _drawnAmbient = ambient;
         DrawTicks += t2 - t1; PresentTicks += t3 - t2;
         Presented++;
         LastPresent = t3;

@@ -87,6 +87,8 @@ public static class IdleBench
     private static void Measure(DesktopHost host, string what)
     {
         host.RunFor(WarmUpSeconds);
+        if (Environment.GetEnvironmentVariable("ORVANTIDE_BENCH_DEBUG") == "1")
+            Console.WriteLine($"  (tweens {host.Runtime.Tweens.Count}, needs frames {host.Runtime.NeedsFrames}, input pending {host.Runtime.Input.HasPendingInput}, next due {host.Runtime.Scheduler.SecondsUntilNextDue()})");
         var process = Process.GetCurrentProcess();
         process.Refresh();
         var cpu0 = process.TotalProcessorTime;

@@ -51,7 +51,7 @@ public class RectTransformTests
 
     [Theory]
     [InlineData(540, 960, 1)]     // half the reference: scale 0.5
-    [InlineData(1920, 1080, 3)]   // landscape window: the canvas widens
+    [InlineData(1920, 1080, 3)]   // landscape window: the canvas is 1080 high and as wide as the window's shape
     public void Screen_and_canvas_points_convert_both_ways(float w, float h, int probe)
     {
         using var host = new HeadlessHost();
@@ -61,7 +61,8 @@ public class RectTransformTests
         var canvas = ui.ScreenToCanvas(screen);
         Assert.True(Vector2.Distance(screen, ui.CanvasToScreen(canvas)) < 1e-3f);
         Assert.Equal(ui.CanvasSize.Y * 0.9f, canvas.Y, 2); // y flips: near the top of the window is high on the canvas
-        Assert.True(ui.CanvasSize.X >= 1080 - 1e-3f && ui.CanvasSize.Y >= 1920 - 1e-3f);
+        if (ui.IsLandscape) Assert.Equal(new Vector2(1920, 1080), ui.CanvasSize);
+        else Assert.True(ui.CanvasSize.X >= 1080 - 1e-3f && ui.CanvasSize.Y >= 1920 - 1e-3f);
     }
 }
 

@@ -42,9 +42,14 @@ public sealed class Renderer : IDisposable
         _runtime.UI.ScreenSize = new Vector2(Viewport.Width, Viewport.Height);
     }
 
-    /// <summary>The largest rectangle of the canvas's shape that fits the window, centred, in whole pixels.</summary>
+    /// <summary>
+    /// The part of the window the game draws in: a window wider than tall is all game (the
+    /// interface lays itself out for landscape); a taller one gets the largest rectangle of the
+    /// portrait canvas's shape that fits, centred, in whole pixels.
+    /// </summary>
     public static ERect Fit(int windowWidth, int windowHeight)
     {
+        if (windowWidth > windowHeight) return new ERect(0, 0, windowWidth, windowHeight);
         var reference = UiSystem.ReferenceResolution;
         float scale = MathF.Min(windowWidth / reference.X, windowHeight / reference.Y);
         int w = Math.Max(1, (int)MathF.Round(reference.X * scale));
@@ -76,7 +81,9 @@ public sealed class Renderer : IDisposable
             if (!camera.IsActiveAndEnabled) continue;
             Rlgl.DrawRenderBatchActive();
             long w0 = System.Diagnostics.Stopwatch.GetTimestamp();
-            World.Draw(rendering, camera, vp, shown == 1);
+            // A camera may draw into a rectangle of its own (a landscape layout frames the landmark so).
+            var view = camera.PixelRect is { } r ? new ERect(vp.X + r.X, vp.Y + r.Y, r.Width, r.Height) : vp;
+            World.Draw(rendering, camera, view, shown == 1);
             WorldTicks += System.Diagnostics.Stopwatch.GetTimestamp() - w0;
             _ui.DrawParticles(rendering, camera, vp);
         }

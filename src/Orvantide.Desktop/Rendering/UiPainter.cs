@@ -352,6 +352,10 @@ public sealed class UiPainter : IDisposable
     {
         if (label.Color.A == 0 || string.IsNullOrEmpty(label.Text)) return;
         var layout = label.Layout();
+        // The layout is in the label's own units; a scaled element (a landscape top bar, a fitted
+        // dialog) draws its text that much smaller or larger.
+        var own = label.RectTransform.Size;
+        float sc = _scale * (own.X > 0 ? rect.Width / own.X : 1);
         var topLeft = _runtime.UI.CanvasToScreen(new Vector2(rect.X, rect.YMax)) + new Vector2(_vp.X, _vp.Y);
         float alpha = label.Color.A / 255f;
         bool outlined = label.Outlined || label.MaterialId.EndsWith("-outline", StringComparison.Ordinal);
@@ -374,8 +378,8 @@ public sealed class UiPainter : IDisposable
                     var icon = _sprites.InlineSprite(run.Sprite);
                     float iconSize = size * 1.05f;
                     float cy = baseline - size * 0.36f;
-                    var dst = new Rectangle(topLeft.X + (run.X + (run.Width - iconSize) / 2) * _scale, topLeft.Y + (cy - iconSize / 2) * _scale,
-                        iconSize * _scale, iconSize * _scale);
+                    var dst = new Rectangle(topLeft.X + (run.X + (run.Width - iconSize) / 2) * sc, topLeft.Y + (cy - iconSize / 2) * sc,
+                        iconSize * sc, iconSize * sc);
                     Raylib.DrawTexturePro(icon.Texture, new Rectangle(0, 0, icon.Texture.Width, icon.Texture.Height), dst, Vector2.Zero, 0,
                         new Color((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
                     continue;
@@ -387,7 +391,7 @@ public sealed class UiPainter : IDisposable
                 {
                     int f = _fonts.FaceForChar(face, rune.Value);
                     var ff = _fonts.Faces[f];
-                    _glyphRuns.Add((f, size * _scale, rune.Value, topLeft.X + pen * _scale, MathF.Round(topLeft.Y + baseline * _scale), color));
+                    _glyphRuns.Add((f, size * sc, rune.Value, topLeft.X + pen * sc, MathF.Round(topLeft.Y + baseline * sc), color));
                     pen += ff.AdvanceUnits(rune.Value) / (float)ff.UnitsPerEm * size;
                 }
             }
@@ -396,7 +400,7 @@ public sealed class UiPainter : IDisposable
 
         if (outlined)
         {
-            int outlinePx = Math.Max(1, (int)MathF.Round(label.FontSize * _scale * 0.07f));
+            int outlinePx = Math.Max(1, (int)MathF.Round(label.FontSize * sc * 0.07f));
             var ink = new Color((byte)40, (byte)24, (byte)12, (byte)(220 * alpha));
             DrawGlyphs(outlinePx, ink);
         }
@@ -431,7 +435,7 @@ public sealed class UiPainter : IDisposable
     {
         var circle = _sprites.Get("circle")!;
         var src = new Rectangle(0, 0, circle.Texture.Width, circle.Texture.Height);
-        float pxPerUnit = viewport.Height / (2 * camera.OrthographicSize);
+        float pxPerUnit = camera.ScreenSize.Y / (2 * camera.OrthographicSize);
         foreach (var burst in world.Bursts)
         {
             if (!burst.IsActiveAndEnabled) continue;

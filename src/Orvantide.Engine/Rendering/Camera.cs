@@ -54,8 +54,24 @@ public class Camera : Component
     protected override void OnShown() => Runtime.Rendering.AddCamera(this);
     protected override void OnHidden() => Runtime.Rendering.RemoveCamera(this);
 
-    /// <summary>The window size the camera draws to (the runtime's screen size).</summary>
-    public Vector2 ScreenSize => Runtime.UI.ScreenSize;
+    /// <summary>
+    /// The rectangle of the screen the view is drawn into, in pixels from the screen's top-left
+    /// corner; it may reach beyond the screen (the part outside is not seen). Null: the whole
+    /// screen. A landscape layout uses it to show a view framed for portrait large in the part of
+    /// the window the interface leaves free.
+    /// </summary>
+    public Rect? PixelRect
+    {
+        get => _pixelRect;
+        set { if (_pixelRect != value) { _pixelRect = value; MarkChanged(); } }
+    }
+    private Rect? _pixelRect;
+
+    /// <summary>The size of the rectangle the camera draws to (<see cref="PixelRect"/>, or the runtime's screen).</summary>
+    public Vector2 ScreenSize => _pixelRect is { } r ? new Vector2(r.Width, r.Height) : Runtime.UI.ScreenSize;
+
+    /// <summary>Where <see cref="ScreenSize"/>'s rectangle starts on the screen.</summary>
+    public Vector2 ScreenOrigin => _pixelRect is { } r ? new Vector2(r.X, r.Y) : Vector2.Zero;
 
     /// <summary>Width over height of the view.</summary>
     public float Aspect => ScreenSize.X / ScreenSize.Y;
@@ -95,6 +111,7 @@ public class Camera : Component
     public Vector3 ScreenToWorld(Vector2 screen, float depth)
     {
         var s = ScreenSize;
+        screen -= ScreenOrigin;
         float vx = (screen.X / s.X - 0.5f) * 2f * _size * Aspect;
         float vy = (0.5f - screen.Y / s.Y) * 2f * _size;
         var view = new Vector3(vx, vy, depth);
@@ -108,7 +125,8 @@ public class Camera : Component
         var v = Vector3.Transform(world - SceneObject.Position, Quaternion.Inverse(SceneObject.Rotation));
         float sx = (v.X / (_size * Aspect) * 0.5f + 0.5f) * s.X;
         float sy = (0.5f - v.Y / _size * 0.5f) * s.Y;
-        return new Vector3(sx, sy, v.Z);
+        var o = ScreenOrigin;
+        return new Vector3(sx + o.X, sy + o.Y, v.Z);
     }
 }
 
@@ -236,8 +254,37 @@ public sealed class RenderWorld
     /// </summary>
     public long Version => _version + Light.Version;
 
+    /// <summary>
+    /// Counts the changes made inside <see cref="Ambient"/>: motion nobody asked for (a bobbing
+    /// arrow, drifting clouds), which the desktop draws at a gentler rate than the player's own
+    /// doings, and more gently still while the window is in the background.
+    /// </summary>
+    public long AmbientVersion => _ambient;
+
+    private long _ambient;
+    private int _ambientDepth;
+
     /// <summary>Something drawn has changed: the next frame is drawn.</summary>
-    public void MarkChanged() => _version++;
+    public void MarkChanged()
+    {
+        if (_ambientDepth > 0) _ambient++;
+        else _version++;
+    }
+
+    /// <summary>
+    /// Marks the changes made until the returned scope ends as ambient motion (see
+    /// <see cref="AmbientVersion"/>): <c>using (Runtime.Rendering.Ambient()) rect.AnchoredPosition = ...;</c>
+    /// </summary>
+    public AmbientScope Ambient()
+    {
+        _ambientDepth++;
+        return new AmbientScope(this);
+    }
+
+    public readonly struct AmbientScope(RenderWorld world) : IDisposable
+    {
+        public void Dispose() => world._ambientDepth--;
+    }
 
     /// <summary>Shown cameras, by <see cref="Camera.Depth"/> then the order shown.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;

@@ -17,8 +17,15 @@ public readonly record struct UiDrawItem(Graphic Graphic, Rect Rect, Rect? Clip,
 /// </summary>
 public sealed class UiSystem
 {
-    /// <summary>The reference canvas the interface is designed on.</summary>
+    /// <summary>The reference canvas the interface is designed on (portrait).</summary>
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
+
+    /// <summary>
+    /// The height of the canvas in a window wider than tall: the interface is laid out for
+    /// landscape there (see <see cref="IsLandscape"/>), on a canvas 1080 units high and as wide as
+    /// the window's shape makes it.
+    /// </summary>
+    public const float LandscapeHeight = 1080f;
 
     /// <summary>Canvas units the pointer must move, while held, before a press becomes a drag.</summary>
     public const float DragThreshold = 12f;
@@ -49,11 +56,20 @@ public sealed class UiSystem
             _screenSize = v;
             _runtime.Rendering.MarkChanged();
             RefreshCanvases();
+            ScreenChanged?.Invoke();
         }
     }
 
+    /// <summary>True when the window is wider than tall: the canvas is then 1080 units high and the screens lay themselves out for landscape.</summary>
+    public bool IsLandscape => _screenSize.X > _screenSize.Y;
+
+    /// <summary>Raised when the window's size (and so perhaps the canvas's shape) changed.</summary>
+    public event Action? ScreenChanged;
+
     /// <summary>Screen pixels per canvas unit.</summary>
-    public float ScaleFactor => MathF.Min(_screenSize.X / ReferenceResolution.X, _screenSize.Y / ReferenceResolution.Y);
+    public float ScaleFactor => IsLandscape
+        ? _screenSize.Y / LandscapeHeight
+        : MathF.Min(_screenSize.X / ReferenceResolution.X, _screenSize.Y / ReferenceResolution.Y);
 
     /// <summary>The canvas's size in canvas units (the reference size, grown to the window's shape).</summary>
     public Vector2 CanvasSize => _screenSize / ScaleFactor;

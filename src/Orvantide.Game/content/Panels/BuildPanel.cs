@@ -82,6 +82,21 @@ public static class BuildPanel
         return new Result(panel, built, buttons, list);
     }
 
+    /// <summary>Makes a build panel <paramref name="height"/> units tall (its list of rows grows or shrinks with it).</summary>
+    public static void Resize(SceneObject panel, float height)
+    {
+        var rect = panel.Rect()!;
+        rect.SizeDelta = new Vector2(rect.SizeDelta.X, height);
+        var rows = panel.Children.FirstOrDefault(c => c.Name == "Rows");
+        var viewport = rows?.Rect();
+        if (rows == null || viewport == null) return;
+        float listHeight = height - TOP_ROOM - 16;
+        viewport.SizeDelta = new Vector2(viewport.SizeDelta.X, listHeight);
+        viewport.AnchoredPosition = new Vector2(viewport.AnchoredPosition.X, -height / 2 + 16 + listHeight / 2);
+        var list = rows.GetComponent<ScrollList>();
+        if (list != null) list.ScrollOffset = list.ScrollOffset; // kept within the new length
+    }
+
     private static (BuildRow row, BuildButton button) CreateRow(SceneObject content, SceneObject iconLayer, LandmarkObject landmark, RowPlan plan)
     {
         var rowObject = content.CreateUiObject("Row" + plan.SegmentId, new Vector2(ROW_WIDTH, ROW_HEIGHT));

@@ -41,6 +41,7 @@ public static class SceneRecipe
             parts.Screen = GameScreen.Build(parts.Scene);
             LandmarkScene.NameLandmarksOnScreen(parts);
         }),
+        new(Features.Layout, LayoutSetup.Install),
         new(Features.OfflineEarnings, parts =>
         {
             parts.Scene.CreateObject("OfflineEarnings").AddComponent<OfflineEarnings>();
@@ -75,6 +76,7 @@ public static class SceneRecipe
         public const string Landmarks = "Landmarks";
         public const string BuildRows = "Build rows";
         public const string MainScreen = "Main screen";
+        public const string Layout = "Layout";
         public const string OfflineEarnings = "Offline earnings";
         public const string Settings = "Settings";
         public const string LevelUp = "Level up";

@@ -1,0 +1,17 @@
+using Orvantide.Engine;
+using Orvantide.Game.Content;
+
+namespace Orvantide.Game.UI;
+
+/// <summary>The screen's layout for the window's shape: its line in the scene recipe puts the layout components on the canvases.</summary>
+public static class LayoutSetup
+{
+    public static void Install(LandmarkSceneParts parts)
+    {
+        var layout = parts.Screen.MainCanvas.AddComponent<ScreenLayout>();
+        layout.MainCamera = parts.Camera?.SceneObject.GetComponent<Camera>();
+        parts.Screen.DialogPanels.AddComponent<DialogFit>().Depth = 2;
+        if (parts.Screen.UI.AdRewardObj is { } popup) popup.AddComponent<DialogFit>().Depth = 1;
+        parts.BuildCanvas?.AddComponent<BuildPanelLayout>();
+    }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Orvantide.Engine;
+
+namespace Orvantide.Game.UI;
+
+/// <summary>
+/// Lays the main screen out for the window's shape, live as the window is resized. In portrait
+/// every element stays where it was built. In landscape (see <see cref="LandscapeMetrics"/>) the
+/// rule goes by each element's anchor, so it holds for whatever a feature adds to the canvas: a
+/// band across the top (the top bar) is scaled down and spans the width; an element anchored to
+/// a point keeps its anchor and offset, moved by <see cref="LandscapeMetrics.Move"/>; a band
+/// along the bottom (the portrait build panel's slot) folds away; anything stretched another way
+/// is left alone. With <see cref="MainCamera"/> set, the landmark's view, framed for portrait, is
+/// shown as large as fits in the free area.
+/// </summary>
+public class ScreenLayout : Component
+{
+    private sealed record Placement(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 SizeDelta, Vector2 Position, Vector3 Scale);
+
+    private readonly Dictionary<SceneObject, Placement> _portrait = new(ReferenceEqualityComparer.Instance);
+    private (bool landscape, Vector2 canvas, int children) _laidOut;
+
+    /// <summary>The camera whose view is framed into the free area in landscape (may be empty).</summary>
+    public Camera? MainCamera { get; set; }
+
+    protected override void OnShown()
+    {
+        Runtime.UI.ScreenChanged += Relayout;
+        Relayout();
+    }
+
+    protected override void OnHidden() => Runtime.UI.ScreenChanged -= Relayout;
+
+    // Features may add elements later: they join the layout in the frame they appear.
+    protected override void OnAfterFrame()
+    {
+        if (SceneObject.Children.Count != _laidOut.children) Relayout();
+    }
+
+    /// <summary>Lays the screen out for the current window now.</summary>
+    public void Relayout()
+    {
+        var ui = Runtime.UI;
+        bool landscape = ui.IsLandscape;
+        var m = LandscapeMetrics.For(ui);
+        foreach (var child in SceneObject.Children)
+        {
+            var rt = child.GetComponent<RectTransform>();
+            if (rt == null) continue;
+            if (!_portrait.TryGetValue(child, out var p))
+            {
+                p = new Placement(rt.AnchorMin, rt.AnchorMax, rt.Pivot, rt.SizeDelta, rt.AnchoredPosition, child.LocalScale);
+                _portrait[child] = p;
+            }
+            Restore(rt, p);
+            if (landscape) Place(rt, p, m);
+        }
+        if (MainCamera != null) MainCamera.PixelRect = landscape ? FramedView(ui, m) : null;
+        _laidOut = (landscape, ui.CanvasSize, SceneObject.Children.Count);
+    }
+
+    private static void Restore(RectTransform rt, Placement p)
+    {
+        rt.AnchorMin = p.AnchorMin;
+        rt.AnchorMax = p.AnchorMax;
+        rt.Pivot = p.Pivot;
+        rt.SizeDelta = p.SizeDelta;
+        rt.AnchoredPosition = p.Position;
+        rt.SceneObject.LocalScale = p.Scale;
+    }
+
+    private static void Place(RectTransform rt, Placement p, LandscapeMetrics m)
+    {
+        bool acrossX = p.AnchorMin.X == 0 && p.AnchorMax.X == 1;
+        bool pointY = p.AnchorMin.Y == p.AnchorMax.Y;
+        if (acrossX && pointY && p.AnchorMin.Y == 1)
+        {
+            // The top bar: smaller, across the whole width, its contents at its corners and centre.
+            rt.AnchorMin = rt.AnchorMax = new Vector2(0, 1);
+            rt.Pivot = new Vector2(0, 1);
+            rt.SizeDelta = new Vector2(m.Canvas.X / m.TopScale, p.SizeDelta.Y);
+            rt.AnchoredPosition = Vector2.Zero;
+            rt.SceneObject.LocalScale = p.Scale * m.TopScale;
+        }
+        else if (acrossX && pointY && p.AnchorMin.Y == 0)
+        {
+            // The portrait build panel's band: the panel is at the side now.
+            rt.SizeDelta = new Vector2(p.SizeDelta.X, 0);
+        }
+        else if (p.AnchorMin == p.AnchorMax)
+        {
+            rt.AnchoredPosition = m.Move(p.AnchorMin, p.Position);
+        }
+    }
+
+    /// <summary>
+    /// The screen rectangle (pixels) for a view framed for the portrait canvas, placed so that the
+    /// portrait band between the top bar and the build panel (where the landmark stands) fills
+    /// the free area, centred.
+    /// </summary>
+    public static Rect FramedView(UiSystem ui, LandscapeMetrics m)
+    {
+        var portrait = UiSystem.ReferenceResolution;
+        float bandHeight = portrait.Y - LandscapeMetrics.PORTRAIT_TOP - LandscapeMetrics.PORTRAIT_BOTTOM;
+        float bandCentreFromTop = LandscapeMetrics.PORTRAIT_TOP + bandHeight / 2;
+        var free = m.Free;
+        float k = 0.95f * MathF.Min(free.Height / bandHeight, free.Width / portrait.X);
+        float x = free.X + free.Width / 2 - portrait.X * k / 2;
+        float top = m.TopHeight + free.Height / 2 - bandCentreFromTop * k;
+        float s = ui.ScaleFactor;
+        return new Rect(x * s, top * s, portrait.X * k * s, portrait.Y * k * s);
+    }
+}
+
+/// <summary>
+/// Keeps dialog cards readable and whole on any window: in landscape each card (a child of a
+/// panel that is anchored to a point) is scaled down until it fits the canvas with a margin; in
+/// portrait it has its built size. Put it on the parent of the panels (<see cref="Depth"/> 2) or
+/// on a popup (depth 1).
+/// </summary>
+public class DialogFit : Component
+{
+    /// <summary>Share of the canvas a card may cover.</summary>
+    public const float FILL = 0.94f;
+
+    /// <summary>What a card's title ribbon and buttons reach beyond its rectangle, above and below together.</summary>
+    public const float OVERHANG = 220f;
+
+    /// <summary>1: the children are the cards; 2: the children are panels holding cards.</summary>
+    public int Depth { get; set; } = 2;
+
+    private readonly Dictionary<SceneObject, Vector3> _built = new(ReferenceEqualityComparer.Instance);
+
+    protected override void OnShown()
+    {
+        Runtime.UI.ScreenChanged += Fit;
+        Fit();
+    }
+
+    protected override void OnHidden() => Runtime.UI.ScreenChanged -= Fit;
+
+    public void Fit()
+    {
+        var ui = Runtime.UI;
+        var canvas = ui.CanvasSize;
+        foreach (var card in Cards())
+        {
+            var rt = card.GetComponent<RectTransform>();
+            if (rt == null || rt.AnchorMin != rt.AnchorMax) continue;
+            if (!_built.TryGetValue(card, out var scale)) _built[card] = scale = card.LocalScale;
+            var size = rt.Size;
+            float s = ui.IsLandscape && size.X > 0 && size.Y > 0
+                ? MathF.Min(1, MathF.Min(FILL * canvas.Y / (size.Y + OVERHANG), FILL * canvas.X / size.X))
+                : 1;
+            card.LocalScale = scale * s;
+        }
+    }
+
+    private IEnumerable<SceneObject> Cards()
+    {
+        foreach (var child in SceneObject.Children)
+        {
+            if (Depth <= 1) { yield return child; continue; }
+            foreach (var card in child.Children) yield return card;
+        }
+    }
+}
