@@ -206,6 +206,7 @@ public sealed class DesktopHost : IDisposable
         Runtime.Services.Register(new DataFolder(dataDir));
         Runtime.Services.Register(_options.Language is { } l ? SystemLanguageSource.Fixed(l) : SystemLanguageSource.FromUserLocale());
         Backends.Register(Runtime, _fonts!, _audio!);
+        DesktopServices.Register(Runtime, _options, dataDir);
     }
 
     // ------------------------------------------------------------------ the loops

@@ -147,6 +147,7 @@ public sealed class SpriteLibrary : IDisposable
         });
         yield return ("circle", SpriteKind.Icon, 0, false, p => p.Fill(Circle(0.5f, 0.5f, 0.48f), 0xFFFFFF));
         yield return ("glow", SpriteKind.Icon, 0, false, p => p.Soft(Circle(0.5f, 0.5f, 0.1f), 0.75f, 0xFFFFFF, 1f));
+        yield return ("ring", SpriteKind.Icon, 0, false, p => p.Fill(Ring(0.5f, 0.5f, 0.42f, 0.1f), 0xFFFFFF));
         yield return ("white", SpriteKind.Icon, 0, false, p => p.Fill(Box(0.5f, 0.5f, 0.6f, 0.6f), 0xFFFFFF));
 
         // Money.

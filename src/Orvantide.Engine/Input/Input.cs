@@ -122,6 +122,13 @@ public sealed class InputState
     public bool KeyPressed(Key key) => _keyPressed[(int)key];
     public bool KeyReleased(Key key) => _keyReleased[(int)key];
 
+    /// <summary>
+    /// Takes this frame's key presses away from everyone who reads them later in the frame: a
+    /// screen shown over the game (an ad break) that owns the keyboard while it shows calls it
+    /// before the frame's components run.
+    /// </summary>
+    public void ConsumeKeyPresses() => Array.Clear(_keyPressed);
+
     // ------------------------------------------------------------------ what the backend feeds
 
     public void PointerMove(Vector2 screenPosition) => _rawPosition = screenPosition;

@@ -33,4 +33,5 @@ public static class PanelSprites
     public const string Hourglass = "hourglass";
     public const string Hammer = "hammer";
     public const string Lock = "lock";
+    public const string Ring = "ring";
 }

@@ -1,0 +1,272 @@
+using System.Numerics;
+using Orvantide.Engine;
+using Orvantide.Game.Content.Panels;
+using Orvantide.Game.UI;
+using static Orvantide.Game.Content.Panels.UiBuild;
+
+namespace Orvantide.Game.Rewards;
+
+/// <summary>
+/// The ad break of the desktop's advertising service, drawn by the game over everything else: a
+/// full-screen card with a landmark fact or a builder's tip.
+///
+/// <para>A rewarded break counts down five seconds on a ring and then pays; its close button
+/// appears when the countdown ends. The player may leave earlier through the cross (after
+/// confirming), which earns nothing. An interstitial shows for three seconds and can be closed
+/// after one. While a break shows, no tap or key reaches the game behind it; the game itself
+/// keeps running. Its countdown changes the picture every frame: <see cref="Animating"/> tells
+/// whoever draws that the break is on screen and moving.</para>
+///
+/// <para>One screen per game, made the first time an ad shows, kept across scene changes.</para>
+/// </summary>
+public sealed class AdBreakScreen : Component
+{
+    /// <summary>Draw order of the break: above every canvas of the game.</summary>
+    public const int AD_SORT = 1000;
+
+    public const float REWARDED_SECONDS = 5f;
+    public const float INTERSTITIAL_SECONDS = 3f;
+    public const float INTERSTITIAL_CLOSABLE_AFTER = 1f;
+
+    private static readonly Color32 Backdrop = Rgb(9, 14, 32, 242);
+    private static readonly Color32 Cream = Color32.FromHex(0xFBF6EC);
+    private static readonly Color32 Ink = Color32.FromHex(0x3A3F58);
+    private static readonly Color32 Gold = Color32.FromHex(0xFFC93C);
+    private static readonly Color32 Teal = Color32.FromHex(0x22B8B0);
+    private static readonly Color32 Purple = Color32.FromHex(0x8E6BE8);
+    private static readonly Color32 Green = Color32.FromHex(0x4CBF5F);
+    private static readonly Color32 Slate = Color32.FromHex(0x5B6785);
+    private static readonly Color32 Orange = Color32.FromHex(0xFF9F1C);
+    private static readonly Color32 Red = Color32.FromHex(0xE84A4A);
+
+    private SceneObject _break = null!;
+    private Image _headerBar = null!;
+    private Label _header = null!, _title = null!, _body = null!, _caption = null!, _seconds = null!;
+    private Image _icon = null!, _ringFill = null!, _barFill = null!;
+    private SceneObject _ring = null!, _bar = null!, _closeButton = null!, _cross = null!, _confirm = null!;
+    private Image _crossDisc = null!;
+
+    private bool _rewarded;
+    private bool _earned;
+    private float _elapsed;
+    private int _shownSeconds = -1;
+    private Action? _onEarned, _onClosed;
+
+    /// <summary>A break is on screen.</summary>
+    public bool IsOpen { get; private set; }
+
+    /// <summary>The break on screen is a rewarded one.</summary>
+    public bool IsRewarded => IsOpen && _rewarded;
+
+    /// <summary>The rewarded break's countdown has ended (its reward is earned).</summary>
+    public bool Earned => _earned;
+
+    /// <summary>The player is being asked whether to leave the video early.</summary>
+    public bool IsConfirmingLeave => _confirm.ActiveSelf;
+
+    /// <summary>Seconds the break on screen has shown.</summary>
+    public float Elapsed => _elapsed;
+
+    /// <summary>Raised every frame a break is on screen (its countdown and ring move).</summary>
+    public event Action? Animating;
+
+    /// <summary>The screen of <paramref name="runtime"/>, made on first use (on the main thread).</summary>
+    public static AdBreakScreen For(GameRuntime runtime)
+    {
+        foreach (var component in runtime.AllComponents)
+            if (component is AdBreakScreen screen && !screen.IsDestroyed) return screen;
+        using var _ = runtime.Enter();
+        var root = new SceneObject("AdBreakCanvas", runtime.PersistentScene);
+        root.AddComponent<Canvas>().SortOrder = AD_SORT;
+        var built = new AdBreakScreen();
+        built.Build(root);
+        root.AddComponent(built);
+        return built;
+    }
+
+    private void Build(SceneObject root)
+    {
+        _break = Fill(root, "AdBreak");
+        _break.AddImage("", Backdrop, raycast: true);
+
+        // The top bar: the "AD" tag, the name of the break, the cross.
+        var tag = Node(_break, "AdTag", TopLeft, new Vector2(44, -48), new Vector2(130, 70));
+        tag.AddImage(PanelSprites.Button, Gold);
+        Fill(tag, "Caption", 8).AddLabel(AdBreakTexts.AdTag, 38, Ink, outlined: false).Wrap = false;
+        Text(_break, "AdBreakTitle", AdBreakTexts.AdBreak, 40, TopLeft, new Vector2(196, -52), new Vector2(560, 64),
+            Color32.White.WithAlpha(200), TextAlign.Left).Wrap = false;
+
+        _cross = Node(_break, "CloseCross", TopRight, new Vector2(-44, -40), new Vector2(96, 96));
+        _crossDisc = _cross.AddImage(PanelSprites.Disc, Slate, raycast: true);
+        Picture(_cross, "Icon", PanelSprites.Close, Color32.White, Center, Vector2.Zero, new Vector2(54, 54));
+        _cross.AddComponent<Button>().OnClick.AddListener(Back);
+
+        // The card.
+        var shadow = Node(_break, "Shadow", Center, new Vector2(0, 146), new Vector2(940, 1080));
+        shadow.AddImage(PanelSprites.Shadow, Rgb(0, 0, 0, 160));
+        var card = Node(_break, "Card", Center, new Vector2(0, 160), new Vector2(900, 1040));
+        card.AddImage(PanelSprites.Panel, Cream);
+        var ribbon = Node(card, "HeaderBar", Top, new Vector2(0, 44), new Vector2(720, 130));
+        _headerBar = ribbon.AddImage(PanelSprites.Button, Teal);
+        _header = Text(ribbon, "Header", "", 58, Center, new Vector2(0, 6), new Vector2(640, 104));
+        _header.Wrap = false;
+        Picture(card, "Glow", PanelSprites.Glow, Gold.WithAlpha(170), Top, new Vector2(0, -110), new Vector2(360, 360));
+        _icon = Picture(card, "Icon", PanelSprites.MapPin, Color32.White, Top, new Vector2(0, -150), new Vector2(200, 200));
+        _title = Text(card, "Title", "", 62, Top, new Vector2(0, -380), new Vector2(800, 96), Orange);
+        _title.Wrap = false;
+        _body = Text(card, "Body", "", 48, Center, new Vector2(0, -170), new Vector2(780, 430), Ink, outlined: false);
+
+        // Under the card: the countdown ring (rewarded) or the bar (interstitial), a caption, the close button.
+        _ring = Node(_break, "Countdown", Bottom, new Vector2(0, 300), new Vector2(200, 200), pivot: new Vector2(0.5f, 0.5f));
+        Fill(_ring, "Track").AddImage(PanelSprites.Ring, Color32.White.WithAlpha(60));
+        _ringFill = Fill(_ring, "Fill").AddImage(PanelSprites.Ring, Gold);
+        _ringFill.FillDirection = FillDirection.Clockwise;
+        _seconds = Fill(_ring, "Seconds").AddLabel("", 84, Color32.White);
+        _seconds.Wrap = false;
+
+        _bar = Node(_break, "Progress", Bottom, new Vector2(0, 300), new Vector2(720, 30), pivot: new Vector2(0.5f, 0.5f));
+        _bar.AddImage(PanelSprites.Bar, Color32.White.WithAlpha(60));
+        var barFill = Fill(_bar, "Fill");
+        _barFill = barFill.AddImage(PanelSprites.Bar, Gold);
+        _barFill.FillDirection = FillDirection.LeftToRight;
+
+        _caption = Text(_break, "Caption", "", 44, Bottom, new Vector2(0, 150), new Vector2(940, 80), Color32.White);
+        _caption.Wrap = false;
+        _closeButton = TextButton(_break, "CloseButton", AdBreakTexts.Close, Green, Bottom, new Vector2(0, 240), new Vector2(420, 130), Close).SceneObject;
+
+        // Leaving a video early asks first.
+        _confirm = Fill(_break, "ConfirmLeave");
+        _confirm.AddImage("", Rgb(0, 0, 0, 150), raycast: true);
+        var box = Node(_confirm, "Card", Center, Vector2.Zero, new Vector2(880, 560));
+        box.AddImage(PanelSprites.Panel, Cream, raycast: true);
+        Text(box, "Question", AdBreakTexts.LeaveQuestion, 48, Top, new Vector2(0, -60), new Vector2(780, 240), Ink, outlined: false);
+        TextButton(box, "KeepWatching", AdBreakTexts.KeepWatching, Green, Bottom, new Vector2(-200, 60), new Vector2(360, 130), HideConfirm, 44);
+        TextButton(box, "LeaveVideo", AdBreakTexts.Close, Red, Bottom, new Vector2(200, 60), new Vector2(360, 130), Close, 44);
+
+        _confirm.SetActive(false);
+        _break.SetActive(false);
+    }
+
+    protected override void OnShown() => Runtime.BeforeFrame += TakeKeys;
+
+    protected override void OnHidden() => Runtime.BeforeFrame -= TakeKeys;
+
+    /// <summary>Shows a rewarded break with card <paramref name="content"/>; <paramref name="earned"/> runs when its countdown ends, <paramref name="closed"/> when it closes.</summary>
+    public void ShowRewarded(int content, Action earned, Action closed) => Open(content, rewarded: true, earned, closed);
+
+    /// <summary>Shows an interstitial break with card <paramref name="content"/>; <paramref name="closed"/> runs when it closes.</summary>
+    public void ShowInterstitial(int content, Action closed) => Open(content, rewarded: false, null, closed);
+
+    private void Open(int content, bool rewarded, Action? earned, Action closed)
+    {
+        if (IsOpen) Close(); // one break at a time: the older one ends as closed
+        var (header, title, body, isFact) = AdBreakTexts.Content(content);
+        _header.Text = header.Localize();
+        _title.Text = title.Localize();
+        _body.Text = body.Localize();
+        _icon.Sprite = isFact ? PanelSprites.MapPin : PanelSprites.Hammer;
+        _headerBar.Color = isFact ? Teal : Purple;
+
+        _rewarded = rewarded;
+        _earned = false;
+        _elapsed = 0;
+        _shownSeconds = -1;
+        _onEarned = earned;
+        _onClosed = closed;
+        IsOpen = true;
+
+        _ring.SetActive(rewarded);
+        _bar.SetActive(!rewarded);
+        _closeButton.SetActive(false);
+        _confirm.SetActive(false);
+        _cross.SetActive(rewarded);
+        _crossDisc.Color = Slate;
+        _caption.Text = (rewarded ? AdBreakTexts.WatchToEnd : AdBreakTexts.BackSoon).Localize();
+        _break.SetActive(true);
+        Refresh();
+    }
+
+    protected override void OnFrame()
+    {
+        if (!IsOpen) return;
+        _elapsed += Time.UnscaledDeltaTime;
+        if (_rewarded && !_earned && _elapsed >= REWARDED_SECONDS)
+        {
+            _earned = true;
+            _confirm.SetActive(false);
+            _ring.SetActive(false);
+            _closeButton.SetActive(true);
+            _crossDisc.Color = Red;
+            _caption.Text = AdBreakTexts.RewardEarned.Localize();
+            var earned = _onEarned;
+            _onEarned = null;
+            earned?.Invoke();
+        }
+        if (!_rewarded)
+        {
+            if (_elapsed >= INTERSTITIAL_CLOSABLE_AFTER && !_cross.ActiveSelf) _cross.SetActive(true);
+            if (_elapsed >= INTERSTITIAL_SECONDS)
+            {
+                Close();
+                return;
+            }
+        }
+        Refresh();
+        Animating?.Invoke();
+    }
+
+    private void Refresh()
+    {
+        if (_rewarded)
+        {
+            _ringFill.FillAmount = Math.Min(1f, _elapsed / REWARDED_SECONDS);
+            int left = Math.Max(0, (int)MathF.Ceiling(REWARDED_SECONDS - _elapsed));
+            if (left != _shownSeconds)
+            {
+                _shownSeconds = left;
+                _seconds.Text = left.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+        else
+        {
+            _barFill.FillAmount = Math.Min(1f, _elapsed / INTERSTITIAL_SECONDS);
+        }
+    }
+
+    /// <summary>The cross or the Escape key: closes a break that may close, else asks before leaving a video early.</summary>
+    public void Back()
+    {
+        if (!IsOpen) return;
+        if (!_rewarded)
+        {
+            if (_elapsed >= INTERSTITIAL_CLOSABLE_AFTER) Close();
+            return;
+        }
+        if (_earned) Close();
+        else if (_confirm.ActiveSelf) HideConfirm();
+        else _confirm.SetActive(true);
+    }
+
+    private void HideConfirm() => _confirm.SetActive(false);
+
+    /// <summary>Ends the break (a rewarded one closed before its countdown ended earns nothing).</summary>
+    public void Close()
+    {
+        if (!IsOpen) return;
+        IsOpen = false;
+        _break.SetActive(false);
+        _onEarned = null;
+        var closed = _onClosed;
+        _onClosed = null;
+        closed?.Invoke();
+    }
+
+    // While a break shows, the keys are the break's: Escape goes back here and nothing else hears it.
+    private void TakeKeys()
+    {
+        if (!IsOpen) return;
+        var input = Runtime.Input;
+        if (input.KeyPressed(Key.Escape)) Back();
+        input.ConsumeKeyPresses();
+    }
+}

@@ -1,0 +1,57 @@
+using Orvantide.Engine;
+
+namespace Orvantide.Game.Rewards;
+
+/// <summary>
+/// The desktop's install-attribution service: there are no installs to attribute on the desktop,
+/// so it only records that it was set up and started (never the key itself).
+/// </summary>
+public sealed class LocalAttribution(Action<string> log) : IAttribution
+{
+    public string AppId { get; private set; } = "";
+    public bool Started { get; private set; }
+
+    public void Init(string devKey, string appId)
+    {
+        AppId = appId;
+        log("Attribution service set up for " + appId + (devKey.Length > 0 ? " with its developer key" : " without a developer key"));
+    }
+
+    public void Start(string devKey, string callbackObjectName)
+    {
+        Started = true;
+        log("Attribution service started; callbacks go to " + callbackObjectName);
+    }
+}
+
+/// <summary>The desktop's statistics service: the game sends it nothing, so it only records that it started.</summary>
+public sealed class LocalStatistics(Action<string> log) : IStatistics
+{
+    public bool Started { get; private set; }
+
+    public void Initialize()
+    {
+        Started = true;
+        log("Statistics service started");
+    }
+}
+
+/// <summary>Registers the desktop's own advertising, analytics, attribution and statistics services in a game.</summary>
+public static class LocalServices
+{
+    /// <summary>
+    /// Registers them in <paramref name="runtime"/>: the house ad network in <paramref name="mode"/>
+    /// (the preference when null), the event log in the data folder, the stand-ins, and the settings.
+    /// </summary>
+    public static HouseAdNetwork Register(GameRuntime runtime, AdSimulationMode? mode, ServiceSettings settings)
+    {
+        var network = new HouseAdNetwork(runtime, () => mode ?? AdSimulation.FromPreferences(runtime));
+        runtime.Services.Register(settings);
+        runtime.Services.Register<IAdNetwork>(network);
+        var clock = runtime.Clock;
+        runtime.Services.Register<Services.IAnalyticsService>(new Services.EventLogAnalytics(runtime.DataFolderPath, () => clock.UtcNow, runtime.Log));
+        runtime.Services.Register<IAttribution>(new LocalAttribution(runtime.Log));
+        runtime.Services.Register<IStatistics>(new LocalStatistics(runtime.Log));
+        return network;
+    }
+}

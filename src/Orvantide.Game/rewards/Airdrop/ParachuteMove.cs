@@ -1,0 +1,98 @@
+using System.Numerics;
+using Orvantide.Engine;
+
+namespace Orvantide.Game.Rewards;
+
+/// <summary>
+/// The airdrop: a parachute that, at intervals, drifts down across the main screen. Tapping it
+/// opens the airdrop panel (a panel button on the same object).
+///
+/// <para>The waiting time is drawn once, between <see cref="Interval"/> − 10 and
+/// <see cref="Interval"/> + 10 seconds, so every airdrop of a run waits the same time. A fall goes
+/// from 1800 to −1800 interface units at 2 units a frame.</para>
+/// </summary>
+public sealed class ParachuteMove : Component
+{
+    /// <summary>Where a fall starts and ends (interface units, from the anchor point), and how far it moves each frame.</summary>
+    public const float TOP = 1800f;
+    public const float BOTTOM = -1800f;
+    public const float STEP_PER_FRAME = 2f;
+    public const float HALF_WIDTH = 400f;
+    public const float SPREAD = 10f;
+
+    /// <summary>Mean waiting time between airdrops, in seconds.</summary>
+    public float Interval { get; set; } = 20f;
+
+    /// <summary>Seconds waited since the last airdrop ended.</summary>
+    public float timer { get; set; }
+
+    /// <summary>The waiting time drawn for this run.</summary>
+    public float spawnTime { get; set; }
+
+    /// <summary>The parachute is on its way down.</summary>
+    public bool isFalling { get; set; }
+
+    /// <summary>The parachute's rectangle on the interface.</summary>
+    public RectTransform? rect { get; private set; }
+
+    /// <summary>Raised every frame the parachute moves (the picture changes while it falls).</summary>
+    public event Action? Moved;
+
+    protected override void OnFirstRun()
+    {
+        SetSpawnTime();
+        rect = GetComponent<RectTransform>();
+    }
+
+    /// <summary>Draws a new waiting time, uniform between <see cref="Interval"/> − 10 and + 10 seconds.</summary>
+    public void SetSpawnTime()
+    {
+        spawnTime = (float)(Interval - SPREAD + Runtime.Random.NextDouble() * 2 * SPREAD);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!isFalling)
+        {
+            if (timer >= spawnTime)
+            {
+                SpawnParachute();
+                timer = 0f;
+            }
+            else
+            {
+                timer += Time.DeltaTime;
+            }
+            return;
+        }
+
+        if (rect == null) return;
+        var p = rect.AnchoredPosition;
+        rect.AnchoredPosition = new Vector2(p.X, p.Y - STEP_PER_FRAME);
+        Moved?.Invoke();
+        if (rect.AnchoredPosition.Y <= BOTTOM) ResetParachute();
+    }
+
+    /// <summary>Starts a fall from the top, at a random place across the screen.</summary>
+    public void SpawnParachute()
+    {
+        Place();
+        isFalling = true;
+    }
+
+    /// <summary>Puts the parachute back above the screen and starts waiting again.</summary>
+    public void ResetParachute()
+    {
+        Place();
+        timer = 0f;
+        isFalling = false;
+    }
+
+    private void Place()
+    {
+        rect ??= GetComponent<RectTransform>();
+        if (rect == null) return;
+        float x = (float)(Runtime.Random.NextDouble() * 2 * HALF_WIDTH - HALF_WIDTH);
+        rect.AnchoredPosition = new Vector2(x, TOP);
+    }
+}
