@@ -1,0 +1,165 @@
+using Orvantide.Engine;
+using Orvantide.Game.Core;
+using Orvantide.Game.Rewards;
+using Orvantide.Game.Services;
+using Orvantide.Game.UI;
+
+namespace Orvantide.Game.Tests.Rewards;
+
+/// <summary>The desktop's own ad service, with its real callback thread and its ad-break screen.</summary>
+public class HouseAdTests
+{
+    private sealed class Game : IDisposable
+    {
+        public HeadlessHost Host { get; }
+        public HouseAdNetwork Network { get; }
+        public AdSimulationMode Mode = AdSimulationMode.Ok;
+        public readonly List<int> CallbackThreads = new();
+
+        public Game()
+        {
+            var catalog = new SceneCatalog().Add(1, "house ads", scene =>
+            {
+                new SceneObject("PersistData", scene).AddComponent<PersistData>();
+                new SceneObject("GameHandler", scene).AddComponent<GameHandler>();
+                var root = new SceneObject("GameUI", scene);
+                var panels = new SceneObject("DialogPanels", root);
+                new SceneObject("SettingsPanel", panels).SetActive(false);
+                root.AddComponent(new GameUI { DialogPanels = panels });
+                new SceneObject("AdHandler", scene).AddComponent<AdHandler>();
+            });
+            Host = new HeadlessHost(catalog);
+            Network = new HouseAdNetwork(Host.Runtime, () => Mode, loadSeconds: _ => 0.0, seed: 7);
+            Host.Runtime.Services.Register<IAdNetwork>(Network);
+            Host.Runtime.Services.Register<IAnalyticsService>(new RecordingAnalytics());
+            Host.LoadScene(1);
+        }
+
+        /// <summary>Runs frames until <paramref name="condition"/> holds, giving the callback thread real time between them.</summary>
+        public void Until(Func<bool> condition)
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (!condition())
+            {
+                if (DateTime.UtcNow > deadline) throw new TimeoutException("The ad service did not report in time.");
+                Thread.Sleep(2);
+                Host.Step();
+            }
+        }
+
+        public AdBreakScreen Screen => AdBreakScreen.For(Host.Runtime);
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            Network.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_rewarded_break_counts_down_five_seconds_then_pays_once_after_its_close_button()
+    {
+        using var g = new Game();
+        g.Until(() => AdHandler._isRewardedReady);
+        Assert.Contains("Adapter: OrvantideHouseAds is initialized.", g.Host.Log);
+
+        AdHandler.instance!.ShowRewardedAd(700, "Test", false);
+        g.Host.Step();
+        Assert.True(g.Screen.IsRewarded);
+        Assert.False(g.Host.Find("AdBreakCanvas/AdBreak/CloseButton").ActiveSelf);
+        g.Until(() => AdHandler.instance!.IsRewardedOpenOnScreen);
+
+        g.Host.Seconds(4.5);
+        Assert.False(g.Screen.Earned);
+        g.Host.Seconds(0.6);
+        Assert.True(g.Screen.Earned);
+        Assert.True(g.Host.Find("AdBreakCanvas/AdBreak/CloseButton").ActiveSelf);
+        g.Until(() => AdHandler.instance!.rewardConfirmed);
+
+        g.Host.Pointer.Click("AdBreakCanvas/AdBreak/CloseButton");
+        g.Until(() => !AdHandler.instance!.IsRewardedOpenOnScreen && !AdHandler.instance.RewardedAdIsBeingWathced);
+        g.Host.Frames(3);
+        Assert.Equal(800, GameHandler.instance!.CurrentBalance);
+        Assert.False(g.Screen.IsOpen);
+        g.Until(() => AdHandler._isRewardedReady); // the next video loads by itself
+    }
+
+    [Fact]
+    public void Leaving_a_video_early_asks_first_and_then_pays_nothing_while_escape_never_reaches_the_game()
+    {
+        using var g = new Game();
+        g.Until(() => AdHandler._isRewardedReady);
+        AdHandler.instance!.ShowRewardedAd(700, "Test", false);
+        g.Host.Step();
+
+        g.Host.PressKey(Key.Escape);                 // the break's own back: it asks ...
+        Assert.True(g.Screen.IsConfirmingLeave);
+        Assert.Equal(GameUI.State.Main, GameUI.instance!.CurrentState);
+        g.Host.Pointer.Click("AdBreakCanvas/AdBreak/ConfirmLeave/Card/KeepWatching");
+        Assert.False(g.Screen.IsConfirmingLeave);
+        Assert.True(g.Screen.IsOpen);
+
+        g.Host.Pointer.Click("AdBreakCanvas/AdBreak/CloseCross");
+        g.Host.Pointer.Click("AdBreakCanvas/AdBreak/ConfirmLeave/Card/LeaveVideo");
+        Assert.False(g.Screen.IsOpen);
+        g.Until(() => !AdHandler.instance.IsRewardedOpenOnScreen && !AdHandler.instance.RewardedAdIsBeingWathced);
+        g.Host.Frames(3);
+        Assert.Equal(100, GameHandler.instance!.CurrentBalance);
+        Assert.DoesNotContain(g.Host.Log, line => line.StartsWith("HandleRewardBasedVideoRewarded"));
+    }
+
+    [Fact]
+    public void An_interstitial_break_closes_after_three_seconds_and_its_cross_shows_after_one()
+    {
+        using var g = new Game();
+        g.Host.Seconds(61);
+        AdHandler.instance!.ShowInterstitial();
+        g.Until(() => AdHandler.instance.interstitial!.IsLoaded());
+        AdHandler.instance.ShowInterstitial();
+        g.Host.Step();
+        Assert.True(g.Screen.IsOpen);
+        Assert.False(g.Host.Find("AdBreakCanvas/AdBreak/CloseCross").ActiveSelf);
+        g.Host.Seconds(1.05);
+        Assert.True(g.Host.Find("AdBreakCanvas/AdBreak/CloseCross").ActiveSelf);
+        g.Host.Seconds(2);
+        Assert.False(g.Screen.IsOpen);
+        g.Until(() => g.Host.Log.Contains("HandleAdClosed event received"));
+        g.Host.Step();
+        Assert.InRange(AdHandler.instance.lastAdTime, 64f, 70f);
+    }
+
+    [Theory]
+    [InlineData(AdSimulationMode.Fail, "No fill")]
+    [InlineData(AdSimulationMode.Off, "Ads are turned off")]
+    public void Failing_and_switched_off_services_never_have_a_video_ready(AdSimulationMode mode, string message)
+    {
+        using var g = new Game { Mode = mode };
+        g.Until(() => g.Host.Log.Any(l => l.EndsWith(message)));
+        Assert.False(AdHandler._isRewardedReady);
+        AdHandler.instance!.ShowRewardedAd(5, "Test", false);
+        g.Host.Frames(5);
+        Assert.False(AdBreakScreen.For(g.Host.Runtime).IsOpen);
+        Assert.Equal(100, GameHandler.instance!.CurrentBalance);
+    }
+
+    [Fact]
+    public void Events_arrive_on_the_service_thread_in_the_order_posted()
+    {
+        var log = new List<string>();
+        using var thread = new AdCallbackThread(log.Add);
+        var seen = new System.Collections.Concurrent.ConcurrentQueue<(int thread, int n)>();
+        thread.Post(0.02, () => seen.Enqueue((Environment.CurrentManagedThreadId, 3)));
+        for (int i = 0; i < 3; i++)
+        {
+            int n = i;
+            thread.Post(0, () => seen.Enqueue((Environment.CurrentManagedThreadId, n)));
+        }
+        thread.Post(0, () => throw new InvalidOperationException("a faulty handler"));
+        thread.Post(0.03, () => seen.Enqueue((Environment.CurrentManagedThreadId, 4)));
+        SpinWait.SpinUntil(() => seen.Count == 5, TimeSpan.FromSeconds(5));
+        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, seen.Select(s => s.n));
+        Assert.All(seen, s => Assert.Equal(thread.ManagedThreadId, s.thread));
+        Assert.NotEqual(Environment.CurrentManagedThreadId, thread.ManagedThreadId);
+        Assert.Contains(log, l => l.Contains("a faulty handler"));
+    }
+}
