@@ -7,7 +7,7 @@ namespace Orvantide.Desktop;
 
 /// <summary>
 /// Frame-time benchmarks of the real window. "pieces": a landmark of 14 000 pieces with the full
-/// main screen and a popup, drawn with resting pieces merged per segment, then the same scene
+/// main screen, a popup and a rewarded ad break counting down over them, drawn with resting pieces merged per segment, then the same scene
 /// drawn with one call per piece. "ui": the demo scene.
 /// </summary>
 public static class Bench
@@ -35,7 +35,7 @@ public static class Bench
     public static IGameEntry EntryFor(string name) =>
         Extensions.FirstOrDefault(e => e.Name == name)?.Entry() ?? (name switch
         {
-            "pieces" => new Demo.DemoEntry(Pieces),
+            "pieces" => new Demo.DemoEntry(Pieces, adBreak: true), // with an ad break counting down over the landmark
             _ => new Demo.DemoEntry(),
         });
 

@@ -11,12 +11,16 @@ namespace Orvantide.Desktop.Demo;
 /// pieces dropping in, the main screen's bars, buttons and build rows, and a popup with rich
 /// text in the chosen language and a line in each of the five.
 /// </summary>
-public sealed class DemoEntry(int pieces = 3000, bool popup = true) : IGameEntry
+public sealed class DemoEntry(int pieces = 3000, bool popup = true, bool adBreak = false) : IGameEntry
 {
     public string Name => "demo";
     public int StartScene => 0;
 
-    public SceneCatalog CreateCatalog() => new SceneCatalog().Add(0, "Demo", scene => Build(scene, pieces, popup));
+    public SceneCatalog CreateCatalog() => new SceneCatalog().Add(0, "Demo", scene =>
+    {
+        Build(scene, pieces, popup);
+        if (adBreak) scene.CreateObject("AdBreak").AddComponent<DemoAdBreak>();
+    });
 
     public static readonly LocalizedText Title = new("Welcome back!", "欢迎回来！", "歡迎回來！", "おかえりなさい！", "다시 오신 것을 환영합니다!");
     public static readonly LocalizedText Body = new(
@@ -269,5 +273,19 @@ public sealed class ShowAfter : Component
         if (_t < Seconds) return;
         _done = true;
         Target?.SetActive(true);
+    }
+}
+
+/// <summary>Keeps a rewarded ad break counting down over the demo (the pieces benchmark draws it over the landmark).</summary>
+public sealed class DemoAdBreak : Component
+{
+    private int _shown;
+
+    protected override void OnFrame()
+    {
+        var screen = Orvantide.Game.Rewards.AdBreakScreen.For(Runtime);
+        if (screen.IsOpen && screen.Elapsed < Orvantide.Game.Rewards.AdBreakScreen.REWARDED_SECONDS) return;
+        screen.Close();
+        screen.ShowRewarded(_shown++, earned: () => { }, closed: () => { });
     }
 }

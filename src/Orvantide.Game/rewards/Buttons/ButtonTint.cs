@@ -1,0 +1,54 @@
+using Orvantide.Engine;
+
+namespace Orvantide.Game.Rewards;
+
+/// <summary>Greys out a button's face while it is not interactable (an ad button waiting for its video).</summary>
+public sealed class ButtonTint : Component
+{
+    private Button? _button;
+    private Image? _face;
+
+    public Color32 Normal { get; set; } = Color32.White;
+    public Color32 Disabled { get; set; } = Color32.FromHex(0x9AA0AE);
+
+    protected override void OnCreated()
+    {
+        _button = GetComponent<Button>();
+        _face = GetComponent<Image>();
+    }
+
+    // After the frame, so it shows what the frame's components decided.
+    protected override void OnAfterFrame()
+    {
+        if (_button == null || _face == null) return;
+        var want = _button.Interactable ? Normal : Disabled;
+        if (_face.Color != want) _face.Color = want;
+    }
+}
+
+/// <summary>A loading arc: a ring that fills and empties around and around while it shows.</summary>
+public sealed class LoadingSpinner : Component
+{
+    private Image? _arc;
+    private float _t;
+
+    /// <summary>Turns per second.</summary>
+    public float Speed { get; set; } = 0.8f;
+
+    /// <summary>Raised every frame the arc moves.</summary>
+    public event Action? Moved;
+
+    protected override void OnCreated() => _arc = GetComponent<Image>();
+
+    protected override void OnShown() => _t = 0;
+
+    protected override void OnFrame()
+    {
+        if (_arc == null) return;
+        _t = (_t + Time.UnscaledDeltaTime * Speed) % 2f;
+        // 0..1 fills clockwise, 1..2 empties clockwise.
+        _arc.FillDirection = _t < 1f ? FillDirection.Clockwise : FillDirection.CounterClockwise;
+        _arc.FillAmount = _t < 1f ? _t : 2f - _t;
+        Moved?.Invoke();
+    }
+}
