@@ -66,7 +66,7 @@ public class GameScreenTests
     }
 
     [Fact]
-    public void Welcome_back_collect_pays_x1_and_the_x3_button_pays_three_times_instead()
+    public void Welcome_back_collect_pays_x1_and_the_x3_button_asks_for_a_video_instead()
     {
         using var game = NewScreen();
         var (host, parts) = (game.Host, game.Screen);
@@ -84,9 +84,13 @@ public class GameScreenTests
         host.Step();
         var x3 = ButtonIn(panel, "IdleX3Reward");
         Assert.Equal("<sprite=0>3.0K", x3.SceneObject.Find("Caption")!.GetComponent<Label>()!.Text);
+        // The ×3 is paid by a rewarded video (the ad handler's tests watch one); without one, nothing
+        // is paid, the panel stays and the ×1 is still there to collect.
         x3.Click();
-        Assert.Equal(4000, handler.CurrentBalance);
-        Assert.Equal(State.Main, parts.UI.CurrentState);
+        Assert.Equal(1000, handler.CurrentBalance);
+        Assert.Equal(State.WelcomeBackPanel, parts.UI.CurrentState);
+        ButtonIn(panel, "Collect").Click();
+        Assert.Equal(2000, handler.CurrentBalance);
     }
 
     [Fact]

@@ -49,6 +49,12 @@ public class HouseAdTests
 
         public AdBreakScreen Screen => AdBreakScreen.For(Host.Runtime);
 
+        /// <summary>The game's log so far (the service's thread writes to it too).</summary>
+        public string[] LogLines()
+        {
+            lock (Host.Log) return Host.Log.ToArray();
+        }
+
         public void Dispose()
         {
             Host.Dispose();
@@ -61,7 +67,7 @@ public class HouseAdTests
     {
         using var g = new Game();
         g.Until(() => AdHandler._isRewardedReady);
-        Assert.Contains("Adapter: OrvantideHouseAds is initialized.", g.Host.Log);
+        Assert.Contains("Adapter: OrvantideHouseAds is initialized.", g.LogLines());
 
         AdHandler.instance!.ShowRewardedAd(700, "Test", false);
         g.Host.Step();
@@ -105,7 +111,7 @@ public class HouseAdTests
         g.Until(() => !AdHandler.instance.IsRewardedOpenOnScreen && !AdHandler.instance.RewardedAdIsBeingWathced);
         g.Host.Frames(3);
         Assert.Equal(100, GameHandler.instance!.CurrentBalance);
-        Assert.DoesNotContain(g.Host.Log, line => line.StartsWith("HandleRewardBasedVideoRewarded"));
+        Assert.DoesNotContain(g.LogLines(), line => line.StartsWith("HandleRewardBasedVideoRewarded"));
     }
 
     [Fact]
@@ -123,7 +129,7 @@ public class HouseAdTests
         Assert.True(g.Host.Find("AdBreakCanvas/AdBreak/CloseCross").ActiveSelf);
         g.Host.Seconds(2);
         Assert.False(g.Screen.IsOpen);
-        g.Until(() => g.Host.Log.Contains("HandleAdClosed event received"));
+        g.Until(() => g.LogLines().Contains("HandleAdClosed event received"));
         g.Host.Step();
         Assert.InRange(AdHandler.instance.lastAdTime, 64f, 70f);
     }
@@ -134,7 +140,7 @@ public class HouseAdTests
     public void Failing_and_switched_off_services_never_have_a_video_ready(AdSimulationMode mode, string message)
     {
         using var g = new Game { Mode = mode };
-        g.Until(() => g.Host.Log.Any(l => l.EndsWith(message)));
+        g.Until(() => g.LogLines().Any(l => l.EndsWith(message)));
         Assert.False(AdHandler._isRewardedReady);
         AdHandler.instance!.ShowRewardedAd(5, "Test", false);
         g.Host.Frames(5);

@@ -193,15 +193,8 @@ public class AirdropTests
     [Fact]
     public void Opening_the_airdrop_panel_offers_200_to_299_seconds_of_profit_each_time_afresh()
     {
-        RewardButton button = null!;
-        var f = new RewardsFixture(more: scene =>
-        {
-            var o = new SceneObject("AirdropReward", scene);
-            o.AddComponent<Button>();
-            button = o.AddComponent(new RewardButton { ShowAdAfterClick = RewardButton.ShowAd.Rewarded, SourceName = "Airdrop" });
-        });
-        using var _ = f;
-        f.UI.AirdropRewardButton = button;
+        using var f = new RewardsFixture();
+        var button = (RewardButton)f.UI.Panel<AirdropPanel>()!.AirdropRewardButton!;
         f.SetProfit(7);
         var amounts = new HashSet<double>();
         for (int i = 0; i < 40; i++)

@@ -26,7 +26,7 @@ public sealed class OfflineEarningsTests
     {
         using var game = new TestGame(TestGame.WithoutLandmarks);
         game.WriteSave(TestGame.World(profit, Balance, boost), game.Clock.Now);
-        game.Open();
+        game.Load(); // no frame yet: the boost, which runs down in every frame, is as saved
 
         game.Host.PauseFor(TimeSpan.FromSeconds(away));
 
@@ -68,7 +68,7 @@ public sealed class OfflineEarningsTests
     {
         using var game = new TestGame(TestGame.WithoutLandmarks);
         game.WriteSave(TestGame.World(10, Balance, boost: 600f, freeRewardTimer: 3000f), game.Clock.Now);
-        game.Open();
+        game.Load(); // no frame yet: the boost, which runs down in every frame, is as saved
 
         game.Host.Runtime.Pause();
         game.Clock.Advance(TimeSpan.FromHours(-5));
@@ -86,7 +86,7 @@ public sealed class OfflineEarningsTests
         using var game = new TestGame(TestGame.WithoutLandmarks);
         game.WriteSave(TestGame.World(10, Balance, boost: 600f), game.Clock.Now.AddHours(3));
 
-        game.Open();
+        game.Load(); // no frame yet: the boost, which runs down in every frame, is as saved
 
         Assert.Equal(Balance, game.Handler.CurrentBalance, 6);
         Assert.Equal(600f, game.Data.Boosts.ProfitBoostDuration, 2);

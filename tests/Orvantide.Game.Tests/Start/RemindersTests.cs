@@ -28,7 +28,7 @@ public sealed class RemindersTests
     {
         using var game = new TestGame(TestGame.WithoutLandmarks);
         game.WriteSave(TestGame.World(1, boost: boost, freeRewardTimer: freeRewardTimer), game.Clock.Now);
-        game.Open();
+        game.Load(); // no frame yet: the boost, which runs down in every frame, is as saved
 
         game.Host.Runtime.Pause();
 

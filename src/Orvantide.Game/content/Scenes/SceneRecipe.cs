@@ -4,6 +4,7 @@ using Orvantide.Game.Content.Panels;
 using Orvantide.Game.Core;
 using Orvantide.Game.Progression;
 using Orvantide.Game.Rewards;
+using Orvantide.Game.Rewards.Boosts;
 using Orvantide.Game.Services;
 using Orvantide.Game.UI;
 using State = Orvantide.Game.UI.GameUI.State;
@@ -33,6 +34,7 @@ public static class SceneRecipe
         new(Features.Persistence, parts => parts.Persist = parts.Scene.CreateObject("PersistData").AddComponent<PersistData>()),
         new(Features.Economy, parts => parts.Handler = parts.Scene.CreateObject("GameHandler").AddComponent(new GameHandler { isDissolveActive = parts.Dissolve })),
         new(Features.SoundAndHaptics, parts => FeedbackSetup.AddFeedback(parts.Scene)),
+        new(Features.Ads, parts => parts.Scene.CreateObject("AdHandler").AddComponent<AdHandler>()),
         new(Features.Camera, parts => parts.Camera = FeedbackSetup.AddCameraRig(parts.Scene)),
         new(Features.Landmarks, LandmarkScene.AddLandmarks),
         new(Features.BuildRows, LandmarkScene.AddBuildRows),
@@ -50,11 +52,15 @@ public static class SceneRecipe
         Dialog(Features.Settings, () => new SettingsPanel()),
         Dialog(Features.LevelUp, () => new LevelUpPanel()),
         new(Features.BoostTimers, parts => parts.Scene.CreateObject("BoostTimeAway").AddComponent<BoostTimeAway>()),
-        Dialog(Features.ProfitBoost, () => new PlaceholderPanel(State.ProfitBoostPanel, PanelTexts.ProfitBoostTitle, PanelTexts.ProfitBoostLine, PanelSprites.Lightning)),
-        Dialog(Features.FreeReward, () => new PlaceholderPanel(State.FreeRewardPanel, PanelTexts.FreeRewardTitle, PanelTexts.FreeRewardLine, PanelSprites.Clock,
-            opened: () => Hook<IFreeRewardPanelContent>.Value?.UpdateFreeRewardPanelUI())),
+        new(Features.Boosts, parts => BoostBadge.Add(parts.Screen.MainCanvas.Find("TopBar")!, BoostManagerOf(parts))),
+        new(Features.ProfitBoost, parts => parts.Screen.AddPanel(new ProfitBoostPanel(BoostManagerOf(parts)))),
+        new(Features.FreeReward, parts => parts.Screen.AddPanel(new FreeRewardPanel(BoostManagerOf(parts)))),
         Dialog(Features.Map, () => new MapPanel()),
-        Dialog(Features.Airdrop, () => new AirdropPanel()),
+        new(Features.Airdrop, parts =>
+        {
+            parts.Screen.AddPanel(new AirdropPanel());
+            AirdropPanel.AddParachute(parts.Screen.MainCanvas);
+        }),
         Dialog(Features.AdReward, () => new PlaceholderPanel(State.AdRewardPanel, PanelTexts.AdRewardTitle, PanelTexts.AdRewardLine, PanelSprites.Video)),
         new(Features.DailyReward, DailyRewardPanelLayout.Install),
         new(Features.QuestPreference, parts => parts.Scene.CreateObject("ActiveQuestPreference").AddComponent<ActiveQuestPreference>()),
@@ -80,7 +86,9 @@ public static class SceneRecipe
         public const string OfflineEarnings = "Offline earnings";
         public const string Settings = "Settings";
         public const string LevelUp = "Level up";
+        public const string Ads = "Ads";
         public const string BoostTimers = "Boost timers";
+        public const string Boosts = "Boosts";
         public const string ProfitBoost = "Profit boost";
         public const string FreeReward = "Free reward";
         public const string Map = "World map";
@@ -93,6 +101,15 @@ public static class SceneRecipe
         public const string RateUs = "Rate us";
         public const string Reminders = "Reminders";
         public const string Developer = "Developer panel";
+    }
+
+    /// <summary>The scene's boost manager, made by the first feature that needs it.</summary>
+    private static BoostManager BoostManagerOf(LandmarkSceneParts parts)
+    {
+        if (parts.Get<BoostManager>() is { } made) return made;
+        var boosts = parts.Scene.CreateObject("BoostManager").AddComponent<BoostManager>();
+        parts.Set(boosts);
+        return boosts;
     }
 
     /// <summary>A feature that is one dialog of the main screen (a new panel for every scene built).</summary>

@@ -16,6 +16,9 @@ public sealed class LevelUpPanel : DialogPanel, IPaysOnCollect
     /// <summary>Coins in the burst that goes with a ×1 collect.</summary>
     public const int COLLECT_COIN_BURST = 15;
 
+    /// <summary>The ×3 button's name in the rewarded-video analytics events.</summary>
+    public const string X3_SOURCE = "LevelUpX3";
+
     public static readonly LocalizedText TitleText = new("Level up!", "升级！", "升級！", "レベルアップ！", "레벨 업!");
 
     private bool _rewardPending;
@@ -34,7 +37,7 @@ public sealed class LevelUpPanel : DialogPanel, IPaysOnCollect
         LevelUpRewardInfoText = Text(card, "LevelUpRewardInfoText", "", 48, Center, new Vector2(0, -35), new Vector2(780, 340), Palette.Ink, outlined: false);
         var (_, x3) = DialogCard.CollectButtons(card, "Collect", "LevelUpX3RewardButton",
             () => { PayLevelUpReward(); GameUI.instance?.DialogClose(); },
-            () => GameUI.instance?.DialogClose());
+            X3_SOURCE);
         LevelUpX3RewardButton = x3;
     }
 

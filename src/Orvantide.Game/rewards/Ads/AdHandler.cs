@@ -1,4 +1,5 @@
 using Orvantide.Engine;
+using Orvantide.Game.Build;
 using Orvantide.Game.Core;
 using Orvantide.Game.Services;
 using Orvantide.Game.UI;
@@ -137,6 +138,8 @@ public sealed partial class AdHandler : Component, IProfitBoostAds
             return;
         }
         Runtime.KeepAcrossScenes(SceneObject);
+        Hook<IProfitBoostAds>.Register(this);
+        BuildButton.AfterPurchase = ShowInterstitial; // an interstitial may follow a build
         var runtime = Runtime;
         _log = runtime.Log; // the service's events log from their own threads
         if (runtime.Services.Get<ServiceSettings>() is { } settings)
@@ -148,7 +151,13 @@ public sealed partial class AdHandler : Component, IProfitBoostAds
         }
     }
 
-    protected override void OnDestroyed() => _instance.Release(this);
+    protected override void OnDestroyed()
+    {
+        if (instance != this) return;
+        Hook<IProfitBoostAds>.Unregister(this);
+        BuildButton.AfterPurchase = null;
+        _instance.Release(this);
+    }
 
     /// <summary>Starts the analytics, crash-report, advertising, attribution and statistics services, in that order.</summary>
     protected override void OnFirstRun()
@@ -236,7 +245,7 @@ public sealed partial class AdHandler : Component, IProfitBoostAds
                 SendEvent("RewardedAdSuccessfulFor_TimeTravel");
                 break;
             case RewardReason.Generator:
-                PanelHooks.Find<IGeneratorUpgrade>(Runtime)?.UpgradeGenerator();
+                Hook<IGeneratorUpgrade>.Value?.UpgradeGenerator();
                 SendEvent("RewardedAdSuccessfulFor_CoinMiner");
                 break;
         }

@@ -68,9 +68,17 @@ public sealed class BoostManager : Component, IFreeRewardPanelContent
 
     private static double ProfitPerSecond => PersistData.instance?.GameData.GlobalProfitPerSecond ?? 0.0;
 
-    protected override void OnCreated() => _instance.Claim(this);
+    protected override void OnCreated()
+    {
+        if (!_instance.Claim(this)) return;
+        Hook<IFreeRewardPanelContent>.Register(this);
+    }
 
-    protected override void OnDestroyed() => _instance.Release(this);
+    protected override void OnDestroyed()
+    {
+        Hook<IFreeRewardPanelContent>.Unregister(this);
+        _instance.Release(this);
+    }
 
     // ------------------------------------------------------------------ profit boost
 

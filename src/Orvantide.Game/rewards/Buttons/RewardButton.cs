@@ -65,7 +65,7 @@ public sealed class RewardButton : Component, IRewardAmountButton
     /// <summary>The click: the coin burst and the sound, then the payment in the button's mode.</summary>
     public void GiveReward()
     {
-        if (SpawnCoins) PanelHooks.Find<ICoinBurst>(Runtime)?.SpawnCoinBurst(CoinAmount);
+        if (SpawnCoins) Hook<ICoinBurst>.Value?.SpawnCoinBurst(CoinAmount);
         if (playSound) UI_SoundManager.instance?.PlaySound(UISound.Coins);
         switch (ShowAdAfterClick)
         {

@@ -67,15 +67,27 @@ public static class DialogCard
     public static Label Body(SceneObject card, string name, LocalizedText text, float height = 250) =>
         Text(card, name, text, 44, Center, new Vector2(0, -40), new Vector2(780, height), Palette.Ink, outlined: false);
 
-    /// <summary>The ×1 collect button and the ×3 reward button of a card.</summary>
-    public static (Button collect, PayNowRewardButton times3) CollectButtons(SceneObject card, string collectName, string x3Name,
-        Action collect, Action afterX3)
+    /// <summary>
+    /// The ×1 collect button and the ×3 reward button of a card. The ×3 is paid by a rewarded video
+    /// (the ad handler pays it and closes the dialog); <paramref name="x3Source"/> names it in the
+    /// analytics events. It is greyed out while no video is ready.
+    /// </summary>
+    public static (Button collect, Rewards.RewardButton times3) CollectButtons(SceneObject card, string collectName, string x3Name,
+        Action collect, string x3Source)
     {
         var x1 = TextButton(card, collectName, PanelTexts.Collect, Palette.Green, Bottom, new Vector2(-190, 50), new Vector2(340, 130), collect);
-        var x3Button = TextButton(card, x3Name, "", Palette.Orange, Bottom, new Vector2(190, 50), new Vector2(340, 130));
-        var caption = x3Button.SceneObject.Find("Caption")!.GetComponent<Label>()!;
-        var amount = new PayNowRewardButton { amountText = caption, AfterPay = afterX3 };
+        var (x3Button, caption) = Rewards.VideoButton.Create(card, x3Name, Palette.Orange, Bottom, new Vector2(190, 50), new Vector2(340, 130),
+            fontSize: 48, clickSound: false);
+        var amount = new Rewards.RewardButton
+        {
+            amountText = caption,
+            ShowAdAfterClick = Rewards.RewardButton.ShowAd.Rewarded,
+            SourceName = x3Source,
+            CloseDialogAfterClick = true,
+            CoinAmount = 15,
+        };
         x3Button.SceneObject.AddComponent(amount);
+        Rewards.VideoButton.FollowVideo(x3Button);
         var badge = Node(x3Button.SceneObject, "Times3", TopRight, new Vector2(26, 34), new Vector2(96, 96));
         badge.AddImage(PanelSprites.Disc, Palette.Red);
         Fill(badge, "Caption").AddLabel(PanelTexts.Times3, 40).Wrap = false;

@@ -27,7 +27,7 @@ public static class GameTexts
         Orvantide.Game.Rewards.AdHandler.Texts,
         Orvantide.Game.Rewards.AdBreakTexts.Texts,
         Orvantide.Game.Rewards.Boosts.BoostTexts.Texts,
-        Orvantide.Game.Content.Panels.RewardPanelTexts.Texts,
+        Orvantide.Game.Rewards.RewardPanelTexts.Texts,
     ];
 
     /// <summary>Every text in its five languages.</summary>

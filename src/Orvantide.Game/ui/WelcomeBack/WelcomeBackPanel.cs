@@ -15,6 +15,9 @@ public sealed class WelcomeBackPanel : DialogPanel, IPaysOnCollect
     /// <summary>Coins in the burst that goes with a ×1 collect.</summary>
     public const int COLLECT_COIN_BURST = 15;
 
+    /// <summary>The ×3 button's name in the rewarded-video analytics events.</summary>
+    public const string X3_SOURCE = "OfflineEarningsX3";
+
     public static readonly LocalizedText TitleText = new("Welcome back!", "欢迎回来！", "歡迎回來！", "おかえりなさい！", "돌아오신 것을 환영합니다!");
 
     public override GameUI.State State => GameUI.State.WelcomeBackPanel;
@@ -34,7 +37,7 @@ public sealed class WelcomeBackPanel : DialogPanel, IPaysOnCollect
         IdleRewardsInfoText = Text(card, "IdleRewardsInfoText", "", 48, Center, new Vector2(0, -35), new Vector2(780, 340), Palette.Ink, outlined: false);
         var (_, x3) = DialogCard.CollectButtons(card, "Collect", "IdleX3Reward",
             () => { PayOfflineEarnings(); GameUI.instance?.DialogClose(); },
-            () => GameUI.instance?.DialogClose());
+            X3_SOURCE);
         IdleX3Reward = x3;
     }
 
