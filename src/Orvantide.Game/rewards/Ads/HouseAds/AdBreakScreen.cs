@@ -101,9 +101,9 @@ public sealed class AdBreakScreen : Component
         _cross.AddComponent<Button>().OnClick.AddListener(Back);
 
         // The card.
-        var shadow = Node(_break, "Shadow", Center, new Vector2(0, 146), new Vector2(940, 1080));
+        var shadow = Node(_break, "Shadow", Center, new Vector2(0, 176), new Vector2(940, 960));
         shadow.AddImage(PanelSprites.Shadow, Rgb(0, 0, 0, 160));
-        var card = Node(_break, "Card", Center, new Vector2(0, 160), new Vector2(900, 1040));
+        var card = Node(_break, "Card", Center, new Vector2(0, 190), new Vector2(900, 920));
         card.AddImage(PanelSprites.Panel, Cream);
         var ribbon = Node(card, "HeaderBar", Top, new Vector2(0, 44), new Vector2(720, 130));
         _headerBar = ribbon.AddImage(PanelSprites.Button, Teal);
@@ -111,9 +111,9 @@ public sealed class AdBreakScreen : Component
         _header.Wrap = false;
         Picture(card, "Glow", PanelSprites.Glow, Gold.WithAlpha(170), Top, new Vector2(0, -110), new Vector2(360, 360));
         _icon = Picture(card, "Icon", PanelSprites.MapPin, Color32.White, Top, new Vector2(0, -150), new Vector2(200, 200));
-        _title = Text(card, "Title", "", 62, Top, new Vector2(0, -380), new Vector2(800, 96), Orange);
+        _title = Text(card, "Title", "", 62, Top, new Vector2(0, -370), new Vector2(800, 96), Orange);
         _title.Wrap = false;
-        _body = Text(card, "Body", "", 48, Center, new Vector2(0, -170), new Vector2(780, 430), Ink, outlined: false);
+        _body = Text(card, "Body", "", 48, Center, new Vector2(0, -150), new Vector2(780, 360), Ink, outlined: false);
 
         // Under the card: the countdown ring (rewarded) or the bar (interstitial), a caption, the close button.
         _ring = Node(_break, "Countdown", Bottom, new Vector2(0, 300), new Vector2(200, 200), pivot: new Vector2(0.5f, 0.5f));

@@ -6,19 +6,26 @@ namespace Orvantide.Game.Rewards;
 /// The thread the desktop's advertising service reports on, as a real service reports from its
 /// own threads: actions posted with a delay run there, in the order they fall due (actions due
 /// at the same moment in the order posted). A failing action is logged and the thread goes on.
+/// Delays are in real time, or on a clock of the caller's (the game's own clock in screenshot and
+/// benchmark runs, whose frames do not follow real time).
 /// </summary>
 public sealed class AdCallbackThread : IDisposable
 {
     private readonly object _gate = new();
-    private readonly PriorityQueue<Action, (long due, long order)> _queue = new();
+    private readonly PriorityQueue<Action, (double due, long order)> _queue = new();
     private readonly Thread _thread;
     private readonly Action<string> _log;
+    private readonly Func<double> _now;
+    private readonly bool _ownClock;
     private long _order;
     private bool _stopped;
 
-    public AdCallbackThread(Action<string> log)
+    /// <param name="clock">Seconds on the clock the delays are measured on (real time when null).</param>
+    public AdCallbackThread(Action<string> log, Func<double>? clock = null)
     {
         _log = log;
+        _ownClock = clock != null;
+        _now = clock ?? (() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
         _thread = new Thread(Run) { IsBackground = true, Name = "Ad service callbacks" };
         _thread.Start();
     }
@@ -29,7 +36,7 @@ public sealed class AdCallbackThread : IDisposable
     /// <summary>Runs <paramref name="action"/> on the callback thread after <paramref name="delaySeconds"/> of real time.</summary>
     public void Post(double delaySeconds, Action action)
     {
-        long due = Stopwatch.GetTimestamp() + (long)(Math.Max(0, delaySeconds) * Stopwatch.Frequency);
+        double due = _now() + Math.Max(0, delaySeconds);
         lock (_gate)
         {
             if (_stopped) return;
@@ -50,9 +57,10 @@ public sealed class AdCallbackThread : IDisposable
                     if (_stopped) return;
                     if (_queue.TryPeek(out _, out var key))
                     {
-                        long wait = key.due - Stopwatch.GetTimestamp();
+                        double wait = key.due - _now();
                         if (wait <= 0) break;
-                        Monitor.Wait(_gate, TimeSpan.FromSeconds(Math.Min(wait / (double)Stopwatch.Frequency, 1.0)));
+                        // A clock of the caller's may jump: look again every few milliseconds.
+                        Monitor.Wait(_gate, TimeSpan.FromSeconds(_ownClock ? 0.002 : Math.Min(wait, 1.0)));
                     }
                     else
                     {

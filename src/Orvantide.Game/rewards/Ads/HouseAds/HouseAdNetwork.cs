@@ -64,11 +64,20 @@ public sealed class HouseAdNetwork : IAdNetwork, IDisposable
         _mode = mode;
         _random = seed == 0 ? new Random() : new Random(seed);
         _ownsThread = thread == null;
-        Callbacks = thread ?? new AdCallbackThread(runtime.Log);
+        Callbacks = thread ?? new AdCallbackThread(runtime.Log, GameClockIfSteppedFrames(runtime));
         LoadSeconds = loadSeconds ?? DefaultLoadSeconds;
     }
 
     internal AdCallbackThread Callbacks { get; }
+
+    // A game whose wall clock moves with its frames (screenshots, benchmarks, tests) loads its ads
+    // on its own clock, so the same run shows the same ads at the same frames.
+    private static Func<double>? GameClockIfSteppedFrames(GameRuntime runtime)
+    {
+        if (runtime.Clock is not FakeWallClock clock) return null;
+        var start = clock.UtcNow;
+        return () => (clock.UtcNow - start).TotalSeconds;
+    }
 
     internal Func<AdSimulationMode, double> LoadSeconds { get; }
 
