@@ -212,7 +212,7 @@ public class AdHandlerTests
         });
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (!events.IsCompleted && DateTime.UtcNow < deadline) f.Host.Step();
-        events.Wait();
+        Assert.True(events.IsCompletedSuccessfully, events.Exception?.ToString());
         f.Host.Frames(3);
 
         Assert.Equal(350, f.Handler.CurrentBalance);
