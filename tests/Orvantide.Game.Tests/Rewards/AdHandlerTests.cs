@@ -315,6 +315,18 @@ public class AdHandlerTests
         Assert.Equal(1, f.Network.LastRewarded!.Shows);
     }
 
+    [Fact]
+    public void The_build_buttons_and_the_daily_prizes_reach_the_interstitial_through_their_seams()
+    {
+        using var f = new RewardsFixture();
+        f.Host.Seconds(61);
+        Orvantide.Game.Build.BuildButton.AfterPurchase!.Invoke();
+        Assert.Equal(1, f.Network.LastInterstitial!.Loads);
+        f.Network.LastInterstitial.FireLoaded();
+        Hook<IInterstitialOffer>.Value!.ShowInterstitial();
+        Assert.Equal(1, f.Network.LastInterstitial.Shows);
+    }
+
     /// <summary>Records the order the other services are started in.</summary>
     private sealed class StartRecorder(List<string> calls) : IAnalyticsService, IAnalyticsStartup, ICrashReporting, IAttribution, IStatistics
     {

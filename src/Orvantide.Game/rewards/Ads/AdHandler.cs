@@ -27,7 +27,7 @@ public interface IGeneratorUpgrade
 ///
 /// <para>The component survives scene changes; a second one destroys its own object.</para>
 /// </summary>
-public sealed partial class AdHandler : Component, IProfitBoostAds
+public sealed partial class AdHandler : Component, IProfitBoostAds, IInterstitialOffer
 {
     private static readonly InstanceSlot<AdHandler> _instance = new();
 
@@ -139,6 +139,7 @@ public sealed partial class AdHandler : Component, IProfitBoostAds
         }
         Runtime.KeepAcrossScenes(SceneObject);
         Hook<IProfitBoostAds>.Register(this);
+        Hook<IInterstitialOffer>.Register(this);
         BuildButton.AfterPurchase = ShowInterstitial; // an interstitial may follow a build
         var runtime = Runtime;
         _log = runtime.Log; // the service's events log from their own threads
@@ -155,6 +156,7 @@ public sealed partial class AdHandler : Component, IProfitBoostAds
     {
         if (instance != this) return;
         Hook<IProfitBoostAds>.Unregister(this);
+        Hook<IInterstitialOffer>.Unregister(this);
         BuildButton.AfterPurchase = null;
         _instance.Release(this);
     }
