@@ -108,6 +108,26 @@ public class MapScreen : Component
             obj.LocalPosition = obj.LocalPosition with { X = obj.LocalPosition.X - input.WheelDelta * WHEEL_STEP };
         }
         if (input.PrimaryPressed) _glideTo = null; // a drag takes over from a glide
+        LiftHoveredCard();
+    }
+
+    /// <summary>Scale of a card under the mouse: it lifts a little, so the player sees what a click would pick.</summary>
+    public const float HOVER_LIFT = 1.06f;
+
+    private void LiftHoveredCard()
+    {
+        var hit = Runtime.UI.Raycast(Runtime.Input.CanvasPosition)?.SceneObject;
+        float step = MathF.Min(1f, Time.UnscaledDeltaTime * 14f);
+        foreach (var button in Buttons)
+        {
+            var card = button.SceneObject;
+            bool over = false;
+            for (var o = hit; o != null && !over; o = o.Parent) over = o == card;
+            float target = over ? HOVER_LIFT : 1f;
+            float scale = card.LocalScale.X;
+            scale = MathF.Abs(scale - target) < 0.002f ? target : scale + (target - scale) * step;
+            card.LocalScale = new Vector3(scale, scale, 1f);
+        }
     }
 
     protected override void OnAfterFrame()

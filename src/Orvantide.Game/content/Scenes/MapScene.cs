@@ -243,3 +243,4 @@ public sealed class Pulse : Component
         SceneObject.LocalScale = new Vector3(s, s, 1f);
     }
 }
+
