@@ -86,6 +86,18 @@ public static class MapScene
         var picture = Fill(content, "WorldMapPicture").AddComponent<Image>();
         picture.Picture = WorldMapPicture.Instance;
         picture.RaycastTarget = false;
+        // The world goes on round the date line: in a window wider than the map, its two ends
+        // show beside it, a shade darker, instead of a hard edge.
+        foreach (var (name, side) in new[] { ("WorldMapWest", -1f), ("WorldMapEast", 1f) })
+        {
+            var copy = Fill(content, name);
+            copy.Rect()!.AnchorMin = new Vector2(side, 0);
+            copy.Rect()!.AnchorMax = new Vector2(side + 1, 1);
+            var image = copy.AddComponent<Image>();
+            image.Picture = WorldMapPicture.Instance;
+            image.Color = new Color32(190, 200, 215);
+            image.RaycastTarget = false;
+        }
 
         var ring = Node(content, "SelectionRing", Center, Vector2.Zero, new Vector2(DISC + 28, DISC + 28));
         ring.AddImage(PanelSprites.Disc, Gold);
