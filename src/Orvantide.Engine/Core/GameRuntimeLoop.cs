@@ -262,7 +262,7 @@ public sealed partial class GameRuntime
         IsPaused = true;
         foreach (var c in _all.ToArray()) c.SendPause(true);
         Audio.SetPaused(true);
-        SavePreferences();
+        SavePreferences(force: true);
     }
 
     /// <summary>The application comes back.</summary>
@@ -290,6 +290,6 @@ public sealed partial class GameRuntime
         scene?.Unload();
         PersistentScene.Unload();
         FlushDestroyQueue();
-        SavePreferences();
+        SavePreferences(force: true);
     }
 }

@@ -48,7 +48,8 @@ public sealed partial class GameRuntime
     public void SetDataFolder(string path) => Services.Register(new DataFolder(Path.GetFullPath(path)));
 
     /// <summary>The preferences store of this game, in its data folder (opened on first use).</summary>
-    public Preferences Preferences => _preferences ??= new Preferences(DataFolderPath, Log);
+    public Preferences Preferences => _preferences ??= new Preferences(DataFolderPath, Log, () => Time.UnscaledTimeSinceStart);
 
-    private void SavePreferences() => _preferences?.Save();
+    /// <summary>Writes pending preferences; a failed write waits before the next try unless <paramref name="force"/>.</summary>
+    private void SavePreferences(bool force = false) => _preferences?.Save(force);
 }

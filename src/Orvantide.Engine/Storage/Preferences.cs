@@ -15,23 +15,41 @@ namespace Orvantide.Engine;
 /// end of the frame in which they were made, on pause and on quit (and by <see cref="Save"/>),
 /// always to a temporary file in the same folder that then replaces the old file, so a crash
 /// never leaves half a file. A damaged file does not stop the game: it is kept aside as
-/// <c>prefs.json.damaged</c>, the store starts empty, and one line is logged.</para>
+/// <c>prefs.json.damaged</c> (a later one as <c>prefs.json.damaged-2</c> and so on, never over
+/// an earlier one), the store starts empty, and one line is logged. A folder or a pipe at the
+/// file's place is moved aside the same way, so the store reads and writes normally.</para>
+///
+/// <para>A write that fails (a full disk, a read-only folder) keeps the changes pending and is
+/// tried again after a wait that doubles from 1 second up to a minute, not every frame;
+/// <see cref="WriteFailure"/> says what went wrong until a write succeeds. A write forced at
+/// quit (<see cref="Save(bool)"/>) does not wait.</para>
 /// </summary>
 public sealed class Preferences
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>The largest preferences file read; the store holds a handful of short values.</summary>
+    public const int MAX_FILE_BYTES = 1 << 20;
+
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly Action<string> _log;
+    private readonly Func<double> _seconds;
+    private readonly RetryBackOff _retry = new(1, 60);
     private bool _dirty;
 
     /// <summary>Opens the store kept in <paramref name="folder"/> (the file is read now, written on change).</summary>
-    public Preferences(string folder, Action<string>? log = null)
+    /// <param name="seconds">A clock in seconds that only moves forward, for the waits between failed writes.</param>
+    public Preferences(string folder, Action<string>? log = null, Func<double>? seconds = null)
     {
         Folder = folder;
         _log = log ?? (_ => { });
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        _seconds = seconds ?? (() => watch.Elapsed.TotalSeconds);
         Load();
     }
+
+    /// <summary>Why the last write failed, or null when it succeeded (or nothing was written yet).</summary>
+    public StorageFailure? WriteFailure { get; private set; }
 
     public string Folder { get; }
     public string FilePath => Path.Combine(Folder, FileName);
@@ -79,24 +97,40 @@ public sealed class Preferences
     /// <summary>The keys in the store.</summary>
     public IEnumerable<string> Keys => _values.Keys;
 
-    /// <summary>Writes the store now if anything changed. A failure is logged and the change stays pending for the next try.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes the store if anything changed, unless an earlier failure asks to wait a little
+    /// longer (<paramref name="force"/> writes anyway: at quit there is no later). A failure is
+    /// logged, the change stays pending, and the next try waits longer. Returns false when a
+    /// change is still unwritten.
+    /// </summary>
+    public bool Save(bool force = false)
     {
-        if (!_dirty) return;
+        if (!_dirty) return true;
+        double now = _seconds();
+        if (!force && !_retry.IsDue(now)) return false;
         try
         {
             Write();
             _dirty = false;
+            _retry.Succeeded();
+            if (WriteFailure != null) _log("The preferences are written again.");
+            WriteFailure = null;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log($"Could not write the preferences: {e.Message}");
+            _retry.Failed(now);
+            WriteFailure = StorageFailure.From(e);
+            _log($"Could not write the preferences (trying again in {_retry.CurrentWait:0} s): {e.Message}");
+            return false;
         }
     }
 
     private void Write()
     {
         Directory.CreateDirectory(Folder);
+        // A folder where the file belongs would refuse every write: it goes aside like a damaged file.
+        if (RegularFile.KindOf(FilePath) is FileKind.Directory or FileKind.Other) MoveAside("was not a file");
         var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
@@ -117,8 +151,21 @@ public sealed class Preferences
         byte[] bytes;
         try
         {
-            if (!File.Exists(path)) return;
-            bytes = File.ReadAllBytes(path);
+            bytes = RegularFile.ReadAllBytes(path, MAX_FILE_BYTES);
+        }
+        catch (FileNotFoundException)
+        {
+            return;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return;
+        }
+        catch (NotARegularFileException)
+        {
+            // A folder, a pipe or a huge file where the preferences belong.
+            MoveAside("was not a preferences file");
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -130,16 +177,16 @@ public sealed class Preferences
             foreach (var (k, v) in values) _values[k] = v;
             return;
         }
-        string aside = path + ".damaged";
-        try
-        {
-            File.Move(path, aside, overwrite: true);
-            _log($"The preferences file was damaged; it was kept as {Path.GetFileName(aside)} and the preferences start empty.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log($"The preferences file was damaged and could not be moved aside ({e.Message}); the preferences start empty.");
-        }
+        MoveAside("was damaged");
+    }
+
+    /// <summary>Keeps what is at the file's place under the first free ".damaged" name, with one line on the log.</summary>
+    private void MoveAside(string what)
+    {
+        string? aside = RegularFile.MoveAside(FilePath, FilePath + ".damaged");
+        _log(aside != null
+            ? $"The preferences file {what}; it was kept as {Path.GetFileName(aside)} and the preferences start empty."
+            : $"The preferences file {what} and could not be moved aside; the preferences start empty.");
     }
 
     private static bool TryParse(byte[] bytes, out List<(string, object)> values)

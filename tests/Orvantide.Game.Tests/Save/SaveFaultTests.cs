@@ -43,35 +43,37 @@ public sealed class SaveFaultTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Random_byte_changes_load_the_save_they_leave_or_the_backup()
+    [Theory]
+    [InlineData("a changed byte")]
+    [InlineData("a flipped bit")]
+    public void Every_single_change_of_the_save_is_caught_by_its_check_file_and_the_backup_loaded(string change)
     {
+        // Before the check file, about one change in eight still decoded, as a different game.
         var random = new Random(20261223);
-        int readAnyway = 0;
         for (int round = 0; round < 3000; round++)
         {
             byte[] damaged = (byte[])_save.Clone();
-            int changes = 1 + random.Next(3);
-            for (int c = 0; c < changes; c++)
-                damaged[random.Next(damaged.Length)] ^= (byte)(1 + random.Next(255));
+            int at = random.Next(damaged.Length);
+            damaged[at] ^= change == "a flipped bit" ? (byte)(1 << random.Next(8)) : (byte)(1 + random.Next(255));
 
             var result = LoadDamaged(damaged);
 
-            if (result.Source == SaveSource.SaveFile)
-            {
-                // Still a whole save (a changed number, say): it loads into a world like any other.
-                readAnyway++;
-                var world = DefaultWorld.CreateDefaultGameData(SaveTime);
-                SaveSnapshot.ReadDataFromDictionary(result.Record!.dic, world);
-                Assert.Equal(damaged, File.ReadAllBytes(_folder.SavePath));
-            }
-            else
-            {
-                Assert.True(result.Source == SaveSource.Backup, $"round {round}: {result.Source}");
-            }
+            Assert.True(result.Source == SaveSource.Backup, $"round {round}, byte {at}: {result.Source}");
         }
-        // Most changes hit a key, a class name or the layout, and are caught.
-        Assert.InRange(readAnyway, 1, 1500);
+    }
+
+    [Fact]
+    public void Without_a_check_file_a_changed_number_still_loads_as_an_older_save_always_did()
+    {
+        File.Delete(_folder.SavePath + ".sum");
+        byte[] changed = (byte[])_save.Clone();
+        // The last byte of the stream before the end record is the generator level's top byte.
+        int at = changed.AsSpan().LastIndexOf("GeneratorLevel"u8) + "GeneratorLevel".Length + 3;
+        changed[at] ^= 0x01;
+
+        var result = LoadDamaged(changed);
+
+        Assert.Equal(SaveSource.SaveFile, result.Source);
     }
 
     /// <summary>

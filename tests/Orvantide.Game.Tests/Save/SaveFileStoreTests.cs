@@ -50,7 +50,7 @@ public sealed class SaveFileStoreTests : IDisposable
         Assert.Equal(SaveSnapshotTests.SavedValues(played), SaveSnapshotTests.SavedValues(Load(result.Record!)));
         Assert.Equal(FirstSave, Load(result.Record!).TimeStamp);
         Assert.Equal(8, result.Record!.dic["GeneratorLevel"]);
-        Assert.Equal(["default.dat"], _folder.Files());
+        Assert.Equal(["default.dat", "default.dat.sum"], _folder.Files());
         Assert.Empty(_folder.Log);
     }
 
@@ -60,7 +60,7 @@ public sealed class SaveFileStoreTests : IDisposable
         Store.Save(SaveFolder.Record(World(), FirstSave));
         Store.Save(SaveFolder.Record(SaveSnapshotTests.PlayedWorld(), SecondSave));
 
-        Assert.Equal(["default.dat", "default.dat.bak"], _folder.Files());
+        Assert.Equal(["default.dat", "default.dat.bak", "default.dat.sum"], _folder.Files());
         Assert.Equal(SecondSave, Store.Load().Record!.TimeStamp);
         Assert.Equal(FirstSave, SaveFileReader.Read(File.ReadAllBytes(_folder.BackupPath)).TimeStamp);
     }
@@ -98,7 +98,7 @@ public sealed class SaveFileStoreTests : IDisposable
 
         Assert.Equal(SaveSource.Backup, result.Source);
         Assert.Equal(FirstSave, result.Record!.TimeStamp);
-        Assert.Equal(["default.dat.bak", "default.dat.damaged-20261223-153000"], _folder.Files());
+        Assert.Equal(["default.dat.bak", "default.dat.damaged-20261223-153000", "default.dat.sum"], _folder.Files());
         Assert.Equal(damaged, File.ReadAllBytes(_folder.SavePath + ".damaged-20261223-153000"));
         Assert.Equal(backup, File.ReadAllBytes(_folder.BackupPath));
         Assert.True(_folder.Log.Count == 1, what);
@@ -195,7 +195,7 @@ public sealed class SaveFileStoreTests : IDisposable
         Assert.False(Store.Save(SaveFolder.Record(World(), SecondSave)));
 
         Assert.Equal(before, File.ReadAllBytes(_folder.SavePath));
-        Assert.Equal(["default.dat"], _folder.Files());
+        Assert.Equal(["default.dat", "default.dat.sum"], _folder.Files());
         Assert.Single(_folder.Log);
     }
 

@@ -25,8 +25,12 @@ internal sealed class SaveFolder : IDisposable
 
     public SaveFileStore Store { get; }
 
-    public SaveFileStore NewStore() =>
-        new(GameFilePath, "/default.dat", Log.Add, () => Now, SaveSnapshot.Validate) { Sleep = _ => { } };
+    public SaveFileStore NewStore()
+    {
+        var store = SaveFileStore.ForGame(GameFilePath, "/default.dat", Log.Add, () => Now);
+        store.Sleep = _ => { };
+        return store;
+    }
 
     public string SavePath => Path.Combine(GameFilePath, "default.dat");
     public string BackupPath => SavePath + ".bak";

@@ -153,8 +153,10 @@ public sealed class OfflineEarningsTests
         game.WriteSave(TestGame.World(10, Balance), game.Clock.Now);
         game.Open();
         game.Host.Seconds(2.5);                           // 20 coins since the file was written
-        // Something takes the temporary file's name: every further save fails.
-        Directory.CreateDirectory(game.SavePath + ".tmp");
+        // The save folder is taken away and a file put in its place: every further save fails.
+        string folder = Path.GetDirectoryName(game.SavePath)!;
+        Directory.Move(folder, folder + ".gone");
+        File.WriteAllText(folder, "not a folder");
 
         game.Host.PauseFor(TimeSpan.FromSeconds(60));
 
