@@ -98,3 +98,118 @@ public class DataFolderTests
         finally { Directory.Delete(Path.GetDirectoryName(dir)!, true); }
     }
 }
+
+public class HostileStorageTests
+{
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("a named pipe")]
+    public void Something_other_than_a_file_at_the_preferences_is_moved_aside_without_hanging(string obstacle)
+    {
+        using var host = new HeadlessHost();
+        string path = Path.Combine(host.DataFolder, Preferences.FileName);
+        if (obstacle == "a folder" || !(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())) Directory.CreateDirectory(path);
+        else Assert.Equal(0, mkfifo(path, 0x1B6));
+
+        var open = Task.Run(() => new Preferences(host.DataFolder, host.Log.Add));
+        Assert.True(open.Wait(TimeSpan.FromSeconds(10)), "opening the preferences hung");
+        var prefs = open.Result;
+        prefs.SetInt("ActiveQuest", 5);
+
+        Assert.True(prefs.Save());
+        Assert.Equal(5, new Preferences(host.DataFolder).GetInt("ActiveQuest"));
+        Assert.True(Directory.Exists(path + ".damaged") || File.Exists(path + ".damaged"));
+    }
+
+    [Fact]
+    public void A_second_damaged_preferences_file_does_not_overwrite_the_first_kept_aside()
+    {
+        using var host = new HeadlessHost();
+        string path = Path.Combine(host.DataFolder, Preferences.FileName);
+        File.WriteAllText(path, "first damage");
+        _ = new Preferences(host.DataFolder);
+        File.WriteAllText(path, "second damage");
+        _ = new Preferences(host.DataFolder);
+
+        Assert.Equal("first damage", File.ReadAllText(path + ".damaged"));
+        Assert.Equal("second damage", File.ReadAllText(path + ".damaged-2"));
+    }
+
+    [Fact]
+    public void A_failing_write_is_tried_again_with_a_growing_wait_not_every_frame_and_succeeds_once_it_can()
+    {
+        using var host = new HeadlessHost();
+        // The data folder's place is taken by a file: every write fails.
+        string folder = Path.Combine(host.DataFolder, "blocked");
+        File.WriteAllText(folder, "a file, not a folder");
+        double now = 0;
+        var log = new List<string>();
+        var prefs = new Preferences(folder, log.Add, () => now);
+        prefs.SetInt("ActiveQuest", 3);
+
+        for (int frame = 0; frame < 420; frame++, now += 1 / 60.0) prefs.Save();
+
+        // Seven seconds of frames: tries at 0, 1, 3 and 7 seconds at most, not 420.
+        Assert.InRange(log.Count, 3, 4);
+        Assert.Equal(StorageProblem.Other, prefs.WriteFailure?.Problem);
+        Assert.True(prefs.HasUnsavedChanges);
+
+        File.Delete(folder);
+        now += 60;
+        Assert.True(prefs.Save());
+        Assert.Null(prefs.WriteFailure);
+        Assert.Equal(3, new Preferences(folder).GetInt("ActiveQuest"));
+    }
+
+    [Fact]
+    public void A_write_forced_at_quit_does_not_wait_for_the_next_try()
+    {
+        using var host = new HeadlessHost();
+        string folder = Path.Combine(host.DataFolder, "blocked");
+        File.WriteAllText(folder, "x");
+        var log = new List<string>();
+        var prefs = new Preferences(folder, log.Add, () => 0);
+        prefs.SetInt("k", 1);
+        prefs.Save();
+        prefs.Save();
+        Assert.Single(log);
+
+        Assert.False(prefs.Save(force: true));
+        Assert.Equal(2, log.Count);
+    }
+
+    [Fact]
+    public void A_full_disk_and_a_refused_write_are_told_apart()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            var full = Assert.ThrowsAny<IOException>(() =>
+            {
+                using var stream = new FileStream("/dev/full", FileMode.Open, FileAccess.Write);
+                stream.Write(new byte[16]);
+                stream.Flush(flushToDisk: true);
+            });
+            Assert.Equal(StorageProblem.DiskFull, StorageFailure.Classify(full));
+        }
+        Assert.Equal(StorageProblem.ReadOnly, StorageFailure.Classify(new UnauthorizedAccessException("denied")));
+        Assert.Equal(StorageProblem.Other, StorageFailure.Classify(new IOException("something else")));
+    }
+
+    [Fact]
+    public void Only_one_lock_on_a_data_folder_at_a_time_and_the_second_changes_nothing()
+    {
+        using var host = new HeadlessHost();
+        using (var first = DataFolderLock.TryAcquire(host.DataFolder))
+        {
+            Assert.NotNull(first);
+            var before = File.GetLastWriteTimeUtc(first.FilePath);
+            Assert.Null(DataFolderLock.TryAcquire(host.DataFolder));
+            Assert.Equal(before, File.GetLastWriteTimeUtc(first.FilePath));
+        }
+        using var again = DataFolderLock.TryAcquire(host.DataFolder);
+        Assert.NotNull(again);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
+}

@@ -117,6 +117,7 @@ public static class RegularFile
                 throw errno switch
                 {
                     2 => new FileNotFoundException($"Could not find file '{path}'.", path),
+                    20 => new DirectoryNotFoundException($"Could not find a part of the path '{path}'."),
                     1 or 13 => new UnauthorizedAccessException($"Access to the path '{path}' is denied."),
                     _ => new IOException($"Could not open '{path}' (error {errno}).", errno),
                 };
