@@ -66,6 +66,9 @@ public sealed class DesktopHost : IDisposable
             Console.Error.WriteLine($"Orvantide: cannot use the data folder: {e.Message}");
             return 2;
         }
+        if (SaveTransferOptions.Requested(options)) return SaveTransferOptions.Run(options, dataDir);
+        using var claim = SingleCopy.Claim(dataDir, doing: null, out int refused);
+        if (claim is null) return refused;
         using var host = new DesktopHost(options, entry);
         return host.RunWindow(dataDir);
     }
