@@ -1,5 +1,15 @@
 // Benchmarks of the game: dotnet run -c Release --project bench/Orvantide.Bench -- <name> [<name> ...]
 // Without a name, lists the benchmarks. Each benchmark prints its own figures.
+// "save-torture [kills] [changes]" takes its own numbers and runs alone.
+
+if (args.Length > 0 && args[0] == Orvantide.Bench.SaveTortureBench.CHILD)
+    return Orvantide.Bench.SaveTortureBench.Child(args[1..]);
+if (args.Length > 0 && args[0] == "save-torture")
+{
+    Console.WriteLine("== save-torture");
+    Orvantide.Bench.SaveTortureBench.Run(args[1..]);
+    return 0;
+}
 
 var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
@@ -13,7 +23,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
 if (args.Length == 0)
 {
     Console.WriteLine("usage: Orvantide.Bench <benchmark> [<benchmark> ...]");
-    Console.WriteLine("benchmarks: " + string.Join(", ", benchmarks.Keys));
+    Console.WriteLine("benchmarks: " + string.Join(", ", benchmarks.Keys) + ", save-torture [kills] [changes]");
     return 0;
 }
 
