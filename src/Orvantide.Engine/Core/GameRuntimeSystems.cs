@@ -50,6 +50,9 @@ public sealed partial class GameRuntime
     /// <summary>The preferences store of this game, in its data folder (opened on first use).</summary>
     public Preferences Preferences => _preferences ??= new Preferences(DataFolderPath, Log, () => Time.UnscaledTimeSinceStart);
 
+    /// <summary>Why the last write of the preferences failed, or null (also when the store was never opened).</summary>
+    public StorageFailure? PreferencesWriteFailure => _preferences?.WriteFailure;
+
     /// <summary>Writes pending preferences; a failed write waits before the next try unless <paramref name="force"/>.</summary>
     private void SavePreferences(bool force = false) => _preferences?.Save(force);
 }

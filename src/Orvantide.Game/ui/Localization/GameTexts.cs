@@ -28,6 +28,7 @@ public static class GameTexts
         Orvantide.Game.Rewards.AdBreakTexts.Texts,
         Orvantide.Game.Rewards.Boosts.BoostTexts.Texts,
         Orvantide.Game.Rewards.RewardPanelTexts.Texts,
+        SaveProblemNotice.Texts,
     ];
 
     /// <summary>Every text in its five languages.</summary>
