@@ -111,7 +111,7 @@ public sealed class DesktopHost : IDisposable
         else code = RunInteractive();
 
         Runtime.Quit();
-        return code;
+        return QuitReport.After(Runtime, code);
     }
 
     /// <summary>
@@ -259,6 +259,7 @@ public sealed class DesktopHost : IDisposable
         while (done == null || !done())
         {
             if (Raylib.WindowShouldClose() || _stopRequested) break;
+            SingleCopy.BringForwardIfAsked();
             // Which display the window is on asks the display server: once a second is plenty.
             if (pacer.Now - monitorChecked > 1)
             {

@@ -47,7 +47,7 @@ internal static class SaveTransferOptions
         }
         else
         {
-            using var claim = SingleCopy.Claim(dataDir, "importing a save", out int refused);
+            using var claim = SingleCopy.Claim(dataDir, "importing a save", out int refused, listen: false);
             if (claim is null) return refused;
             outcome = SaveTransfer.Import(dataDir, import!, lines.Add);
         }
