@@ -18,7 +18,8 @@ internal static class QuitReport
     {
         var health = runtime.Services.Get<SaveHealth>();
         var failure = health?.FailureAtQuit;
-        var preferences = runtime.PreferencesWriteFailure;
+        // A preferences write that failed earlier matters only if changes are still unwritten.
+        var preferences = runtime.PreferencesWriteFailure is { } f && runtime.Preferences.HasUnsavedChanges ? f : null;
         if (failure is null && preferences is null) return code;
 
         var why = (failure ?? preferences)!;
