@@ -11,9 +11,9 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "running.lock";
 
-    private readonly FileStream _stream;
+    private readonly FileStream? _stream;
 
-    private DataFolderLock(FileStream stream, string path)
+    private DataFolderLock(FileStream? stream, string path)
     {
         _stream = stream;
         FilePath = path;
@@ -21,6 +21,12 @@ public sealed class DataFolderLock : IDisposable
 
     /// <summary>The lock file.</summary>
     public string FilePath { get; }
+
+    /// <summary>
+    /// False for a folder that may not be written and has no lock file yet: no lock can be taken
+    /// there, and none is needed, since no copy can save into it.
+    /// </summary>
+    public bool IsHeld => _stream != null;
 
     /// <summary>
     /// Claims <paramref name="folder"/> (which must exist). Returns null when another copy holds
@@ -41,6 +47,23 @@ public sealed class DataFolderLock : IDisposable
         {
             return null;
         }
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException)
+        {
+            // A folder that may not be written (a read-only disk, another user's folder): an
+            // existing lock file can still be locked for reading.
+            try
+            {
+                return new DataFolderLock(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None, 1, FileOptions.None), path);
+            }
+            catch (IOException again) when (IsHeldElsewhere(again))
+            {
+                return null;
+            }
+            catch (Exception again) when (again is UnauthorizedAccessException or IOException)
+            {
+                return new DataFolderLock(null, path);
+            }
+        }
     }
 
     /// <summary>A sharing or lock violation: the file is locked by another process.</summary>
@@ -52,5 +75,5 @@ public sealed class DataFolderLock : IDisposable
         return code == (OperatingSystem.IsLinux() ? 11 : 35); // EWOULDBLOCK
     }
 
-    public void Dispose() => _stream.Dispose();
+    public void Dispose() => _stream?.Dispose();
 }
