@@ -99,6 +99,7 @@ public class MapScreenData : Component
     {
         CollectDataToSave();
         Store.Save(newSave);
+        SaveHealth.Of(Runtime).SaveFailure = Store.LastFailure;
     }
 
     /// <summary>Fills <see cref="newSave"/>: the time now, and the snapshot with the balance as loaded.</summary>

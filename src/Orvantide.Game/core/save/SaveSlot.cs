@@ -18,11 +18,14 @@ public static class SaveSlot
     /// <summary>The save folder of <paramref name="runtime"/>: its data folder followed by "/userData".</summary>
     public static string FolderOf(GameRuntime runtime) => runtime.DataFolderPath + SAVE_FOLDER;
 
-    /// <summary>The file store of a save folder and file name, logging to the game's log.</summary>
+    /// <summary>
+    /// The file store of a save folder and file name, logging to the game's log: records need
+    /// every required key and every value in its range (<see cref="SaveKeyRanges"/>).
+    /// </summary>
     public static SaveFileStore CreateStore(GameRuntime runtime, string gameFilePath, string gameFileName)
     {
         var clock = runtime.Clock;
-        return new SaveFileStore(gameFilePath, gameFileName, runtime.Log, () => clock.Now, SaveSnapshot.Validate);
+        return SaveFileStore.ForGame(gameFilePath, gameFileName, runtime.Log, () => clock.Now);
     }
 
     /// <summary>Returns <paramref name="cached"/> while it still stands for the given folder and file, else a new store.</summary>
