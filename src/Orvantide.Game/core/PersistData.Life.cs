@@ -94,6 +94,13 @@ public partial class PersistData
     // record in memory, not from the older file, so nothing played since is lost.
     private bool _lastSaveFailed;
 
+    // While saves fail, the periodic save waits longer each time (10 s, 20 s, 40 s … 2 min)
+    // instead of trying every 10 s; a save on pause, on leaving and at quit always tries.
+    private readonly RetryBackOff _saveRetry = new(SAVE_INTERVAL, 120);
+
+    // Set once the application quits: the saves from then on are the last chance.
+    private bool _quitting;
+
     private SaveFileStore Store => SaveSlot.StoreFor(ref _store, Runtime, GameFilePath, GameFileName);
 
     // ------------------------------------------------------------------ lifecycle
@@ -115,7 +122,7 @@ public partial class PersistData
     protected override void OnFirstRun()
     {
         if (instance != this) return;
-        InvokeRepeating(Save, FIRST_SAVE_DELAY, SAVE_INTERVAL);
+        InvokeRepeating(SaveOnSchedule, FIRST_SAVE_DELAY, SAVE_INTERVAL);
     }
 
     protected override void OnHidden()
@@ -127,6 +134,7 @@ public partial class PersistData
     protected override void OnApplicationQuit()
     {
         if (instance != this) return;
+        _quitting = true;
         Save();
     }
 
@@ -157,13 +165,31 @@ public partial class PersistData
     // ------------------------------------------------------------------ saving
 
     /// <summary>Collects the snapshot of the game and writes the save file.</summary>
-    public void Save()
+    public void Save() => Save(force: true);
+
+    /// <summary>The periodic save: while saves fail, only once the wait since the last failure is over.</summary>
+    private void SaveOnSchedule() => Save(force: false);
+
+    private void Save(bool force)
     {
         newSave ??= new newSaveData();
         var handler = GameHandler.instance;
         if (handler != null) GameData.CurrentBalance = SaveSnapshot.BalanceToSave(handler.CurrentBalance);
         SaveSlot.Fill(newSave, GameData, GeneratorLevel, Runtime.Clock.Now);
+
+        double now = Runtime.Time.UnscaledTimeSinceStart;
+        if (!force && !_saveRetry.IsDue(now))
+        {
+            _lastSaveFailed = true; // the record in memory is the newest state
+            return;
+        }
         _lastSaveFailed = !Store.Save(newSave);
+        if (_lastSaveFailed) _saveRetry.Failed(now);
+        else _saveRetry.Succeeded();
+
+        var health = SaveHealth.Of(Runtime);
+        health.SaveFailure = Store.LastFailure;
+        if (_quitting) health.FailureAtQuit = Store.LastFailure;
     }
 
     // ------------------------------------------------------------------ loading
@@ -185,7 +211,7 @@ public partial class PersistData
         // The part of the time away that the profit boost covered, before the boost runs down.
         double boosted = Math.Min(t, GameData.Boosts.ProfitBoostDuration);
         double counted = Math.Min(t, AwayReport.MAX_OFFLINE_SECONDS);
-        var away = new AwayReport(t, boosted, LoadBusinesses(counted + boosted));
+        var away = new AwayReport(t, boosted, SoundEarnings(GameData.CurrentBalance, LoadBusinesses(counted + boosted)));
         LastAway = away;
 
         _onGameRead.Raise(away);
@@ -201,6 +227,16 @@ public partial class PersistData
         }
 
         _onloadDataComplete.Raise();
+    }
+
+    /// <summary>
+    /// Offline earnings that keep the balance a finite, non-negative number of coins: none for
+    /// an amount that is not a number or below zero, and no more than the balance can still take.
+    /// </summary>
+    internal static double SoundEarnings(double balance, double earnings)
+    {
+        if (!double.IsFinite(earnings) || earnings <= 0) return 0;
+        return Math.Min(earnings, double.MaxValue - Math.Max(0, balance));
     }
 
     /// <summary>The offline earnings for <paramref name="idleTime"/> seconds: one twentieth of the world's profit for that time.</summary>

@@ -13,10 +13,15 @@ public sealed class SaveHostileTests : IDisposable
     private static readonly DateTime First = new(2026, 12, 23, 15, 0, 0, DateTimeKind.Local);
     private static readonly DateTime Second = First.AddSeconds(10);
 
+    private readonly TestGame _game = new();
     private readonly SaveFolder _folder = new();
     private SaveFileStore Store => _folder.Store;
 
-    public void Dispose() => _folder.Dispose();
+    public void Dispose()
+    {
+        _folder.Dispose();
+        _game.Dispose();
+    }
 
     private static PersistData.newSaveData Played(DateTime stamp) =>
         SaveFolder.Record(SaveSnapshotTests.PlayedWorld(), stamp, generatorLevel: 4);
@@ -42,7 +47,7 @@ public sealed class SaveHostileTests : IDisposable
         { "GeneratorLevel", 1e12, SaveKeyRanges.MAX_GENERATOR_LEVEL },
         { "GeneratorLevel", -3, 0 },
         { "ActiveLandmarkId", 9, 5 },
-        { "SegmentBuiltPieces2_3", 1e7, DefaultWorld.CreateDefaultGameData(First).Landmarks[2].Segments[3].TotalPiecesCount },
+        { "SegmentBuiltPieces2_3", 1e7, DefaultWorld.CreateDefaultGameData(First, Orvantide.Game.UI.Languages.English).Landmarks[2].Segments[3].TotalPiecesCount },
         { "SegmentBuiltPieces0_0", -1, 0 },
     };
 
@@ -83,8 +88,8 @@ public sealed class SaveHostileTests : IDisposable
     public void Values_the_game_reaches_are_all_in_range()
     {
         var world = SaveSnapshotTests.PlayedWorld();
-        world.Boosts.ProfitBoostDuration = PersistData.MAX_BOOST_TIME;
-        world.Boosts.FreeRewardTimer = PersistData.FREE_REWARD_RESET_TIME;
+        world.Boosts.ProfitBoostDuration = BoostModel.MAX_BOOST_TIME;
+        world.Boosts.FreeRewardTimer = BoostModel.FREE_REWARD_RESET_TIME;
         var dic = SaveSnapshot.WriteDataToDictionary(world, generatorLevel: 40);
         dic.Add(SaveSnapshot.ACTIVE_QUEST_INDEX, 60);
         dic["PlayerLevel"] = 3.9; // fractions are truncated on reading, not damage
@@ -167,7 +172,8 @@ public sealed class SaveHostileTests : IDisposable
         // One appearing while the game runs is moved aside by the next save.
         File.Delete(_folder.SavePath);
         MakeObstacle(_folder.SavePath, obstacle);
-        var save = Task.Run(() => Store.Save(Played(Second.AddSeconds(20))));
+        var record = Played(Second.AddSeconds(20));
+        var save = Task.Run(() => Store.Save(record));
         Assert.True(save.Wait(TimeSpan.FromSeconds(10)), "the save hung");
         Assert.True(save.Result);
         Assert.Equal(Second.AddSeconds(20), _folder.NewStore().Load().Record!.TimeStamp);

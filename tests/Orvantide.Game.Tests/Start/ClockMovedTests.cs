@@ -17,9 +17,9 @@ public sealed class ClockMovedTests
     [InlineData(0, 5.0)]     // the clock never moved: the 10 s since the save made at the pause
     public void Time_away_after_a_clock_set_back_is_only_the_real_time_away(int hoursBack, double paid)
     {
-        using var game = new StartGame();
-        game.WriteSave(StartGame.World(10, Balance), game.Clock.Now);
-        game.OpenGameScene();
+        using var game = new TestGame(TestGame.WithoutLandmarks);
+        game.WriteSave(TestGame.World(10, Balance), game.Clock.Now);
+        game.Open();
         game.Host.Seconds(20);                                   // saved at 5 and 15 s
 
         game.Clock.Advance(TimeSpan.FromHours(-hoursBack));

@@ -69,6 +69,7 @@ public static class SceneRecipe
         Dialog(Features.RateUs, () => new PlaceholderPanel(State.RateUsPanel, PanelTexts.RateUsTitle, PanelTexts.RateUsLine, PanelSprites.Star)),
         new(Features.Reminders, parts => parts.Scene.CreateObject("NotificationHandler").AddComponent<NotificationHandler>()),
         new(Features.Developer, DeveloperPanelLayout.Install),
+        new(Features.SaveNotice, parts => SaveProblemNotice.Build(parts.Scene)),
     ];
 
     /// <summary>The names of the features, for picking and replacing them (the tests, the developer views).</summary>
@@ -101,6 +102,7 @@ public static class SceneRecipe
         public const string RateUs = "Rate us";
         public const string Reminders = "Reminders";
         public const string Developer = "Developer panel";
+        public const string SaveNotice = "Save notice";
     }
 
     /// <summary>The scene's boost manager, made by the first feature that needs it.</summary>

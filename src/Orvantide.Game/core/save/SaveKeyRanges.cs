@@ -1,3 +1,5 @@
+using Orvantide.Game.UI;
+
 namespace Orvantide.Game.Core;
 
 /// <summary>
@@ -30,11 +32,12 @@ public static class SaveKeyRanges
 
     // The game's own world, for the bounds that come from its content. Declared first: the
     // fields below are worked out from it.
-    private static readonly GameDataModel GameWorld = DefaultWorld.CreateDefaultGameData(DateTime.UnixEpoch);
+    // (The language only names things; any one will do, and none needs a running game.)
+    private static readonly GameDataModel GameWorld = DefaultWorld.CreateDefaultGameData(DateTime.UnixEpoch, Languages.English);
 
     /// <summary>The highest player level whose level target (base × multiplier^level) is still a finite number of coins.</summary>
     public static readonly int MAX_PLAYER_LEVEL = HighestFinite(level =>
-        GameWorld.Player.BaseLevelReward * Math.Pow(GameWorld.Player.LevelRewardMultiplier, level));
+        DefaultWorld.BASE_LEVEL_REWARD * Math.Pow(DefaultWorld.LEVEL_REWARD_MULTIPLIER, level));
 
     /// <summary>The highest generator level whose amount per tap (50 × 2^level) is still finite.</summary>
     public static readonly int MAX_GENERATOR_LEVEL = HighestFinite(level => 50 * Math.Pow(2, level));
@@ -50,8 +53,8 @@ public static class SaveKeyRanges
     {
         [SaveSnapshot.PLAYER_LEVEL] = new(1, MAX_PLAYER_LEVEL),
         [SaveSnapshot.PLAYER_PROGRESS] = new(0, 1),
-        [SaveSnapshot.PROFIT_BOOST_DURATION] = new(0, PersistData.MAX_BOOST_TIME),
-        [SaveSnapshot.FREE_REWARD_TIMER] = new(0, PersistData.FREE_REWARD_RESET_TIME),
+        [SaveSnapshot.PROFIT_BOOST_DURATION] = new(0, BoostModel.MAX_BOOST_TIME),
+        [SaveSnapshot.FREE_REWARD_TIMER] = new(0, BoostModel.FREE_REWARD_RESET_TIME),
         [SaveSnapshot.FREE_REWARD_PROGRESS] = new(0, FREE_REWARDS_PER_WINDOW),
         [SaveSnapshot.CURRENT_BALANCE] = new(0, double.MaxValue),
         [SaveSnapshot.GENERATOR_LEVEL] = new(0, MAX_GENERATOR_LEVEL),

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Orvantide.Engine;
-using Orvantide.Game.Content.Panels;
 using Orvantide.Game.Core;
-using static Orvantide.Game.Content.Panels.UiBuild;
+using static Orvantide.Game.UI.UiBuild;
 
 namespace Orvantide.Game.UI;
 
