@@ -64,18 +64,21 @@ public class TimeAwayTests
         var data = DefaultWorld.CreateDefaultGameData(DateTime.Now);
         data.Landmarks[0].Segments[0].BuiltPiecesCount = 10; // 10 coins a second
         data.CurrentBalance = 1000;
+        // The last save was made before the computer went to sleep (a save is never stamped
+        // earlier than the one before it, so a sleep can only start after the last save).
         new SaveFileStore(Path.Combine(host.DataFolder, "userData"), "/default.dat").Save(new PersistData.newSaveData
         {
             dic = SaveSnapshot.WriteDataToDictionary(data, 0),
-            TimeStamp = DateTime.Now,
+            TimeStamp = DateTime.Now.AddSeconds(-100),
         });
         host.LoadScene(3);
         host.Step();
+        double before = GameHandler.instance!.CurrentBalance;
 
         // The frame that follows a 90-second sleep (no panel in this scene: paid at once).
         SleepWatch.PauseAndResumeAcross(host.Runtime, TimeSpan.FromSeconds(90));
 
-        Assert.Equal(1000 + 10 * 90 / 20.0, GameHandler.instance!.CurrentBalance, 0);
+        Assert.Equal(before + 10 * 90 / 20.0, GameHandler.instance!.CurrentBalance, 0);
         Assert.Equal(TimeSpan.Zero, ((SystemWallClock)host.Runtime.Clock).Offset);
     }
 }
