@@ -73,35 +73,38 @@ public sealed class SaveProblemNotice : Component
     }
 
     /// <summary>
-    /// Builds the notice on a canvas of its own in <paramref name="scene"/>: a dark red band under
-    /// the top bar with a warning mark and one line of text, hidden until a write fails.
+    /// Builds the notice on a canvas of its own in <paramref name="scene"/>: a dark red card under
+    /// the landmark's name, between the two columns of side buttons, with a warning mark and the
+    /// text on up to two lines; hidden until a write fails. It catches no pointer: play goes on
+    /// around and through it.
     /// </summary>
-    public static SaveProblemNotice Build(Scene scene, float topOffset = 306)
+    public static SaveProblemNotice Build(Scene scene, float topOffset = 404)
     {
         var canvas = new SceneObject("SaveNoticeCanvas", scene);
         canvas.AddComponent<Canvas>().SortOrder = SORT_ORDER;
         var notice = canvas.AddComponent<SaveProblemNotice>();
 
-        var band = Band(canvas, "SaveProblemNotice", top: true, height: 92, offset: topOffset);
-        band.AddImage("", Rgb(150, 28, 36, 236));
-        var edge = Band(band, "Edge", top: false, height: 4);
-        edge.AddImage("", Rgb(255, 196, 120, 220));
+        var card = Node(canvas, "SaveProblemNotice", Top, new Vector2(0, -topOffset), new Vector2(640, 150));
+        var shadow = Node(card, "Shadow", Center, new Vector2(0, -8), new Vector2(676, 186));
+        shadow.AddImage(PanelSprites.Shadow, Rgb(0, 0, 0, 120));
+        var face = Fill(card, "Face");
+        face.AddImage(PanelSprites.Panel, Rgb(158, 30, 40, 240));
 
-        var mark = Node(band, "Mark", Left, new Vector2(26, 0), new Vector2(60, 60), pivot: new Vector2(0, 0.5f));
+        var mark = Node(face, "Mark", Left, new Vector2(26, 0), new Vector2(70, 70), pivot: new Vector2(0, 0.5f));
         mark.AddImage(PanelSprites.Disc, Rgb(255, 214, 90));
-        Text(mark, "Bang", "!", 46, Center, new Vector2(0, 2), new Vector2(60, 60), Rgb(120, 20, 28), outlined: false).Wrap = false;
+        Text(mark, "Bang", "!", 54, Center, new Vector2(0, 2), new Vector2(70, 70), Rgb(130, 22, 30), outlined: false).Wrap = false;
 
-        var message = Node(band, "Message", Left, new Vector2(104, 0), new Vector2(-130, 80), pivot: new Vector2(0, 0.5f));
+        var message = Node(face, "Message", Left, new Vector2(118, 0), new Vector2(-146, 126), pivot: new Vector2(0, 0.5f));
         var rt = message.GetComponent<RectTransform>()!;
         rt.AnchorMin = new Vector2(0, 0.5f);
         rt.AnchorMax = new Vector2(1, 0.5f);
         var label = message.AddLabel(DiskFull.En, 36, Color32.White, TextAlign.Left);
-        label.Wrap = false;
+        label.Wrap = true;
         label.MinFontSize = 26;
 
-        notice.Panel = band;
+        notice.Panel = card;
         notice.Message = label;
-        band.SetActive(false);
+        card.SetActive(false);
         return notice;
     }
 }
