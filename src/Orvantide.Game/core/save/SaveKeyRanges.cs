@@ -68,7 +68,8 @@ public static class SaveKeyRanges
     public static Range? RangeOf(string key, GameDataModel world)
     {
         if (Fixed.TryGetValue(key, out var range)) return range;
-        if (key == SaveSnapshot.ACTIVE_LANDMARK_ID) return new(0, Math.Max(0, world.Landmarks.Count - 1));
+        // The active landmark has no range here: the reader holds it within the landmarks, and a
+        // landmark the player cannot reach opens the nearest one that is open (the world map's rule).
         if (SegmentOf(key, world) is { } segment) return new(0, Math.Max(0, segment.TotalPiecesCount));
         return null;
     }
