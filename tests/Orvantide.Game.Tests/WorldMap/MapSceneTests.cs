@@ -33,7 +33,7 @@ public sealed class MapSceneTests : IDisposable
         _game.Host.Step();
         var opening = Math.Clamp(WorldGeography.LandmarkPoint(3).X, map.Pan.MinX, map.Pan.MaxX);
         Assert.Equal(opening, map.Pan.SceneObject.LocalPosition.X, 1);
-        Assert.Equal(_game.Host.Runtime.UI.CanvasSize.Y - MapScreen.HEADER_HEIGHT - MapScreen.MAP_MARGIN,
+        Assert.Equal(_game.Host.Runtime.UI.CanvasSize.Y - map.Screen.HeaderHeight - MapScreen.MAP_MARGIN,
             _game.Host.Find("WorldMapPicture").Rect()!.CanvasRect.YMax, 1); // and the map where it belongs
 
         _game.Host.PressKey(Key.Enter);
@@ -69,8 +69,12 @@ public sealed class MapSceneTests : IDisposable
         var canvas = _game.Host.Runtime.UI.CanvasSize;
         var picture = _game.Host.Find("WorldMapPicture").Rect()!.CanvasRect;
 
-        Assert.Equal(canvas.Y - MapScreen.HEADER_HEIGHT - MapScreen.RULER_HEIGHT - 2 * MapScreen.MAP_MARGIN, picture.Height, 1);
-        Assert.Equal(MapScreen.RULER_HEIGHT + MapScreen.MAP_MARGIN, picture.Y, 1);
+        Assert.Equal(canvas.Y - map.Screen.HeaderHeight - map.Screen.RulerHeight - 2 * MapScreen.MAP_MARGIN, picture.Height, 1);
+        Assert.Equal(map.Screen.RulerHeight + MapScreen.MAP_MARGIN, picture.Y, 1);
+        // The bars span the window and end where the map begins.
+        Assert.Equal(canvas.X, _game.Host.Find("TitleBar").Rect()!.CanvasRect.Width, 1);
+        Assert.Equal(picture.YMax + MapScreen.MAP_MARGIN, _game.Host.Find("TitleBar").Rect()!.CanvasRect.Y, 1);
+        Assert.Equal(picture.Y - MapScreen.MAP_MARGIN, _game.Host.Find("RulerBar").Rect()!.CanvasRect.YMax, 1);
 
         // Drag far to the left and far to the right: the map's edge stops at the window's edge,
         // or, when the whole map fits, the map does not move.

@@ -14,8 +14,17 @@ namespace Orvantide.Game.Build;
 /// </summary>
 public class MapScreen : Component
 {
-    /// <summary>Canvas units kept for the title bar at the top and the ruler at the bottom.</summary>
+    /// <summary>Canvas units kept for the title bar at the top and the ruler at the bottom, as designed (portrait).</summary>
     public const float HEADER_HEIGHT = 250f, RULER_HEIGHT = 230f, MAP_MARGIN = 16f;
+
+    /// <summary>
+    /// In a window wider than tall the canvas is only 1080 units high: the title bar and the
+    /// ruler are drawn at this share of their size, to leave the map the room.
+    /// </summary>
+    public const float LANDSCAPE_BARS = 0.62f;
+
+    /// <summary>The cards, pins and their spacing follow the map's scale against the portrait one, within these bounds.</summary>
+    public const float MIN_CARD_SCALE = 0.5f, MAX_CARD_SCALE = 1.2f;
 
     /// <summary>Map units the camera moves for one notch of the mouse wheel.</summary>
     public const float WHEEL_STEP = 12f;
@@ -40,9 +49,21 @@ public class MapScreen : Component
     /// <summary>The ruler's icons by landmark index, placed along the ruler.</summary>
     public List<RectTransform> RulerIcons { get; } = new();
 
-    /// <summary>Ring around the chosen landmark's card, and where it sits from the card's centre.</summary>
+    /// <summary>Ring around the chosen landmark's card, where it sits from the card's centre and its size (at card scale 1).</summary>
     public RectTransform? SelectionRing { get; set; }
     public Vector2 RingOffset { get; set; }
+    public Vector2 RingSize { get; set; }
+
+    /// <summary>The title bar and the ruler's bar, scaled as one in landscape windows.</summary>
+    public RectTransform? TitleBar { get; set; }
+    public RectTransform? RulerBar { get; set; }
+
+    /// <summary>The title bar's and the ruler's heights in the current layout.</summary>
+    public float HeaderHeight { get; private set; } = HEADER_HEIGHT;
+    public float RulerHeight { get; private set; } = RULER_HEIGHT;
+
+    /// <summary>The scale of the cards and pins in the current layout.</summary>
+    public float CardScale { get; private set; } = 1f;
 
     /// <summary>The landmark chosen with the keyboard (-1 before the map is loaded).</summary>
     public int Selected { get; private set; } = -1;
@@ -123,7 +144,7 @@ public class MapScreen : Component
             var card = button.SceneObject;
             bool over = false;
             for (var o = hit; o != null && !over; o = o.Parent) over = o == card;
-            float target = over ? HOVER_LIFT : 1f;
+            float target = over ? HOVER_LIFT * CardScale : CardScale;
             float scale = card.LocalScale.X;
             scale = MathF.Abs(scale - target) < 0.002f ? target : scale + (target - scale) * step;
             card.LocalScale = new Vector3(scale, scale, 1f);
@@ -154,14 +175,21 @@ public class MapScreen : Component
         _laidOutFor = canvas;
         var size = WorldGeography.Size;
         var centre = WorldGeography.Center;
-        float band = MathF.Max(100f, canvas.Y - HEADER_HEIGHT - RULER_HEIGHT - 2 * MAP_MARGIN);
+        float bars = canvas.X > canvas.Y ? LANDSCAPE_BARS : 1f;
+        HeaderHeight = HEADER_HEIGHT * bars;
+        RulerHeight = RULER_HEIGHT * bars;
+        ScaleBar(TitleBar, bars, canvas.X);
+        ScaleBar(RulerBar, bars, canvas.X);
+        float band = MathF.Max(100f, canvas.Y - HeaderHeight - RulerHeight - 2 * MAP_MARGIN);
         Scale = band / size.Y;
+        float portraitScale = (UiSystem.ReferenceResolution.Y - HEADER_HEIGHT - RULER_HEIGHT - 2 * MAP_MARGIN) / size.Y;
+        CardScale = Math.Clamp(Scale / portraitScale, MIN_CARD_SCALE, MAX_CARD_SCALE);
 
         if (MapCamera != null)
         {
             MapCamera.OrthographicSize = canvas.Y / (2f * Scale);
             // The map's centre sits in the middle of the band between the ruler and the title bar.
-            float bandCentre = RULER_HEIGHT + MAP_MARGIN + band * 0.5f;
+            float bandCentre = RulerHeight + MAP_MARGIN + band * 0.5f;
             float y = centre.Y - (bandCentre - canvas.Y * 0.5f) / Scale;
             var obj = MapCamera.SceneObject;
             obj.LocalPosition = obj.LocalPosition with { Y = y };
@@ -177,12 +205,21 @@ public class MapScreen : Component
         }
         if (MapContent != null) MapContent.SizeDelta = size * Scale;
 
+        var unit = new Vector3(CardScale, CardScale, 1f);
         for (int i = 0; i < Buttons.Count; i++)
         {
             var point = (WorldGeography.LandmarkPoint(Buttons[i].LandmarkID) - centre) * Scale;
-            var offset = i < CardOffsets.Count ? CardOffsets[i] : Vector2.Zero;
-            if (Buttons[i].SceneObject.Rect() is { } card) card.AnchoredPosition = point + offset;
-            if (i < Pins.Count) Pins[i].AnchoredPosition = point;
+            var offset = (i < CardOffsets.Count ? CardOffsets[i] : Vector2.Zero) * CardScale;
+            if (Buttons[i].SceneObject.Rect() is { } card)
+            {
+                card.AnchoredPosition = point + offset;
+                card.SceneObject.LocalScale = unit;
+            }
+            if (i < Pins.Count)
+            {
+                Pins[i].AnchoredPosition = point;
+                Pins[i].SceneObject.LocalScale = unit;
+            }
             if (i < Leaders.Count)
             {
                 var dots = Leaders[i];
@@ -190,11 +227,22 @@ public class MapScreen : Component
                 {
                     float t = (d + 1f) / (dots.Count + 1f);
                     dots[d].AnchoredPosition = point + offset * t;
+                    dots[d].SceneObject.LocalScale = unit;
                 }
             }
         }
+        if (SelectionRing != null) SelectionRing.SizeDelta = RingSize * CardScale;
         PlaceRulerIcons();
         Follow();
+    }
+
+    // A bar that spans the window, drawn at `scale` of its designed size: it keeps the window's
+    // full width (its unscaled width is widened to make up for the scale).
+    private static void ScaleBar(RectTransform? bar, float scale, float canvasWidth)
+    {
+        if (bar == null) return;
+        bar.SceneObject.LocalScale = new Vector3(scale, scale, 1f);
+        bar.SizeDelta = bar.SizeDelta with { X = canvasWidth / scale - canvasWidth };
     }
 
     /// <summary>Where along the ruler (-300 to 300) a map x shows: where the ruler's arrow stands when the camera is there.</summary>
@@ -228,7 +276,7 @@ public class MapScreen : Component
         if (SelectionRing != null && Selected >= 0 && Selected < Buttons.Count && Buttons[Selected].SceneObject.Rect() is { } card)
         {
             SelectionRing.SceneObject.SetActive(true);
-            SelectionRing.AnchoredPosition = card.AnchoredPosition + RingOffset;
+            SelectionRing.AnchoredPosition = card.AnchoredPosition + RingOffset * CardScale;
         }
     }
 

@@ -111,6 +111,7 @@ public static class MapScene
             MapContent = content.Rect(),
             SelectionRing = ring.Rect(),
             RingOffset = DiscCentre,
+            RingSize = new Vector2(DISC + 28, DISC + 28),
         };
 
         var buttons = new List<LocationButton>();
@@ -153,12 +154,14 @@ public static class MapScene
         TextButton(header, "BackButton", MapTexts.Back, Slate, TopLeft, new Vector2(28, -22), new Vector2(200, 96), screen.Back, fontSize: 42);
         Text(header, "Hint", MapTexts.Hint, 30, Bottom, new Vector2(0, 56), new Vector2(1000, 42)).Wrap = false;
         Text(header, "KeyHint", MapTexts.KeyHint, 26, Bottom, new Vector2(0, 18), new Vector2(1000, 36), new Color32(200, 214, 235)).Wrap = false;
+        screen.TitleBar = header.Rect();
 
         var rulerBand = Band(hud, "RulerBar", top: false, height: MapScreen.RULER_HEIGHT);
         rulerBand.AddImage("", BarBack, raycast: true);
         Band(rulerBand, "Edge", top: true, height: 6).AddImage("", Gold.WithAlpha(200));
         var ruler = Node(rulerBand, "Ruler", Bottom, new Vector2(0, 110), new Vector2(2 * PanZoom.RULER_HALF + 60, 18), pivot: new Vector2(0.5f, 0.5f));
         ruler.AddImage(PanelSprites.Bar, Track);
+        screen.RulerBar = rulerBand.Rect();
         var rulerIcons = new List<RulerIcon>();
         for (int i = 0; i < landmarkCount; i++)
         {
@@ -252,7 +255,8 @@ public sealed class Pulse : Component
     protected override void OnFrame()
     {
         float s = 1f + Amount * MathF.Sin((float)Time.UnscaledTimeSinceStart * Frequency * MathF.Tau);
-        SceneObject.LocalScale = new Vector3(s, s, 1f);
+        // Motion nobody asked for: the desktop may draw it at a gentler rate.
+        using (Runtime.Rendering.Ambient()) SceneObject.LocalScale = new Vector3(s, s, 1f);
     }
 }
 
