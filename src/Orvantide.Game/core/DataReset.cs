@@ -6,10 +6,14 @@ namespace Orvantide.Game.Core;
 /// Deletes the save file for the developer's reset, and nothing outside the data folder: the
 /// save folder is used only when it really is a folder inside the data folder (not a link to
 /// somewhere else), and a file there that is a link is removed as a link, its target untouched.
-/// With the save go its temporary and backup copies, which would otherwise bring the old game back.
+/// With the save go its temporary, backup and check files and the rolling backups in the
+/// "backups" folder beside it, any of which would otherwise bring the old game back.
 /// </summary>
 public static class DataReset
 {
+    /// <summary>The folder of rolling backups beside the save file.</summary>
+    public const string BACKUPS_FOLDER = "backups";
+
     /// <summary>Deletes "userData/default.dat" and its copies below <paramref name="dataFolder"/>; returns how many files went.</summary>
     public static int DeleteSaveFiles(string dataFolder, Action<string>? log = null)
     {
@@ -28,12 +32,27 @@ public static class DataReset
             return 0;
         }
 
-        int deleted = 0;
-        foreach (var file in info.EnumerateFileSystemInfos(name + "*", new EnumerationOptions { RecurseSubdirectories = false, AttributesToSkip = 0 }))
+        int deleted = DeleteMatching(info, file => file == name || file.StartsWith(name + ".", StringComparison.Ordinal), log);
+
+        // Rolling backups: "default-<time>.dat" in the backups folder, when it is a real folder.
+        var backups = new DirectoryInfo(Path.Combine(folder, BACKUPS_FOLDER));
+        if (backups.Exists && backups.LinkTarget == null && !backups.Attributes.HasFlag(FileAttributes.ReparsePoint))
         {
-            if (file is DirectoryInfo) continue;
-            if (file.Name != name && !file.Name.StartsWith(name + ".", StringComparison.Ordinal)) continue;
-            if (!IsInside(folder, Path.GetFullPath(file.FullName))) continue;
+            string stem = Path.GetFileNameWithoutExtension(name) + "-";
+            string extension = Path.GetExtension(name);
+            deleted += DeleteMatching(backups, file => file.StartsWith(stem, StringComparison.Ordinal) && file.EndsWith(extension, StringComparison.Ordinal), log);
+        }
+        return deleted;
+    }
+
+    // Deletes the files (and links) directly in the folder whose names match; never descends.
+    private static int DeleteMatching(DirectoryInfo folder, Func<string, bool> matches, Action<string> log)
+    {
+        int deleted = 0;
+        foreach (var file in folder.EnumerateFileSystemInfos("*", new EnumerationOptions { RecurseSubdirectories = false, AttributesToSkip = 0 }))
+        {
+            if (file is DirectoryInfo || !matches(file.Name)) continue;
+            if (!IsInside(folder.FullName, Path.GetFullPath(file.FullName))) continue;
             try
             {
                 // A link is deleted itself: File.Delete never follows it to its target.

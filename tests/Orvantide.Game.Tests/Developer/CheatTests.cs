@@ -175,6 +175,9 @@ public class ResetDataTests
         game.Host.Runtime.Preferences.SetInt("ActiveQuest", 12);
         game.Host.Runtime.Preferences.SetInt(DailyRewardCalendar.LAST_REWARD_PREF, 3);
         File.WriteAllText(game.SavePath + ".bak", "an older save");
+        Directory.CreateDirectory(Path.Combine(game.SaveFolderPath, "backups"));
+        File.Copy(game.SavePath, Path.Combine(game.SaveFolderPath, "backups", "default-20261201-115000.dat"));
+        File.WriteAllText(Path.Combine(game.SaveFolderPath, "backups", "notes.txt"), "not a save");
         game.Open();
         Assert.Equal(40, game.Data.GlobalProfitPerSecond);
 
@@ -185,6 +188,7 @@ public class ResetDataTests
         Assert.Equal(DefaultWorld.STARTING_BALANCE, game.Handler.CurrentBalance);
         Assert.Empty(game.Host.Runtime.Preferences.Keys);
         Assert.False(File.Exists(game.SavePath + ".bak"));
+        Assert.Equal(["notes.txt"], Directory.GetFiles(Path.Combine(game.SaveFolderPath, "backups")).Select(Path.GetFileName));
 
         // Through the boot scene back into a game scene, with the fresh world saved on the way.
         game.Host.RunUntil(() => game.Host.Scene!.BuildIndex == SceneNumbers.BOOT, 10);
