@@ -105,6 +105,8 @@ public static class DeveloperPanelLayout
 
         TextButton(card, "CloseButton", PanelTexts.Close, UI.Palette.Slate, Bottom, new Vector2(0, 50), new Vector2(360, 120), developer.Close);
 
+        // In a landscape window the card is scaled down to fit, as the dialogs are.
+        panel.AddComponent<DialogFit>().Depth = 1;
         panel.SetActive(false);
         developer.Panel = panel;
         return developer;
