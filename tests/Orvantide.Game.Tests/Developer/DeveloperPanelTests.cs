@@ -91,3 +91,27 @@ public class DeveloperPanelTests
         Assert.False(g.Panel.IsOpen);
     }
 }
+
+public class AdDebugCenterTests
+{
+    [Fact]
+    public void The_debug_centre_command_opens_the_ad_services_state_and_its_switches_set_the_next_loads()
+    {
+        using var game = new TestGame(TestGame.WithoutLandmarks);
+        game.Open();
+        game.Host.Seconds(1);
+        var center = game.Host.Find("AdDebugCenterHost").GetComponent<AdDebugCenter>()!;
+
+        game.Handler.CHEAT_CallDebugCenter();
+        game.Host.Step();
+
+        Assert.True(center.IsOpen);
+        Assert.Contains("Rewarded video: ", center.StateText!.Text);
+        Assert.Contains("Interstitial: ", center.StateText.Text);
+
+        game.Host.Pointer.Click("Mode_fail");
+        Assert.Equal("fail", game.Host.Runtime.Preferences.GetString(Orvantide.Game.Rewards.AdSimulation.PREF_KEY));
+        Assert.Equal(center.SelectedColour, center.Switches["fail"].Color);
+        Assert.Equal(center.OtherColour, center.Switches["ok"].Color);
+    }
+}

@@ -15,6 +15,7 @@ public static class DeveloperPanelLayout
     public const int SORT_ORDER = 30;
 
     private static readonly Color32 Night = Color32.FromHex(0x23304F);
+    private static readonly Color32 LogBack = Color32.FromHex(0xE6E9F0);
 
     private static readonly Dictionary<string, Color32> GroupColours = new()
     {
@@ -109,6 +110,69 @@ public static class DeveloperPanelLayout
         panel.AddComponent<DialogFit>().Depth = 1;
         panel.SetActive(false);
         developer.Panel = panel;
+
+        BuildAdDebugCenter(canvas);
         return developer;
+    }
+
+    private const float DebugWidth = 960;
+    private const float DebugHeight = 1180;
+
+    /// <summary>The ad service's diagnostic screen, on the developer canvas (closed).</summary>
+    private static AdDebugCenter BuildAdDebugCenter(SceneObject canvas)
+    {
+        var center = new SceneObject("AdDebugCenterHost", canvas).AddComponent<AdDebugCenter>();
+        center.SelectedColour = UI.Palette.Purple;
+        center.OtherColour = UI.Palette.Grey;
+
+        var panel = Fill(canvas, "AdDebugCenter");
+        panel.AddImage("", UI.Palette.Dim, raycast: true);
+        var shadow = Node(panel, "Shadow", Center, new Vector2(0, -14), new Vector2(DebugWidth + 40, DebugHeight + 40));
+        shadow.AddImage(PanelSprites.Shadow, new Color32(0, 0, 0, 150));
+        var card = Node(panel, "Card", Center, Vector2.Zero, new Vector2(DebugWidth, DebugHeight));
+        card.AddImage(PanelSprites.Panel, UI.Palette.Cream, raycast: true);
+
+        var ribbon = Node(card, "TitleBar", Top, new Vector2(0, 40), new Vector2(DebugWidth - 120, 130));
+        ribbon.AddImage(PanelSprites.Button, UI.Palette.Purple);
+        Picture(ribbon, "Icon", PanelSprites.Video, Color32.White, Left, new Vector2(40, 6), new Vector2(84, 84));
+        Text(ribbon, "Title", AdDebugTexts.Title, 56, Center, new Vector2(30, 6), new Vector2(DebugWidth - 360, 110)).Wrap = false;
+
+        var cross = Node(card, "CloseCross", TopRight, new Vector2(30, 30), new Vector2(100, 100));
+        cross.AddImage(PanelSprites.Disc, UI.Palette.Red, raycast: true);
+        Picture(cross, "Icon", PanelSprites.Close, Color32.White, Center, Vector2.Zero, new Vector2(60, 60));
+        cross.AddComponent<Button>().OnClick.AddListener(center.Close);
+
+        var state = Node(card, "State", Top, new Vector2(0, -118), new Vector2(DebugWidth - 80, 190));
+        state.AddImage(PanelSprites.Button, Night);
+        var stateText = UiBuild.Fill(state, "StateText", 20).AddLabel("", 38, align: TextAlign.Left);
+        stateText.Wrap = false;
+        center.StateText = stateText;
+
+        Text(card, "LogHeader", AdDebugTexts.RecentLog, 40, TopLeft, new Vector2(52, -330), new Vector2(DebugWidth - 104, 56),
+            UI.Palette.Ink, TextAlign.Left, outlined: false).Wrap = false;
+        var log = Node(card, "Log", Top, new Vector2(0, -392), new Vector2(DebugWidth - 80, 360));
+        log.AddImage(PanelSprites.Button, LogBack);
+        var logText = UiBuild.Fill(log, "LogText", 18).AddLabel("", 28, UI.Palette.Ink, TextAlign.TopLeft, outlined: false);
+        center.LogText = logText;
+
+        Text(card, "ModeHeader", AdDebugTexts.NextLoads, 40, TopLeft, new Vector2(52, -780), new Vector2(DebugWidth - 104, 56),
+            UI.Palette.Ink, TextAlign.Left, outlined: false).Wrap = false;
+        var modes = AdDebugCenter.Modes;
+        for (int i = 0; i < modes.Count; i++)
+        {
+            string mode = modes[i];
+            float x = (i - (modes.Count - 1) / 2f) * 220;
+            var button = TextButton(card, "Mode_" + mode, mode, UI.Palette.Grey, Top, new Vector2(x, -844), new Vector2(204, 100),
+                () => center.SetMode(mode), fontSize: 40);
+            center.Switches[mode] = button.SceneObject.GetComponent<Image>()!;
+        }
+
+        TextButton(card, "LoadNowButton", AdDebugTexts.LoadNow, UI.Palette.Purple, Bottom, new Vector2(-190, 50), new Vector2(340, 120), center.LoadNow);
+        TextButton(card, "CloseButton", PanelTexts.Close, UI.Palette.Slate, Bottom, new Vector2(190, 50), new Vector2(340, 120), center.Close);
+
+        panel.AddComponent<DialogFit>().Depth = 1;
+        panel.SetActive(false);
+        center.Panel = panel;
+        return center;
     }
 }

@@ -469,7 +469,26 @@ public sealed partial class AdHandler : Component, IProfitBoostAds, IInterstitia
 
     // ------------------------------------------------------------------ helpers
 
-    private void Log(string line) => _log(line);
+    private void Log(string line)
+    {
+        _recentLog.Enqueue(line);
+        while (_recentLog.Count > RECENT_LOG_LINES) _recentLog.TryDequeue(out _);
+        _log(line);
+    }
+
+    /// <summary>Lines kept for the developer's ad debug centre.</summary>
+    public const int RECENT_LOG_LINES = 12;
+
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _recentLog = new();
+
+    /// <summary>The handler's last log lines, oldest first (the service's events log from any thread).</summary>
+    public IReadOnlyList<string> RecentLog => _recentLog.ToArray();
+
+    /// <summary>The advertising service has reported its start.</summary>
+    public bool IsNetworkStarted => _networkStarted;
+
+    /// <summary>An advertising service is registered at all.</summary>
+    public bool HasNetwork => _network != null;
 
     /// <summary>Sends a named event, without parameters, when the analytics service has started.</summary>
     private void SendEvent(string name) => AnalyticsServices.Ready(Runtime)?.LogEvent(name);

@@ -24,6 +24,7 @@ public static class GameTexts
         Orvantide.Game.Services.DailyRewardTexts.Texts,
         Orvantide.Game.Content.Panels.DailyRewardPanelLayout.Texts,
         DeveloperTexts.Texts,
+        AdDebugTexts.Texts,
         Orvantide.Game.Rewards.AdHandler.Texts,
         Orvantide.Game.Rewards.AdBreakTexts.Texts,
         Orvantide.Game.Rewards.Boosts.BoostTexts.Texts,
