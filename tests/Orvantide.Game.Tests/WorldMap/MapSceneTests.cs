@@ -58,6 +58,20 @@ public sealed class MapSceneTests : IDisposable
     }
 
     [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Backspace)]
+    [InlineData(Key.M)]
+    public void The_keys_that_leave_the_map_go_back_to_the_landmark_being_built_with_the_game_saved(Key key)
+    {
+        _game.WriteSave(WorldMapFixture.World(2, nextBuilt: 7, active: 2));
+        _game.OpenMap();
+        _game.Host.PressKey(key);
+        _game.RunUntilScene(SceneNumbers.ForLandmark(2));
+        Assert.Equal(2, PersistData.instance!.GameData.ActiveLandmarkIndex);
+        Assert.Equal(7, PersistData.instance.GameData.Landmarks[2].Segments[0].BuiltPiecesCount);
+    }
+
+    [Theory]
     [InlineData(1080, 1920)]   // the portrait window
     [InlineData(1920, 1080)]   // a wide window
     [InlineData(2560, 1080)]

@@ -46,6 +46,9 @@ public class MapScreen : Component
     public List<RectTransform> Pins { get; } = new();
     public List<List<RectTransform>> Leaders { get; } = new();
 
+    /// <summary>The pin that marks where the player is, one per landmark (only the active landmark's is shown).</summary>
+    public List<SceneObject> HerePins { get; } = new();
+
     /// <summary>The ruler's icons by landmark index, placed along the ruler.</summary>
     public List<RectTransform> RulerIcons { get; } = new();
 
@@ -99,7 +102,9 @@ public class MapScreen : Component
         var data = Data;
         if (data == null) return;
         Relayout(Runtime.UI.CanvasSize);
-        Select(MapTravel.NearestReachable(data, data.ActiveLandmarkIndex), glide: false);
+        int here = MapTravel.NearestReachable(data, data.ActiveLandmarkIndex);
+        for (int i = 0; i < HerePins.Count; i++) HerePins[i].SetActive(i == here);
+        Select(here, glide: false);
         // The right mouse button brings the camera back to this opening view.
         if (Pan != null && MapCamera != null) Pan.ResetCamera = MapCamera.SceneObject.Position;
     }
@@ -108,7 +113,8 @@ public class MapScreen : Component
     {
         if (Leaving || Data == null) return;
         var input = Runtime.Input;
-        if (input.KeyPressed(Key.Escape) || input.KeyPressed(Key.Backspace))
+        // Esc or Backspace go back; so does M, the key that opens the map.
+        if (input.KeyPressed(Key.Escape) || input.KeyPressed(Key.Backspace) || input.KeyPressed(Key.M))
         {
             Back();
             return;

@@ -45,11 +45,11 @@ public static class MapTexts
         "ドラッグで見渡し、ランドマークをクリックして移動",
         "드래그해서 둘러보고 랜드마크를 클릭해 이동하세요");
     public static readonly LocalizedText KeyHint = new(
-        "← → choose   Enter travel   Esc back",
-        "← → 选择   Enter 前往   Esc 返回",
-        "← → 選擇   Enter 前往   Esc 返回",
-        "← → 選択   Enter 移動   Esc 戻る",
-        "← → 선택   Enter 이동   Esc 뒤로");
+        "← → choose   Enter travel   Esc or M back",
+        "← → 选择   Enter 前往   Esc 或 M 返回",
+        "← → 選擇   Enter 前往   Esc 或 M 返回",
+        "← → 選択   Enter 移動   Esc か M で戻る",
+        "← → 선택   Enter 이동   Esc 또는 M 뒤로");
 
     /// <summary>Every text with five languages, for the font subsets.</summary>
     public static IEnumerable<LocalizedText> Texts =>

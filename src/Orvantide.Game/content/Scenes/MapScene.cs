@@ -129,7 +129,12 @@ public static class MapScene
             var pin = Node(content, "Pin " + i, Center, Vector2.Zero, new Vector2(30, 30));
             pin.AddImage(PanelSprites.Disc, Ink);
             Picture(pin, "Dot", PanelSprites.Disc, Gold, Center, Vector2.Zero, new Vector2(18, 18));
+            // Where the player is: a map pin standing on the spot.
+            var here = Node(pin, "HerePin", Center, Vector2.Zero, new Vector2(64, 64), pivot: new Vector2(0.5f, 0.08f));
+            here.AddImage(PanelSprites.MapPin, Color32.White);
+            here.SetActive(false);
             screen.Pins.Add(pin.Rect()!);
+            screen.HerePins.Add(here);
         }
         // The cards over the pins and lines, the ring under the cards.
         ring.SetAsLastSibling();
