@@ -210,6 +210,9 @@ public sealed class DesktopHost : IDisposable
         Runtime.Services.Register(_options.Language is { } l ? SystemLanguageSource.Fixed(l) : SystemLanguageSource.FromUserLocale());
         Backends.Register(Runtime, _fonts!, _audio!);
         DesktopServices.Register(Runtime, _options, dataDir);
+        // A real run opens web pages (the store page) in the browser; screenshots and benchmarks never start a program.
+        if (_options.ScreenshotFile == null && _options.Bench == null && SystemUrlOpener.TryCreate() is { } opener)
+            Runtime.Services.Register<IUrlOpener>(opener);
     }
 
     // ------------------------------------------------------------------ the loops

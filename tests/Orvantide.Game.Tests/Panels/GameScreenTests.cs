@@ -34,8 +34,9 @@ public class GameScreenTests
         {
             ui.OpenDialogPanel(state);
             host.Step();
-            // A panel may show its close button only at times (the daily rewards: once the day is claimed).
-            var close = ButtonIn(parts.Panels[state], "CloseButton");
+            // A panel may show its close button only at times (the daily rewards: once the day is claimed);
+            // the rating prompt is put off rather than closed.
+            var close = ButtonIn(parts.Panels[state], state == State.RateUsPanel ? "NotNowButton" : "CloseButton");
             if (close.SceneObject.ActiveInHierarchy)
             {
                 close.Click();

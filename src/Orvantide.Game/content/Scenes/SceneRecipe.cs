@@ -63,10 +63,15 @@ public static class SceneRecipe
         }),
         Dialog(Features.AdReward, () => new PlaceholderPanel(State.AdRewardPanel, PanelTexts.AdRewardTitle, PanelTexts.AdRewardLine, PanelSprites.Video)),
         new(Features.DailyReward, DailyRewardPanelLayout.Install),
-        new(Features.QuestPreference, parts => parts.Scene.CreateObject("ActiveQuestPreference").AddComponent<ActiveQuestPreference>()),
-        Dialog(Features.Quests, () => new PlaceholderPanel(State.QuestPanel, PanelTexts.QuestTitle, PanelTexts.QuestLine, PanelSprites.Quest)),
+        new(Features.Quests, parts =>
+        {
+            var tracker = parts.Scene.CreateObject("QuestManager").AddComponent<QuestManager>();
+            parts.Screen.AddPanel(new QuestPanel(tracker));
+            QuestStrip.Build(parts.Screen.MainCanvas);
+            if (parts.Screen.MainCanvas.Find("QuestButton") is { } questButton) QuestPanel.AddBadge(questButton, tracker);
+        }),
         Dialog(Features.Store, () => new PlaceholderPanel(State.StorePanel, PanelTexts.StoreTitle, PanelTexts.StoreLine, PanelSprites.Store)),
-        Dialog(Features.RateUs, () => new PlaceholderPanel(State.RateUsPanel, PanelTexts.RateUsTitle, PanelTexts.RateUsLine, PanelSprites.Star)),
+        Dialog(Features.RateUs, () => new RateUsPanel()),
         new(Features.Reminders, parts => parts.Scene.CreateObject("NotificationHandler").AddComponent<NotificationHandler>()),
         new(Features.Developer, DeveloperPanelLayout.Install),
         new(Features.SaveNotice, parts => SaveProblemNotice.Build(parts.Scene)),
@@ -96,7 +101,6 @@ public static class SceneRecipe
         public const string Airdrop = "Airdrop";
         public const string AdReward = "Ad reward";
         public const string DailyReward = "Daily reward";
-        public const string QuestPreference = "Quest preference";
         public const string Quests = "Quests";
         public const string Store = "Store";
         public const string RateUs = "Rate us";

@@ -30,6 +30,8 @@ public static class GameTexts
         Orvantide.Game.Rewards.Boosts.BoostTexts.Texts,
         Orvantide.Game.Rewards.RewardPanelTexts.Texts,
         SaveProblemNotice.Texts,
+        Orvantide.Game.Progression.QuestTexts.Texts,
+        RatingTexts.Texts,
     ];
 
     /// <summary>Every text in its five languages.</summary>

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Orvantide.Engine;
+using Orvantide.Game.UI;
+using static Orvantide.Game.UI.UiBuild;
+
+namespace Orvantide.Game.Progression;
+
+/// <summary>The texts of the quest panel and the quest strip, in the five languages.</summary>
+public static class QuestTexts
+{
+    public static readonly LocalizedText Claim = new("CLAIM", "领取", "領取", "受け取る", "받기");
+    public static readonly LocalizedText Reward = new("Reward", "奖励", "獎勵", "報酬", "보상");
+
+    /// <summary>Every text above, the chain's and the tracker's, for the font subsets.</summary>
+    public static IEnumerable<LocalizedText> Texts =>
+        new[] { Claim, Reward }.Concat(QuestData.Texts).Concat(QuestManager.Texts);
+}
+
+/// <summary>
+/// The quest panel: the current quest's header, description, progress bar with its text and
+/// reward, and at the bottom the claim button, or the close button while there is nothing to
+/// claim. The tracker that fills it lives on an object of its own (this panel is hidden most of
+/// the time); opening the panel refreshes it.
+/// </summary>
+public sealed class QuestPanel(QuestManager tracker) : DialogPanel
+{
+    public override GameUI.State State => GameUI.State.QuestPanel;
+    public override LocalizedText Title => PanelTexts.QuestTitle;
+    public override string Icon => PanelSprites.Quest;
+    public override float Height => 1000;
+
+    public QuestManager Tracker => tracker;
+
+    protected override void BuildCard(SceneObject card)
+    {
+        var header = Text(card, "HeaderText", "", 56, Top, new Vector2(0, -262), new Vector2(800, 80), Palette.Orange);
+        header.Wrap = false;
+        var description = Text(card, "DescriptionText", "", 44, Top, new Vector2(0, -350), new Vector2(800, 150), Palette.Ink, outlined: false);
+        var (bar, progress) = QuestStrip.ProgressBar(card, "Progress", Top, new Vector2(0, -530), new Vector2(720, 64), 36);
+
+        Text(card, "RewardCaption", QuestTexts.Reward, 36, Top, new Vector2(0, -628), new Vector2(600, 50), Palette.Slate, outlined: false).Wrap = false;
+        var pill = Node(card, "RewardPill", Top, new Vector2(0, -684), new Vector2(520, 104));
+        pill.AddImage(PanelSprites.Button, Color32.FromHex(0xEFE4CF));
+        var reward = Text(pill, "RewardText", "", 58, Center, new Vector2(0, 2), new Vector2(480, 90), Palette.Gold);
+        reward.Wrap = false;
+
+        var claim = TextButton(card, "ClaimButton", QuestTexts.Claim, Palette.Green, Bottom, new Vector2(0, 50), new Vector2(400, 130), tracker.ClaimReward);
+        claim.SceneObject.SetActive(false);
+        var close = DialogCard.CloseButton(card);
+        close.SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(400, 130);
+        card.AddComponent(new ShowWhileHidden { Watched = claim.SceneObject, Shown = close.SceneObject });
+
+        tracker.HeaderText = header;
+        tracker.DescriptionText = description;
+        tracker.ProgressText = progress;
+        tracker.RewardText = reward;
+        tracker.Progress = bar;
+        tracker.ClaimButton = claim.SceneObject;
+    }
+
+    /// <summary>However the panel was opened (its button, a key, the strip), it shows fresh progress.</summary>
+    public override void Opened() => tracker.OnQuestRelatedEvent();
+
+    /// <summary>The red badge on the main screen's quest button, shown while the quest can be claimed.</summary>
+    public static SceneObject AddBadge(SceneObject questButton, QuestManager tracker)
+    {
+        var badge = Node(questButton, "QuestNotificationBadge", TopRight, new Vector2(8, 8), new Vector2(52, 52));
+        badge.AddImage(PanelSprites.Disc, Palette.Red);
+        Fill(badge, "Mark").AddLabel("!", 38);
+        badge.SetActive(false);
+        tracker.NotificationBadge = badge;
+        return badge;
+    }
+}
+
+/// <summary>Shows one object exactly while another is hidden (the quest panel's close button in place of its claim button).</summary>
+public sealed class ShowWhileHidden : Component
+{
+    public SceneObject? Watched { get; set; }
+    public SceneObject? Shown { get; set; }
+
+    protected override void OnAfterFrame() => Apply();
+    protected override void OnShown() => Apply();
+
+    private void Apply()
+    {
+        if (Watched == null || Shown == null) return;
+        bool show = !Watched.ActiveSelf;
+        if (Shown.ActiveSelf != show) Shown.SetActive(show);
+    }
+}

@@ -1,0 +1,34 @@
+using Orvantide.Desktop;
+using Orvantide.Game.UI;
+
+namespace Orvantide.Desktop.Tests;
+
+/// <summary>The desktop's web-page opener: the address reaches the opener program untouched, as one argument.</summary>
+public class UrlOpenerTests
+{
+    [Fact]
+    public void The_system_opener_gets_the_address_as_its_one_argument()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string dir = Path.Combine(Path.GetTempPath(), "orvantide-opener-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            // A stand-in opener that writes down how many arguments it got and what they were.
+            string script = Path.Combine(dir, "opener");
+            string record = Path.Combine(dir, "args");
+            File.WriteAllText(script, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > '{record}'\n");
+            File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            const string url = "https://example.org/app?id=x&y=$(touch%20pwned);z";
+
+            new SystemUrlOpener(script).Open(StorePage.Check(url)!);
+
+            for (int i = 0; i < 100 && !File.Exists(record); i++) Thread.Sleep(50);
+            Thread.Sleep(50);
+            var lines = File.ReadAllLines(record);
+            Assert.Equal(["1", new Uri(url).AbsoluteUri], lines);
+            Assert.False(File.Exists(Path.Combine(dir, "pwned")));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+}
