@@ -16,7 +16,7 @@ public class SmokeTests
         return "";
     }
 
-    private static (int code, string stdout, string stderr) RunGame(params string[] args)
+    internal static (int code, string stdout, string stderr) RunGame(params string[] args)
     {
         string xvfb = XvfbRun();
         (int code, string stdout, string stderr) result = default;
