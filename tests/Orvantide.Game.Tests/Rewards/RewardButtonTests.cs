@@ -170,22 +170,26 @@ public class AirdropTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void The_first_airdrop_falls_10_to_30_seconds_after_the_start_and_a_fall_takes_1800_frames(int seed)
+    [InlineData(1, 60)]
+    [InlineData(2, 60)]
+    [InlineData(3, 60)]
+    [InlineData(4, 30)]   // longer frames move it further: a fall still takes 30 seconds
+    public void The_first_airdrop_falls_10_to_30_seconds_after_the_start_and_a_fall_takes_30_seconds(int seed, int framesPerSecond)
     {
         var (f, chute) = WithParachute(seed);
         using var _ = f;
-        int frames = f.Host.RunUntil(() => chute.isFalling, 60 * 31);
-        Assert.InRange(frames / 60.0, 10 - 1 / 30.0, 30 + 1 / 30.0);
+        f.Host.FrameTime = 1f / framesPerSecond;
+        int frames = f.Host.RunUntil(() => chute.isFalling, framesPerSecond * 31);
+        Assert.InRange(frames / (double)framesPerSecond, 10 - 2.0 / framesPerSecond, 30 + 2.0 / framesPerSecond);
         Assert.InRange(chute.spawnTime, 10f, 30f);
         var start = chute.rect!.AnchoredPosition;
         Assert.Equal(1800f, start.Y);
         Assert.InRange(start.X, -400f, 400f);
 
+        long ambient = f.Host.Runtime.Rendering.AmbientVersion;
         int fall = f.Host.RunUntil(() => !chute.isFalling, 2000);
-        Assert.Equal(1800, fall);
+        Assert.InRange(fall, 30 * framesPerSecond - 1, 30 * framesPerSecond);
+        Assert.True(f.Host.Runtime.Rendering.AmbientVersion - ambient >= fall - 1); // drawn as motion nobody asked for
         Assert.Equal(1800f, chute.rect.AnchoredPosition.Y);
         Assert.Equal(0f, chute.timer);
     }

@@ -9,14 +9,18 @@ namespace Orvantide.Game.Rewards;
 ///
 /// <para>The waiting time is drawn once, between <see cref="Interval"/> − 10 and
 /// <see cref="Interval"/> + 10 seconds, so every airdrop of a run waits the same time. A fall goes
-/// from 1800 to −1800 interface units at 2 units a frame.</para>
+/// from 1800 to −1800 interface units at 2 units a frame of a sixtieth of a second (30 seconds
+/// from top to bottom); the desktop does not step its frames at a fixed rate, so a longer frame
+/// moves the parachute further and its speed never depends on how busy the screen is. The fall is
+/// motion nobody asked for: the renderer draws it at its gentle rate.</para>
 /// </summary>
 public sealed class ParachuteMove : Component
 {
-    /// <summary>Where a fall starts and ends (interface units, from the anchor point), and how far it moves each frame.</summary>
+    /// <summary>Where a fall starts and ends (interface units, from the anchor point), and how far it moves in a frame of <see cref="FRAME_SECONDS"/>.</summary>
     public const float TOP = 1800f;
     public const float BOTTOM = -1800f;
     public const float STEP_PER_FRAME = 2f;
+    public const float FRAME_SECONDS = 1f / 60f;
     public const float HALF_WIDTH = 400f;
     public const float SPREAD = 10f;
 
@@ -34,9 +38,6 @@ public sealed class ParachuteMove : Component
 
     /// <summary>The parachute's rectangle on the interface.</summary>
     public RectTransform? rect { get; private set; }
-
-    /// <summary>Raised every frame the parachute moves (the picture changes while it falls).</summary>
-    public event Action? Moved;
 
     protected override void OnFirstRun()
     {
@@ -68,8 +69,8 @@ public sealed class ParachuteMove : Component
 
         if (rect == null) return;
         var p = rect.AnchoredPosition;
-        rect.AnchoredPosition = new Vector2(p.X, p.Y - STEP_PER_FRAME);
-        Moved?.Invoke();
+        float step = STEP_PER_FRAME * (Time.DeltaTime / FRAME_SECONDS);
+        using (Runtime.Rendering.Ambient()) rect.AnchoredPosition = new Vector2(p.X, p.Y - step);
         if (rect.AnchoredPosition.Y <= BOTTOM) ResetParachute();
     }
 

@@ -211,7 +211,8 @@ public sealed class BoostManager : Component, IFreeRewardPanelContent
             if (MainScreen_RemainingTime is { } label)
             {
                 if (!label.SceneObject.ActiveSelf) label.SceneObject.SetActive(true);
-                label.Text = GameUI.FormatTime(boosts.ProfitBoostDuration);
+                // A clock ticking on the main screen for hours: the renderer may draw it at its gentle rate.
+                using (Runtime.Rendering.Ambient()) label.Text = GameUI.FormatTime(boosts.ProfitBoostDuration);
             }
         }
         else

@@ -13,8 +13,8 @@ namespace Orvantide.Game.Rewards;
 /// appears when the countdown ends. The player may leave earlier through the cross (after
 /// confirming), which earns nothing. An interstitial shows for three seconds and can be closed
 /// after one. While a break shows, no tap or key reaches the game behind it; the game itself
-/// keeps running. Its countdown changes the picture every frame: <see cref="Animating"/> tells
-/// whoever draws that the break is on screen and moving.</para>
+/// keeps running. The countdown's ring and number are ordinary interface properties, so the
+/// renderer draws every frame of it at the display's rate (the player asked for the video).</para>
 ///
 /// <para>One screen per game, made the first time an ad shows, kept across scene changes.</para>
 /// </summary>
@@ -65,9 +65,6 @@ public sealed class AdBreakScreen : Component
 
     /// <summary>Seconds the break on screen has shown.</summary>
     public float Elapsed => _elapsed;
-
-    /// <summary>Raised every frame a break is on screen (its countdown and ring move).</summary>
-    public event Action? Animating;
 
     /// <summary>The screen of <paramref name="runtime"/>, made on first use (on the main thread).</summary>
     public static AdBreakScreen For(GameRuntime runtime)
@@ -211,7 +208,6 @@ public sealed class AdBreakScreen : Component
             }
         }
         Refresh();
-        Animating?.Invoke();
     }
 
     private void Refresh()
