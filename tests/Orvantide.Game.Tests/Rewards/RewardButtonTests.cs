@@ -179,6 +179,7 @@ public class AirdropTests
         var (f, chute) = WithParachute(seed);
         using var _ = f;
         f.Host.FrameTime = 1f / framesPerSecond;
+        f.SetProfit(1);
         int frames = f.Host.RunUntil(() => chute.isFalling, framesPerSecond * 31);
         Assert.InRange(frames / (double)framesPerSecond, 10 - 2.0 / framesPerSecond, 30 + 2.0 / framesPerSecond);
         Assert.InRange(chute.spawnTime, 10f, 30f);
@@ -192,6 +193,17 @@ public class AirdropTests
         Assert.True(f.Host.Runtime.Rendering.AmbientVersion - ambient >= fall - 1); // drawn as motion nobody asked for
         Assert.Equal(1800f, chute.rect.AnchoredPosition.Y);
         Assert.Equal(0f, chute.timer);
+    }
+
+    [Fact]
+    public void No_airdrop_falls_while_the_world_earns_nothing()
+    {
+        var (f, chute) = WithParachute(5);
+        using var _ = f;
+        f.Host.Seconds(65);
+        Assert.False(chute.isFalling);
+        f.SetProfit(3);
+        Assert.InRange(f.Host.RunUntil(() => chute.isFalling, 60 * 31), 1, 60 * 31);
     }
 
     [Fact]

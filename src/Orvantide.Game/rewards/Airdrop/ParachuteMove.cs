@@ -12,7 +12,8 @@ namespace Orvantide.Game.Rewards;
 /// from 1800 to −1800 interface units at 2 units a frame of a sixtieth of a second (30 seconds
 /// from top to bottom); the desktop does not step its frames at a fixed rate, so a longer frame
 /// moves the parachute further and its speed never depends on how busy the screen is. The fall is
-/// motion nobody asked for: the renderer draws it at its gentle rate.</para>
+/// motion nobody asked for: the renderer draws it at its gentle rate. While the world earns
+/// nothing an airdrop would hold nothing, so none falls.</para>
 /// </summary>
 public sealed class ParachuteMove : Component
 {
@@ -39,6 +40,8 @@ public sealed class ParachuteMove : Component
     /// <summary>The parachute's rectangle on the interface.</summary>
     public RectTransform? rect { get; private set; }
 
+    private static double ProfitPerSecond => Core.PersistData.instance?.GameData.GlobalProfitPerSecond ?? 0.0;
+
     protected override void OnFirstRun()
     {
         SetSpawnTime();
@@ -57,7 +60,9 @@ public sealed class ParachuteMove : Component
         {
             if (timer >= spawnTime)
             {
-                SpawnParachute();
+                // An airdrop pays seconds of profit: while the world earns nothing there is nothing
+                // to drop, and the parachute waits another interval.
+                if (ProfitPerSecond > 0) SpawnParachute();
                 timer = 0f;
             }
             else

@@ -73,10 +73,13 @@ public sealed class AdBreakScreen : Component
             if (component is AdBreakScreen screen && !screen.IsDestroyed) return screen;
         using var _ = runtime.Enter();
         var root = new SceneObject("AdBreakCanvas", runtime.PersistentScene);
+        // Built hidden, so its labels come alive with their texts in the game's language.
+        root.SetActive(false);
         root.AddComponent<Canvas>().SortOrder = AD_SORT;
         var built = new AdBreakScreen();
         built.Build(root);
         root.AddComponent(built);
+        root.SetActive(true);
         return built;
     }
 
@@ -133,9 +136,9 @@ public sealed class AdBreakScreen : Component
         // Leaving a video early asks first.
         _confirm = Fill(_break, "ConfirmLeave");
         _confirm.AddImage("", Rgb(0, 0, 0, 150), raycast: true);
-        var box = Node(_confirm, "Card", Center, Vector2.Zero, new Vector2(880, 560));
+        var box = Node(_confirm, "Card", Center, Vector2.Zero, new Vector2(880, 480));
         box.AddImage(PanelSprites.Panel, Cream, raycast: true);
-        Text(box, "Question", AdBreakTexts.LeaveQuestion, 48, Top, new Vector2(0, -60), new Vector2(780, 240), Ink, outlined: false);
+        Text(box, "Question", AdBreakTexts.LeaveQuestion, 48, Top, new Vector2(0, -56), new Vector2(780, 200), Ink, outlined: false);
         TextButton(box, "KeepWatching", AdBreakTexts.KeepWatching, Green, Bottom, new Vector2(-200, 60), new Vector2(360, 130), HideConfirm, 44);
         TextButton(box, "LeaveVideo", AdBreakTexts.Close, Red, Bottom, new Vector2(200, 60), new Vector2(360, 130), Close, 44);
 
