@@ -158,7 +158,7 @@ public sealed class DeveloperPanel : Component
         double balance = Handler?.CurrentBalance ?? 0;
         int level = persist?.GameData.Player.Level ?? 0;
         int mine = persist?.GeneratorLevel ?? 0;
-        int quest = Prefs.GetInt(Orvantide.Game.Progression.QuestManager.ACTIVE_QUEST_KEY, 0);
+        int quest = Orvantide.Game.Progression.QuestManager.ReadActiveQuest(Runtime);
         return DeveloperTexts.Balance.Localize() + " " + MoneyFormat.Default(balance) + "\n"
             + DeveloperTexts.Level.Localize() + " " + level.ToString(inv) + "   "
             + DeveloperTexts.MineLevel.Localize() + " " + mine.ToString(inv) + "   "
