@@ -263,6 +263,7 @@ public sealed class DesktopHost : IDisposable
         {
             if (Raylib.WindowShouldClose() || _stopRequested) break;
             SingleCopy.BringForwardIfAsked();
+            FileDrops.Collect(Runtime);
             // Which display the window is on asks the display server: once a second is plenty.
             if (pacer.Now - monitorChecked > 1)
             {

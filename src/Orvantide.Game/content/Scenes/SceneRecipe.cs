@@ -75,6 +75,7 @@ public static class SceneRecipe
         new(Features.Reminders, parts => parts.Scene.CreateObject("NotificationHandler").AddComponent<NotificationHandler>()),
         new(Features.Developer, DeveloperPanelLayout.Install),
         new(Features.SaveNotice, parts => SaveProblemNotice.Build(parts.Scene)),
+        new(Features.SaveTransfer, parts => parts.Scene.CreateObject("SaveTransfer").AddComponent<SaveTransferControls>()),
     ];
 
     /// <summary>The names of the features, for picking and replacing them (the tests, the developer views).</summary>
@@ -107,6 +108,7 @@ public static class SceneRecipe
         public const string Reminders = "Reminders";
         public const string Developer = "Developer panel";
         public const string SaveNotice = "Save notice";
+        public const string SaveTransfer = "Save export and import";
     }
 
     /// <summary>The scene's boost manager, made by the first feature that needs it.</summary>

@@ -32,6 +32,7 @@ public static class GameTexts
         SaveProblemNotice.Texts,
         Orvantide.Game.Progression.QuestTexts.Texts,
         RatingTexts.Texts,
+        SaveTransferControls.Texts,
     ];
 
     /// <summary>Every text in its five languages.</summary>

@@ -18,9 +18,10 @@ public sealed class SettingsPanel : DialogPanel
         var sfx = Toggle(card, "SoundFxToggle", PanelSprites.Speaker, PanelTexts.SoundEffects, SettingsButton.Effect.SFX, -50);
         var haptic = Toggle(card, "HapticToggle", PanelSprites.Vibration, PanelTexts.Haptics, SettingsButton.Effect.HapticFeedback, -210);
         haptic.AddComponent<HapticVisibleOrNot>();
+        var saveTransfer = SaveTransferControls.BuildRow(card, -370);
         // Between the icon and the close button, without a gap where a hidden toggle was.
         var column = card.AddComponent<StackVisibleRows>();
-        column.Rows.AddRange([music, sfx, haptic]);
+        column.Rows.AddRange([music, sfx, haptic, saveTransfer]);
         column.CentreY = -40;
         column.Spacing = 160;
         DialogCard.CloseButton(card);
