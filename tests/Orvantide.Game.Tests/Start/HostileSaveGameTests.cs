@@ -86,3 +86,25 @@ public sealed class HostileSaveGameTests
         Assert.Null(SaveHealth.Of(game.Host.Runtime).FailureAtQuit);
     }
 }
+
+public sealed class HostileSaveBootTests
+{
+    [Fact]
+    public void A_save_with_nothing_sound_left_loads_mended_through_the_boot_scene_not_as_a_new_game()
+    {
+        using var game = new TestGame(TestGame.WithoutLandmarks);
+        var world = TestGame.World(10, 5000);
+        world.Player.Level = 7;
+        var record = new PersistData.newSaveData { dic = SaveSnapshot.WriteDataToDictionary(world, 0), TimeStamp = game.Clock.Now };
+        record.dic["ProfitBoostDuration"] = double.NaN;
+        Assert.True(game.Store.Save(record)); // the only save, no backup
+
+        game.Host.LoadScene(SceneNumbers.BOOT);
+        game.Host.RunUntil(() => game.Host.Scene!.BuildIndex != SceneNumbers.BOOT && PersistData.instance != null);
+        game.Host.Step();
+
+        Assert.Equal(7, game.Data.Player.Level);
+        Assert.Equal(0f, game.Data.Boosts.ProfitBoostDuration);
+        Assert.Single(Directory.GetFiles(game.SaveFolderPath, "default.dat.damaged-*"));
+    }
+}

@@ -397,6 +397,9 @@ public sealed class SaveFileStore
             string mended = candidate.MendedKeys.Count == 0 ? "" : $"; held to their range: {string.Join(", ", candidate.MendedKeys)}";
             _log($"{what ?? $"The save file {FilePath} is missing"}; {backupWhat}; no sound save is left, so the " +
                  $"{(source == SaveSource.SaveFile ? "save file" : "backup")} was loaded as it reads{mended}.");
+            // The mended game becomes the save at once (the original is kept aside), so that the
+            // next load (the game scene's after the boot scene's) finds it rather than nothing.
+            if (!keepFiles) Save(candidate.Record!);
             return new SaveLoadResult(candidate.Record, source, candidate.MendedKeys);
         }
 
