@@ -89,6 +89,8 @@ public sealed class MapRowTests : IDisposable
         Assert.True(parts.Manager.Landmarks[2].ActiveSelf);
         Assert.False(parts.Manager.Landmarks[0].ActiveSelf);
         Assert.Equal(SceneNumbers.FIRST_LANDMARK, _game.Host.Scene!.BuildIndex); // no scene change
+        _game.Host.Seconds(1);
+        Assert.Equal(3, parts.Pieces[2][0].activeChildCount); // its built pieces stand on the model
 
         // The panel, opened again, frames the new location.
         _game.Game.UI.OpenDialogPanel(GameUI.State.MapPanel);

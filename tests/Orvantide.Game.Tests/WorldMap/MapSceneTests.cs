@@ -3,6 +3,7 @@ using Orvantide.Engine;
 using Orvantide.Game.Build;
 using Orvantide.Game.Content;
 using Orvantide.Game.Core;
+using Orvantide.Game.UI;
 
 namespace Orvantide.Game.Tests.WorldMap;
 
@@ -156,5 +157,11 @@ public sealed class MapSceneTests : IDisposable
         Assert.Equal(opened, PersistData.instance!.GameData.ActiveLandmarkIndex);
         Assert.True(_game.Landmark!.Manager.Landmarks[opened].ActiveSelf);
         Assert.Contains(_game.Host.Log, line => line.Contains("cannot be opened", StringComparison.Ordinal));
+
+        // The map panel frames the landmark opened, and no other.
+        _game.Game.UI.OpenDialogPanel(GameUI.State.MapPanel);
+        _game.Host.Step();
+        var rows = _game.Game.UI.Panel<MapPanel>()!.Rows;
+        Assert.Equal(opened, rows.Single(r => r.CurrentLocationHighlight!.ActiveSelf).Id);
     }
 }
