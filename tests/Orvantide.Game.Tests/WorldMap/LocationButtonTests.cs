@@ -116,9 +116,15 @@ public sealed class LocationButtonTests : IDisposable
         _game.WriteSave(WorldMapFixture.World(2, nextBuilt: 10, active: 0));
         var map = _game.OpenMap();
 
-        // Landmark 3 opens once landmark 2 (begun) is complete.
+        // Landmark 3 opens once landmark 2 (begun) is complete: its card only shakes.
         Assert.False(map.Buttons[3].GoToLocation());
-        _game.Host.Frames(10);
+        var card = map.Buttons[3].SceneObject;
+        var home = card.LocalPosition;
+        Assert.False(map.Screen.TryTravel(3));
+        _game.Host.Frames(5);
+        Assert.NotEqual(home.X, card.LocalPosition.X);
+        _game.Host.Seconds(1);
+        Assert.Equal(home, card.LocalPosition);
         Assert.Equal(SceneNumbers.MAP, _game.Host.Scene!.BuildIndex);
         Assert.Equal(0, _game.Saved().ActiveLandmarkIndex);
 

@@ -126,7 +126,7 @@ public class MapScreen : Component
         if ((input.KeyPressed(Key.Enter) || input.KeyPressed(Key.Space)) && Selected >= 0 && Selected < Buttons.Count)
         {
             UI_SoundManager.instance?.PlaySound(UISound.ButtonClick);
-            Buttons[Selected].GoToLocation();
+            TryTravel(Selected);
         }
         if (input.WheelDelta != 0 && MapCamera != null)
         {
@@ -327,6 +327,25 @@ public class MapScreen : Component
     {
         if (Buttons.Count == 0) return;
         Select(Math.Clamp((Selected < 0 ? 0 : Selected) + step, 0, Buttons.Count - 1));
+    }
+
+    /// <summary>How far (canvas units) and how long a card shakes when it cannot be travelled to yet.</summary>
+    public const float REFUSE_SHAKE = 18f, REFUSE_SECONDS = 0.35f;
+
+    /// <summary>
+    /// Travels to landmark <paramref name="index"/> when the player may go there; a card out of
+    /// reach shakes its head instead (its status already says what opens it).
+    /// </summary>
+    public bool TryTravel(int index)
+    {
+        if (Leaving || index < 0 || index >= Buttons.Count) return false;
+        var button = Buttons[index];
+        if (button.GoToLocation()) return true;
+        var card = button.SceneObject;
+        card.CancelTweens();
+        Relayout(Runtime.UI.CanvasSize); // every card back in its place
+        card.TweenLocalX(card.LocalPosition.X + REFUSE_SHAKE * CardScale, REFUSE_SECONDS).SetEase(Ease.Punch);
+        return false;
     }
 
     /// <summary>Leaves the map for the landmark being built, through the start-up scene.</summary>

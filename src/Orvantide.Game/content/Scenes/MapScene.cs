@@ -140,7 +140,7 @@ public static class MapScene
         ring.SetAsLastSibling();
         for (int i = 0; i < landmarkCount; i++)
         {
-            buttons.Add(LocationCard(content, i));
+            buttons.Add(LocationCard(content, i, screen));
             screen.Buttons.Add(buttons[i]);
             screen.CardOffsets.Add(i < CardOffsets.Count ? CardOffsets[i] : new Vector2(0, 200));
         }
@@ -197,7 +197,7 @@ public static class MapScene
     /// One landmark's card: the circle that fills with its built share around the state icon, an
     /// arrow above that invites the player to build, and under it a plate with the name and the status.
     /// </summary>
-    private static LocationButton LocationCard(SceneObject parent, int index)
+    private static LocationButton LocationCard(SceneObject parent, int index, MapScreen screen)
     {
         var card = Node(parent, "Location " + index, Center, Vector2.Zero, CardSize);
         var plate = Node(card, "Plate", Bottom, Vector2.Zero, new Vector2(CardSize.X, PLATE_HEIGHT));
@@ -245,7 +245,7 @@ public static class MapScene
         click.OnClick.AddListener(() =>
         {
             UI_SoundManager.instance?.PlaySound(UISound.ButtonClick);
-            button.GoToLocation();
+            screen.TryTravel(index);
         });
         return button;
     }
