@@ -58,7 +58,7 @@ internal sealed class FakeRewardedAd : IRewardedAd
     public void Show() { Shows++; Loaded = false; }
 
     public void FireLoaded() { Loaded = true; OnAdLoaded?.Invoke(); }
-    public void FireFailed(string message) => OnAdFailedToLoad?.Invoke(message);
+    public void FireFailed(string message) { Loaded = false; OnAdFailedToLoad?.Invoke(message); }
     public void FireOpening() => OnAdOpening?.Invoke();
     public void FireEarned() => OnUserEarnedReward?.Invoke(new AdReward(1, "Reward"));
     public void FireClosed() => OnAdClosed?.Invoke();

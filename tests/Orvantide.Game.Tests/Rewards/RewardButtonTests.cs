@@ -144,6 +144,15 @@ public class AdButtonTests
         f.Host.Step();
         Assert.False(button.Interactable);
 
+        // Shown again after the load failed, it has the handler load a new video.
+        int requests = f.Network.Rewarded.Count;
+        button.SceneObject.SetActive(false);
+        button.SceneObject.SetActive(true);
+        Assert.Equal(requests + 1, f.Network.Rewarded.Count);
+        f.LoadVideo();
+        f.Host.Step();
+        Assert.True(button.Interactable);
+
         // Interstitial buttons follow the game handler's flag.
         ad.targetAd = AdButton.TargetAdType.Interstitial;
         f.Handler.isInterstitialReady = true;

@@ -6,7 +6,9 @@ namespace Orvantide.Game.Rewards;
 
 /// <summary>
 /// Makes a button that needs an ad follow the ad's readiness: while no ad is ready the button is
-/// greyed out (not interactable) or moved off screen, and a loading icon may show.
+/// greyed out (not interactable) or moved off screen, and a loading icon may show. A greyed
+/// button cannot ask for a video itself, so when one that needs a rewarded video comes on screen
+/// after the last load failed, it has the ad handler check again (which loads a new one).
 /// </summary>
 public sealed class AdButton : Component
 {
@@ -37,6 +39,11 @@ public sealed class AdButton : Component
 
     /// <summary>The position the button had when it first ran.</summary>
     public Vector3 InitialPosition => _initialPosition;
+
+    protected override void OnShown()
+    {
+        if (targetAd == TargetAdType.Rewarded && AdHandler.instance is { RewardedLoadFailed: true } ads) ads.CheckRewardeds();
+    }
 
     protected override void OnFirstRun()
     {

@@ -64,6 +64,7 @@ public sealed partial class AdHandler : Component, IProfitBoostAds, IInterstitia
     private volatile bool _rewardedOpen;
     private volatile bool _networkStarted;
     private volatile bool _interstitialOpen;
+    private volatile bool _rewardedLoadFailed;
     private volatile IRewardedAd? _rewardedAd;
     private volatile IInterstitialAd? _interstitial;
     private IRewardedAd? _confirmedBy;     // the video whose reward was confirmed
@@ -97,6 +98,9 @@ public sealed partial class AdHandler : Component, IProfitBoostAds, IInterstitia
 
     /// <summary>The service reported that the player earned the reward of the current video.</summary>
     public bool rewardConfirmed => Volatile.Read(ref _confirmedBy) != null;
+
+    /// <summary>The last load of the current rewarded video failed (nothing loads again until asked).</summary>
+    public bool RewardedLoadFailed => _rewardedLoadFailed;
 
     /// <summary>A rewarded video is on screen.</summary>
     public bool IsRewardedOpenOnScreen => _rewardedOpen;
@@ -347,6 +351,7 @@ public sealed partial class AdHandler : Component, IProfitBoostAds, IInterstitia
         var ad = _network.CreateRewardedAd(RewardedAdUnitId);
         Subscribe(ad);
         _rewardedAd = ad;
+        _rewardedLoadFailed = false;
         ad.LoadAd(AdRequest.Empty);
     }
 
@@ -373,6 +378,7 @@ public sealed partial class AdHandler : Component, IProfitBoostAds, IInterstitia
         {
             Log("HandleRewardBasedVideoFailedToLoad event received with message: " + message);
             if (!ReferenceEquals(ad, _rewardedAd)) return;
+            _rewardedLoadFailed = true;
             if (_rewardedReady)
             {
                 _rewardedReady = false;

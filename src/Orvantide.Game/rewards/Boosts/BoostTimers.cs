@@ -9,19 +9,21 @@ namespace Orvantide.Game.Rewards.Boosts;
 public static class BoostTimers
 {
     /// <summary>
-    /// Brings saved timers back into their ranges: a boost that is negative or not a number is
-    /// none, one above 8 hours is 8 hours; a window timer that is not a number, negative or above
-    /// 6 hours means no window is open; the step count stays within 0 to 3.
+    /// Brings the timers back into the ranges the save layer holds them to
+    /// (<see cref="SaveKeyRanges"/>), for a state that did not come through its checks: a boost
+    /// that is negative or not a number is none, one above 8 hours is 8 hours; a window timer that
+    /// is not a number or outside its range means no window is open; the step count stays within
+    /// 0 to 3.
     /// </summary>
     public static void Clamp(BoostModel boosts)
     {
-        float boost = boosts.ProfitBoostDuration;
-        boosts.ProfitBoostDuration = float.IsNaN(boost) || boost < 0f ? 0f : MathF.Min(boost, BoostModel.MAX_BOOST_TIME);
+        var boostRange = SaveKeyRanges.Fixed[SaveSnapshot.PROFIT_BOOST_DURATION];
+        boosts.ProfitBoostDuration = (float)boostRange.Nearest(boosts.ProfitBoostDuration);
 
-        float timer = boosts.FreeRewardTimer;
-        if (float.IsNaN(timer) || timer < 0f || timer > BoostModel.FREE_REWARD_RESET_TIME)
+        if (!SaveKeyRanges.Fixed[SaveSnapshot.FREE_REWARD_TIMER].Contains(boosts.FreeRewardTimer))
             boosts.FreeRewardTimer = BoostModel.FREE_REWARD_RESET_TIME;
-        boosts.FreeRewardProgress = Math.Clamp(boosts.FreeRewardProgress, 0, 3);
+        var stepRange = SaveKeyRanges.Fixed[SaveSnapshot.FREE_REWARD_PROGRESS];
+        boosts.FreeRewardProgress = (int)Math.Clamp(boosts.FreeRewardProgress, stepRange.Min, stepRange.Max);
     }
 
     /// <summary>
