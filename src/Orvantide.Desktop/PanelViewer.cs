@@ -59,6 +59,14 @@ internal sealed class PanelViewerEntry(GameUI.State? state, double profit) : IGa
 /// <summary>Opens the chosen panel when it first runs, after the game has loaded.</summary>
 internal sealed class PanelOpener(GameUI.State? state, double profit) : Component
 {
+    /// <summary>What the reward-info popup shows in this view: the reward of a 5-minute time travel, {0} coins.</summary>
+    public static readonly LocalizedText SampleReward = new(
+        "You travelled 5 minutes in time and earned {0}",
+        "你时间旅行了5分钟并赚取了{0}金币",
+        "你穿梭了5分鐘並獲得{0}",
+        "あなたは5分間旅をして、{0}を獲得しました",
+        "시간으로 5분 여행하셔서 {0}을 / 를 받았습니다");
+
     protected override void OnFirstRun()
     {
         var data = PersistData.instance!.GameData;
@@ -75,12 +83,7 @@ internal sealed class PanelOpener(GameUI.State? state, double profit) : Componen
         switch (state)
         {
             case null:
-                ui.ShowRewardInfo(HdLocalization.GetLocalizedString(
-                    "You travelled 5 minutes in time and earned " + MoneyFormat.Default(300 * Math.Max(1, profit)),
-                    "你时间旅行了5分钟并赚取了" + MoneyFormat.Default(300 * Math.Max(1, profit)) + "金币",
-                    "你穿梭了5分鐘並獲得" + MoneyFormat.Default(300 * Math.Max(1, profit)),
-                    "あなたは5分間旅をして、" + MoneyFormat.Default(300 * Math.Max(1, profit)) + "を獲得しました",
-                    "시간으로 5분 여행하셔서 " + MoneyFormat.Default(300 * Math.Max(1, profit)) + "을 / 를 받았습니다"));
+                ui.ShowRewardInfo(SampleReward.With(MoneyFormat.Default(300 * Math.Max(1, profit))).Localize());
                 break;
             case GameUI.State.WelcomeBackPanel:
                 ui.WelcomeBack(Math.Max(1, profit) * 1800 / 20);

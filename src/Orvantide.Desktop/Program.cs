@@ -35,6 +35,6 @@ namespace Orvantide.Desktop
         /// <see cref="GameEntryPointAttribute"/>; the backend demo until then.
         /// </summary>
         public static IGameEntry Default() =>
-            GameEntryPointAttribute.Find(typeof(Orvantide.Game.UI.Languages).Assembly) ?? new Demo.DemoEntry();
+            GameEntryPointAttribute.Find(typeof(Orvantide.Game.Localization.Languages).Assembly) ?? new Demo.DemoEntry();
     }
 }

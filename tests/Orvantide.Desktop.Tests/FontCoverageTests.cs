@@ -1,8 +1,6 @@
 using System.Text;
-using Orvantide.Desktop.Demo;
 using Orvantide.Desktop.Text;
 using Orvantide.Engine;
-using Orvantide.Game.UI;
 
 namespace Orvantide.Desktop.Tests;
 
@@ -26,9 +24,12 @@ public class FontCoverageTests
     [MemberData(nameof(AllLanguages))]
     public void Every_text_of_a_language_is_in_its_font(Languages language)
     {
-        string id = DemoEntry.FontOf(language);
+        string id = FontAsset.StandardFor(language).Id;
         string ext = id == "latin" ? "ttf" : "otf";
-        var texts = GameTexts.In(language).Concat(DemoEntry.Texts.Select(t => t.In(language))).ToList();
+        // The game's texts, and those of the program's own views.
+        var texts = GameTexts.In(language)
+            .Concat(GameTexts.FindIn(typeof(CommandLine).Assembly).Select(t => GameTexts.WithoutPlaceholders(t.In(language))))
+            .ToList();
         Assert.NotEmpty(texts);
         foreach (var weight in new[] { "regular", "bold" })
         {

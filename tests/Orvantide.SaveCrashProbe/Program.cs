@@ -12,7 +12,7 @@ if (args.Length != 2 || !int.TryParse(args[1], out int n))
 }
 
 var store = new SaveFileStore(args[0], "/default.dat", Console.Error.WriteLine, validate: SaveSnapshot.Validate);
-var world = DefaultWorld.CreateDefaultGameData(CrashProbeSnapshot.Epoch, Orvantide.Game.UI.Languages.English);
+var world = DefaultWorld.CreateDefaultGameData(CrashProbeSnapshot.Epoch, Languages.English);
 bool ready = false;
 while (true)
 {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Orvantide.Game.UI;
 
 namespace Orvantide.Game.Core;
 

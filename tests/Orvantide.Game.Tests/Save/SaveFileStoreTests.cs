@@ -18,7 +18,7 @@ public sealed class SaveFileStoreTests : IDisposable
         _game.Dispose();
     }
 
-    private static GameDataModel World() => DefaultWorld.CreateDefaultGameData(FirstSave, Orvantide.Game.UI.Languages.English);
+    private static GameDataModel World() => DefaultWorld.CreateDefaultGameData(FirstSave, Languages.English);
 
     private static GameDataModel Load(PersistData.newSaveData record)
     {

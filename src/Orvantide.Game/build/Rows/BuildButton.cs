@@ -112,15 +112,14 @@ public class BuildButton : Component
     }
 
     /// <summary>The caption of a batch of <paramref name="n"/> pieces in the current language.</summary>
-    public static string BatchCaption(int n)
-    {
-        string d = n.ToString(CultureInfo.InvariantCulture);
-        return HdLocalization.GetLocalizedString("Build x" + d, "建造" + d + "个", "建造 " + d + " 個", d + "建設する", d + " 건설");
-    }
+    public static string BatchCaption(int n) => BatchText.With(n.ToString(CultureInfo.InvariantCulture)).Localize();
 
     /// <summary>The caption of a batch that finishes the segment, in the current language.</summary>
-    public static string MaxCaption() =>
-        HdLocalization.GetLocalizedString("Build MAX", "施工完毕", "施工完畢", "建設上限", "최대 건설");
+    public static string MaxCaption() => MaxText.Localize();
+
+    /// <summary>The captions of the button: a batch of {0} pieces, and the batch that finishes the segment.</summary>
+    public static readonly LocalizedText BatchText = new("Build x{0}", "建造{0}个", "建造 {0} 個", "{0}建設する", "{0} 건설");
+    public static readonly LocalizedText MaxText = new("Build MAX", "施工完毕", "施工完畢", "建設上限", "최대 건설");
 
     /// <summary>The purchase: pays the batch, builds it, launches a "+n" icon and reprices.</summary>
     public void Clicked()

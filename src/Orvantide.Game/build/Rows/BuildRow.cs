@@ -203,7 +203,9 @@ public class BuildRow : Component
             if (i > 0) list.Append(" + ");
             list.Append(item);
         }
-        string header = HdLocalization.GetLocalizedString("Build to unlock: ", "解锁条件:", "解鎖條件:", "ロック解除条件:", "잠금 해제 조건 :");
-        return "<size=36><color=#F2761D>" + header + "</color></size>\n" + list;
+        return "<size=36><color=#F2761D>" + UnlockHeader.Localize() + "</color></size>\n" + list;
     }
+
+    /// <summary>The line above a locked row's requirements.</summary>
+    public static readonly LocalizedText UnlockHeader = new("Build to unlock: ", "解锁条件:", "解鎖條件:", "ロック解除条件:", "잠금 해제 조건 :");
 }

@@ -17,12 +17,15 @@ public class LevelAreaDisplay : Component
     protected override void OnHidden() => PersistData.OnloadDataComplete -= Refresh;
     protected override void OnFirstRun() => Refresh();
 
+    /// <summary>"Level N", the same in every language.</summary>
+    public static readonly LocalizedText LevelText = LocalizedText.Same("Level {0}");
+
     public void Refresh()
     {
         if (Hook<ILevelUpReward>.Value != null) return;
         var player = PersistData.instance?.GameData.Player;
         if (player == null) return;
-        if (PlayerLevelText != null) PlayerLevelText.Text = "Level " + player.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (PlayerLevelText != null) PlayerLevelText.Text = LevelText.With(player.Level.ToString(System.Globalization.CultureInfo.InvariantCulture)).Localize();
         PlayerProgressBar?.SetValueWithoutNotify(player.CurrentProgress);
     }
 }

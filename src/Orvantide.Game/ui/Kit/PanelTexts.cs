@@ -87,15 +87,4 @@ public static class PanelTexts
     public static readonly LocalizedText BoostButton = new("BOOST", "增益", "提高", "ブースト", "부스트");
     public static readonly LocalizedText FreeRewardButton = new("TIME TRAVEL", "时间旅行", "時間旅行", "タイムトラベル", "시간 여행");
     public static readonly LocalizedText LevelUpButton = new("LEVEL UP!", "升级！", "升級！", "レベルアップ！", "레벨 업!");
-
-    /// <summary>Every text above, and those that the panels build in code, for the font subsets.</summary>
-    public static IEnumerable<LocalizedText> Texts
-    {
-        get
-        {
-            foreach (var member in typeof(PanelTexts).GetFields())
-                if (member.GetValue(null) is LocalizedText text) yield return text;
-            foreach (var text in GameUI.Texts) yield return text;
-        }
-    }
 }

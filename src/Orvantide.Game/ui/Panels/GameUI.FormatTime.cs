@@ -34,13 +34,14 @@ public partial class GameUI
         return secs.ToString(inv) + s;
     }
 
+    /// <summary>The unit words of the countdowns.</summary>
+    public static readonly LocalizedText HoursUnit = new("h", "小时", "h", "時間", "시간");
+    public static readonly LocalizedText MinutesUnit = new("m", "分钟", "m", "分", "분");
+    public static readonly LocalizedText SecondsUnitText = new("s", "秒", "s", "秒", "초");
+
     private static (string hours, string minutes, string seconds) TimeUnitWords() =>
-    (
-        HdLocalization.GetLocalizedString("h", "小时", "h", "時間", "시간"),
-        HdLocalization.GetLocalizedString("m", "分钟", "m", "分", "분"),
-        SecondsUnit()
-    );
+        (HoursUnit.Localize(), MinutesUnit.Localize(), SecondsUnit());
 
     /// <summary>The unit word for seconds in the current language (timers and per-second profits).</summary>
-    public static string SecondsUnit() => HdLocalization.GetLocalizedString("s", "秒", "s", "秒", "초");
+    public static string SecondsUnit() => SecondsUnitText.Localize();
 }

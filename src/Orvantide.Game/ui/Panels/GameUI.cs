@@ -256,23 +256,15 @@ public partial class GameUI : Component
     }
 
     /// <summary>The profit-per-second line with <paramref name="x"/> the formatted rate.</summary>
-    public static string ProfitText(string x) => ProfitText(HdLocalization.CurrentLanguage, x);
+    public static string ProfitText(string x) => ProfitLine.With(x).Localize();
 
-    private static string ProfitText(Languages language, string x) => HdLocalization.GetLocalizedString(language,
-        "<color=#FFF900><b>+" + x + "</b></color> per second",
-        "每秒<color=#FFF900><b>+" + x + "</b></color>",
-        "每秒<color=#FFF900><b>+" + x + "</b></color>",
-        "1秒あたり<color=#FFF900><b>+" + x + "</b></color>",
-        "초당 <color=#FFF900><b>+" + x + "</b></color>");
-
-    /// <summary>The texts this class builds, with their amounts left out (for the font subsets).</summary>
-    public static IEnumerable<LocalizedText> Texts =>
-    [
-        new(ProfitText(Languages.English, ""), ProfitText(Languages.SimplifiedChinese, ""), ProfitText(Languages.TraditionalChinese, ""),
-            ProfitText(Languages.Japanese, ""), ProfitText(Languages.Korean, "")),
-        new("hms", "小时分钟秒", "hms", "時間分秒", "시간분초"),
-        LocalizedText.Same("Level 0123456789 "),
-    ];
+    /// <summary>The profit-per-second line around {0}, the formatted rate.</summary>
+    public static readonly LocalizedText ProfitLine = new(
+        "<color=#FFF900><b>+{0}</b></color> per second",
+        "每秒<color=#FFF900><b>+{0}</b></color>",
+        "每秒<color=#FFF900><b>+{0}</b></color>",
+        "1秒あたり<color=#FFF900><b>+{0}</b></color>",
+        "초당 <color=#FFF900><b>+{0}</b></color>");
 
     /// <summary>Refreshes the daily-reward screen and shows the badge exactly while a prize can be claimed.</summary>
     public void CheckDailyRewards()

@@ -105,9 +105,9 @@ public class SettingsButton : Component
         {
             showsOn = on;
         }
-        if (onOffText != null)
-            onOffText.Text = showsOn
-                ? HdLocalization.GetLocalizedString("ON", "开", "開", "オン", "켬")
-                : HdLocalization.GetLocalizedString("OFF", "关", "關", "オフ", "끔");
+        if (onOffText != null) onOffText.Text = (showsOn ? OnText : OffText).Localize();
     }
+
+    public static readonly LocalizedText OnText = new("ON", "开", "開", "オン", "켬");
+    public static readonly LocalizedText OffText = new("OFF", "关", "關", "オフ", "끔");
 }

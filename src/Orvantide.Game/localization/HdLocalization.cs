@@ -1,6 +1,6 @@
 using Orvantide.Engine;
 
-namespace Orvantide.Game.UI;
+namespace Orvantide.Game.Localization;
 
 /// <summary>
 /// The current language of the running game, the five-way choice of a text, and the font and

@@ -1,6 +1,6 @@
 using Orvantide.Engine;
 
-namespace Orvantide.Game.UI;
+namespace Orvantide.Game.Localization;
 
 /// <summary>
 /// The text label a <see cref="LocalizedLabel"/> localizes: a component on the same object that

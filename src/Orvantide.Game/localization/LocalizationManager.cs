@@ -1,6 +1,6 @@
 using Orvantide.Engine;
 
-namespace Orvantide.Game.UI;
+namespace Orvantide.Game.Localization;
 
 /// <summary>
 /// Chooses the language of the run when it is created: the system language that the host's

@@ -1,4 +1,4 @@
-namespace Orvantide.Game.UI;
+namespace Orvantide.Game.Localization;
 
 /// <summary>
 /// One text in the five languages, in the argument order of
@@ -15,6 +15,19 @@ public readonly record struct LocalizedText(string En, string Sc, string Tc, str
 
     /// <summary>The text in <paramref name="language"/>.</summary>
     public string In(Languages language) => HdLocalization.GetLocalizedString(language, En, Sc, Tc, Jp, Kr);
+
+    /// <summary>
+    /// The text with <c>{0}</c>, <c>{1}</c>, … replaced by <paramref name="values"/> in every language
+    /// (a template declared once, filled with an amount where it is shown).
+    /// </summary>
+    public LocalizedText With(params string[] values) =>
+        new(Fill(En, values), Fill(Sc, values), Fill(Tc, values), Fill(Jp, values), Fill(Kr, values));
+
+    private static string Fill(string template, string[] values)
+    {
+        for (int i = 0; i < values.Length; i++) template = template.Replace("{" + i + "}", values[i]);
+        return template;
+    }
 
     /// <summary>The five texts in argument order.</summary>
     public IEnumerable<string> Variants => [En, Sc, Tc, Jp, Kr];

@@ -1,4 +1,4 @@
-namespace Orvantide.Game.UI;
+namespace Orvantide.Game.Localization;
 
 /// <summary>
 /// The platform's report of the user's system language, registered by the host in the running

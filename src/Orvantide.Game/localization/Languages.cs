@@ -1,4 +1,4 @@
-namespace Orvantide.Game.UI;
+namespace Orvantide.Game.Localization;
 
 /// <summary>
 /// The five languages of the game. The values are not in the order of the text arguments

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Orvantide.Game.UI;
+namespace Orvantide.Game.Localization;
 
 /// <summary>
 /// The language the game runs in, taken from the user's system language at start-up, and the
