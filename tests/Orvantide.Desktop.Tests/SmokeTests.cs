@@ -5,35 +5,11 @@ namespace Orvantide.Desktop.Tests;
 /// <summary>Starts the real game in a virtual display, lets it draw, and looks at its screenshot.</summary>
 public class SmokeTests
 {
-    private static string XvfbRun()
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
-        {
-            var path = Path.Combine(dir, "xvfb-run");
-            if (File.Exists(path)) return path;
-        }
-        Assert.Fail("xvfb-run is not installed, so the game's window cannot be tested. Run ./test.sh as root (it installs xvfb and xauth) or apt-get install xvfb xauth.");
-        return "";
-    }
-
+    // The game in a virtual display of its own, ended with the test.
     internal static (int code, string stdout, string stderr) RunGame(params string[] args)
     {
-        string xvfb = XvfbRun();
-        (int code, string stdout, string stderr) result = default;
-        for (int attempt = 0; attempt < 3; attempt++)
-        {
-            // Start the search for a free display at a random number: virtual displays started
-            // at the same moment by other test runs would otherwise race for the same one.
-            var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "-a", "-n", Random.Shared.Next(100, 30000).ToString(), "-s", "-screen 0 1280x1024x24", "dotnet", TestPaths.GameDll })
-                psi.ArgumentList.Add(a);
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            result = Run(psi);
-            // Raylib reports a display it could not open on standard output.
-            if (result.code == 0 || !(result.stdout + result.stderr).Contains("Failed to open display")) break;
-            Thread.Sleep(500);
-        }
-        return result;
+        using var display = new VirtualDisplay(1280, 1024);
+        return Run(display.Start("dotnet", [TestPaths.GameDll, .. args]));
     }
 
     private static (int code, string stdout, string stderr) Run(ProcessStartInfo psi)

@@ -156,6 +156,8 @@ public sealed partial class GameRuntime
         FlushDestroyQueue();
         ActiveScene = scene;
         scene.MakeLive();
+        // One line per scene change: what a player's log (and a test watching the program) reads.
+        Log($"Scene {scene.BuildIndex} ({scene.Name}) is running");
         SceneActivated?.Invoke(scene);
     }
 
