@@ -72,7 +72,7 @@ public static class SceneBench
         Settle();
         var entry = new OrvantideEntry();
         using var host = new HeadlessHost(entry.CreateCatalog());
-        entry.Prepare(host.Runtime);
+        ((IGameEntry)entry).Prepare(host.Runtime);
         long peak = GC.GetTotalMemory(false);
         var frameTimes = new List<double>();
         var total = Stopwatch.StartNew();

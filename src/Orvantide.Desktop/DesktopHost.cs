@@ -32,6 +32,7 @@ public sealed class DesktopHost : IDisposable
     private RaylibAudioDevice? _audio;
     private RaylibInput? _input;
     private bool _minimised;
+    private Services.DesktopReminders? _reminders;
 
     // Ctrl+C in a terminal, a logout or a system shutdown asks the program to stop: it then
     // leaves its loop and quits the way closing the window does, so the game is saved.
@@ -208,7 +209,7 @@ public sealed class DesktopHost : IDisposable
     {
         Runtime.Services.Register(new DataFolder(dataDir));
         Runtime.Services.Register(_options.Language is { } l ? SystemLanguageSource.Fixed(l) : SystemLanguageSource.FromUserLocale());
-        Backends.Register(Runtime, _fonts!, _audio!);
+        _reminders = Backends.Register(Runtime, _fonts!, _audio!, reminderPopups: Runtime.Clock is SystemWallClock);
         DesktopServices.Register(Runtime, _options, dataDir);
         // A real run opens web pages (the store page) in the browser; screenshots and benchmarks never start a program.
         if (_options.ScreenshotFile == null && _options.Bench == null && SystemUrlOpener.TryCreate() is { } opener)
@@ -291,10 +292,13 @@ public sealed class DesktopHost : IDisposable
                 Raylib.PollInputEvents();
                 _input!.Collect();
                 _sleepWatch.Check(SleepGap, 0);
+                // Minimised is when reminders fall due: they are shown from here.
+                _reminders?.Check(pacer.Now);
                 continue;
             }
 
             double now = pacer.Now;
+            _reminders?.Check(now);
             bool focused = Raylib.IsWindowFocused();
             if (pendingInput) lastInput = now;
             // Motion nobody asked for (a bobbing arrow) is drawn at a gentle rate, and more gently

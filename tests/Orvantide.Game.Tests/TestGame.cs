@@ -107,9 +107,8 @@ internal sealed class TestGame : IDisposable
     /// <summary>The offline earnings the welcome-back panel shows.</summary>
     public double OfflineReward => UI.Panel<WelcomeBackPanel>()!.offlineReward;
 
-    /// <summary>The reminders as the notification service holds them (and as its file has them).</summary>
-    public IReadOnlyList<ScheduledNotification> Reminders =>
-        new FileNotificationCenter(DataDir, () => DateTimeOffset.UtcNow).Notifications;
+    /// <summary>The reminders as the game's notification service holds them.</summary>
+    public IReadOnlyList<ScheduledNotification> Reminders => LocalNotificationServices.For(Host.Runtime).Notifications.ToArray();
 
     /// <summary>Voices of one sound started so far.</summary>
     public int Played(string clip) => Host.Audio.Played.Count(v => v.Clip.Name == clip);

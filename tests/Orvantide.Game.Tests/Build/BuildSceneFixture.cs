@@ -33,7 +33,7 @@ internal sealed class BuildSceneFixture : IDisposable
     public LandmarkSceneParts Parts { get; private set; } = null!;
     public GameDataModel Data => PersistData.instance!.GameData;
     public GameHandler Handler => GameHandler.instance!;
-    public DesktopHaptics Haptics => (DesktopHaptics)Host.Runtime.Services.Get<IHapticsService>()!;
+    public RecordingHaptics Haptics => (RecordingHaptics)Host.Runtime.Services.Get<IHapticsService>()!;
     public RecordingAnalytics Analytics => (RecordingAnalytics)Host.Runtime.Services.Get<IAnalyticsService>()!;
 
     public BuildSceneFixture(bool dissolve = false)

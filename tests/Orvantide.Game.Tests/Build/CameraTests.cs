@@ -13,7 +13,7 @@ public class CameraTests
         public HeadlessHost Host { get; }
         public CameraControl Control { get; private set; } = null!;
         public Camera Cam => Control.cam!;
-        public DesktopHaptics Haptics => (DesktopHaptics)Host.Runtime.Services.Get<IHapticsService>()!;
+        public RecordingHaptics Haptics => (RecordingHaptics)Host.Runtime.Services.Get<IHapticsService>()!;
 
         public Rig()
         {

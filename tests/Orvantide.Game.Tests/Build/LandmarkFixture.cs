@@ -27,7 +27,7 @@ internal sealed class LandmarkFixture : IDisposable
     public Camera Cam => CameraControl.cam!;
     public SceneObject MapArrow { get; private set; } = null!;
     public Label LocationText { get; private set; } = null!;
-    public DesktopHaptics Haptics => (DesktopHaptics)Host.Runtime.Services.Get<IHapticsService>()!;
+    public RecordingHaptics Haptics => (RecordingHaptics)Host.Runtime.Services.Get<IHapticsService>()!;
     public RecordingAnalytics Analytics => (RecordingAnalytics)Host.Runtime.Services.Get<IAnalyticsService>()!;
 
     public LandmarkFixture(int activeLandmark = 0, Action<GameDataModel>? world = null)

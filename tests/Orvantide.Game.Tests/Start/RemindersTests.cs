@@ -85,18 +85,17 @@ public sealed class RemindersTests
     public void Starting_the_game_removes_the_reminders_of_the_last_run_and_sets_up_the_channel()
     {
         using var game = new TestGame(TestGame.WithoutLandmarks);
-        using (var leftOver = new FileNotificationCenter(game.DataDir, () => DateTimeOffset.UtcNow))
-        {
-            var old = new LocalNotification("Come Back Chief! ", "old", DateTimeOffset.UtcNow.AddHours(1), "", "", Color32.White);
-            leftOver.SendNotification(old, "0");
-            leftOver.SendNotification(old, "0");
-        }
+        // Left by the last run in the platform's notification service.
+        var service = LocalNotificationServices.For(game.Host.Runtime);
+        var old = new LocalNotification("Come Back Chief! ", "old", DateTimeOffset.UtcNow.AddHours(1), "", "", Color32.White);
+        service.SendNotification(old, "0");
+        service.SendNotification(old, "0");
         Assert.Equal(2, game.Reminders.Count);
 
         game.Open();
 
         Assert.Empty(game.Reminders);
-        var channel = Assert.Single(new FileNotificationCenter(game.DataDir, () => DateTimeOffset.UtcNow).Channels);
+        var channel = Assert.Single(service.Channels);
         Assert.Equal(new NotificationChannel("0", "Generic", "Generic notifications", NotificationImportance.High), channel);
     }
 

@@ -19,7 +19,7 @@ internal sealed class SoundFixture : IDisposable
     public HeadlessHost Host { get; }
     public UI_SoundManager Sound => UI_SoundManager.instance!;
     public GameSettingModel Settings => PersistData.instance!.GameData.GameSettings;
-    public DesktopHaptics Haptics => (DesktopHaptics)Host.Runtime.Services.Get<IHapticsService>()!;
+    public RecordingHaptics Haptics => (RecordingHaptics)Host.Runtime.Services.Get<IHapticsService>()!;
     public AudioMixer Mixer => Host.Runtime.Audio.Mixer;
     public SettingsButton MusicToggle { get; private set; } = null!;
     public SettingsButton SfxToggle { get; private set; } = null!;

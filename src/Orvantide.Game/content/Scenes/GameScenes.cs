@@ -38,15 +38,4 @@ public sealed class OrvantideEntry : IGameEntry
     public int StartScene => SceneNumbers.BOOT;
 
     public SceneCatalog CreateCatalog() => GameScenes.CreateCatalog();
-
-    /// <summary>
-    /// On the computer's own clock (a real run, not a screenshot or benchmark on a stepped clock)
-    /// the reminders also pop up on the desktop when one falls due while the game is minimised.
-    /// </summary>
-    public void Prepare(GameRuntime runtime)
-    {
-        if (runtime.Services.Has<ILocalNotificationService>()) return;
-        var popup = runtime.Clock is SystemWallClock ? NotifySendPopup.TryCreate() : null;
-        runtime.Services.Register<ILocalNotificationService>(LocalNotificationServices.CreateFileCenter(runtime, popup));
-    }
 }

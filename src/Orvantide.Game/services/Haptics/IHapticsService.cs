@@ -43,14 +43,14 @@ public interface IHapticsService
     void DeviceVibrate();
 }
 
-/// <summary>Finds the game's haptics service, putting the desktop stand-in in place when none is registered.</summary>
+/// <summary>Finds the game's haptics service, putting the recording stand-in in place when the platform registered none.</summary>
 public static class HapticsServices
 {
     public static IHapticsService For(GameRuntime runtime)
     {
         var service = runtime.Services.Get<IHapticsService>();
         if (service != null) return service;
-        var standIn = new DesktopHaptics();
+        var standIn = new RecordingHaptics();
         runtime.Services.Register<IHapticsService>(standIn);
         return standIn;
     }

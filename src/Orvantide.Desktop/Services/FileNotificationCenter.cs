@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
 using Orvantide.Engine;
+using Orvantide.Game.Services;
 
-namespace Orvantide.Game.Services;
+namespace Orvantide.Desktop.Services;
 
 /// <summary>
 /// The desktop's local notifications: the game's reminders kept in one file in the data folder,
@@ -35,23 +36,18 @@ namespace Orvantide.Game.Services;
 /// the order they were sent; <c>number</c> is the service's own, never reused within the file.
 /// A file that cannot be read is logged and replaced by an empty list at the next change.
 /// </summary>
-public sealed class FileNotificationCenter : ILocalNotificationService, IDisposable
+public sealed class FileNotificationCenter : ILocalNotificationService
 {
     public const string FILE_NAME = "notifications.json";
     private const int FORMAT = 1;
 
     /// <summary>Longest wait between two looks at the due times (the computer may sleep in between).</summary>
-    private static readonly TimeSpan MaxTimerWait = TimeSpan.FromMinutes(1);
-
-    private readonly object _gate = new();
     private readonly List<NotificationChannel> _channels = new();
     private readonly List<ScheduledNotification> _notifications = new();
     private readonly Action<string> _log;
     private readonly Func<DateTimeOffset> _now;
     private readonly IReminderPopup? _popup;
-    private Timer? _timer;
     private int _nextNumber = 1;
-    private bool _disposed;
 
     /// <param name="folder">The data folder the file lives in.</param>
     /// <param name="now">The current date and time (the game's wall clock).</param>
@@ -65,8 +61,6 @@ public sealed class FileNotificationCenter : ILocalNotificationService, IDisposa
         _log = log ?? (_ => { });
         _popup = popup;
         ReadFile();
-        if (_popup != null) _timer = new Timer(_ => ShowDue(), null, Timeout.Infinite, Timeout.Infinite);
-        ArmTimer();
     }
 
     /// <summary>The file the reminders are kept in.</summary>
@@ -74,24 +68,21 @@ public sealed class FileNotificationCenter : ILocalNotificationService, IDisposa
 
     public IReadOnlyList<ScheduledNotification> Notifications
     {
-        get { lock (_gate) return _notifications.ToArray(); }
+        get => _notifications.ToArray();
     }
 
     public IReadOnlyList<NotificationChannel> Channels
     {
-        get { lock (_gate) return _channels.ToArray(); }
+        get => _channels.ToArray();
     }
 
     public void RegisterChannel(NotificationChannel channel)
     {
         ArgumentNullException.ThrowIfNull(channel);
-        lock (_gate)
-        {
-            int at = _channels.FindIndex(c => c.Id == channel.Id);
-            if (at >= 0) _channels[at] = channel;
-            else _channels.Add(channel);
-            WriteFile();
-        }
+        int at = _channels.FindIndex(c => c.Id == channel.Id);
+        if (at >= 0) _channels[at] = channel;
+        else _channels.Add(channel);
+        WriteFile();
     }
 
     public int SendNotification(LocalNotification notification, string channelId)
@@ -99,80 +90,41 @@ public sealed class FileNotificationCenter : ILocalNotificationService, IDisposa
         ArgumentNullException.ThrowIfNull(notification);
         ArgumentNullException.ThrowIfNull(channelId);
         int number;
-        lock (_gate)
-        {
-            number = _nextNumber++;
-            _notifications.Add(new ScheduledNotification(number, channelId, notification, Shown: false));
-            WriteFile();
-        }
-        ArmTimer();
+        number = _nextNumber++;
+        _notifications.Add(new ScheduledNotification(number, channelId, notification, Shown: false));
+        WriteFile();
         return number;
     }
 
     public void CancelAllNotifications()
     {
-        lock (_gate)
-        {
-            _notifications.Clear();
-            WriteFile();
-        }
-        ArmTimer();
-    }
-
-    public void Dispose()
-    {
-        lock (_gate)
-        {
-            _disposed = true;
-            _timer?.Dispose();
-            _timer = null;
-        }
+        _notifications.Clear();
+        WriteFile();
     }
 
     // ------------------------------------------------------------------ showing on the desktop
 
-    /// <summary>Shows every reminder that is due and not yet shown, then waits for the next one.</summary>
-    internal void ShowDue()
+    /// <summary>
+    /// Shows every reminder that is due and not yet shown (the desktop's frame loop asks, also while
+    /// the game is minimised and paused).
+    /// </summary>
+    public void ShowDue()
     {
+        if (_popup == null) return;
         var due = new List<LocalNotification>();
-        lock (_gate)
+        var now = _now();
+        for (int i = 0; i < _notifications.Count; i++)
         {
-            if (_disposed) return;
-            var now = _now();
-            for (int i = 0; i < _notifications.Count; i++)
-            {
-                var n = _notifications[i];
-                if (n.Shown || n.Notification.FireTime > now) continue;
-                _notifications[i] = n with { Shown = true };
-                due.Add(n.Notification);
-            }
-            if (due.Count > 0) WriteFile();
+            var n = _notifications[i];
+            if (n.Shown || n.Notification.FireTime > now) continue;
+            _notifications[i] = n with { Shown = true };
+            due.Add(n.Notification);
         }
+        if (due.Count > 0) WriteFile();
         foreach (var n in due)
         {
-            try { _popup?.Show(n); }
+            try { _popup.Show(n); }
             catch (Exception e) { _log($"Could not show the reminder \"{n.Title}\": {e.Message}"); }
-        }
-        ArmTimer();
-    }
-
-    private void ArmTimer()
-    {
-        lock (_gate)
-        {
-            if (_timer == null || _disposed) return;
-            DateTimeOffset? next = null;
-            foreach (var n in _notifications)
-                if (!n.Shown && (next == null || n.Notification.FireTime < next)) next = n.Notification.FireTime;
-            if (next == null)
-            {
-                _timer.Change(Timeout.Infinite, Timeout.Infinite);
-                return;
-            }
-            var wait = next.Value - _now();
-            if (wait < TimeSpan.Zero) wait = TimeSpan.Zero;
-            if (wait > MaxTimerWait) wait = MaxTimerWait;
-            _timer.Change(wait, Timeout.InfiniteTimeSpan);
         }
     }
 

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 
-namespace Orvantide.Game.Services;
+using Orvantide.Game.Services;
+
+namespace Orvantide.Desktop.Services;
 
 /// <summary>Shows one reminder on the desktop now.</summary>
 public interface IReminderPopup
@@ -43,12 +45,26 @@ public sealed class NotifySendPopup : IReminderPopup
         start.ArgumentList.Add("--");
         start.ArgumentList.Add(notification.Title);
         start.ArgumentList.Add(notification.Text);
-        using var process = Process.Start(start);
+        var process = Process.Start(start);
         if (process == null) return;
-        // The daemon answers at once; do not hang around for a daemon that is not there.
-        if (!process.WaitForExit(5000))
+        // Shown from the frame loop, which must not wait: the program is reaped when it ends, and
+        // one that still hangs after 5 seconds (a daemon that is not there) is ended.
+        _ = Reap(process);
+    }
+
+    private static async Task Reap(Process process)
+    {
+        using (process)
+        using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(5)))
         {
-            try { process.Kill(); } catch (InvalidOperationException) { }
+            try
+            {
+                await process.WaitForExitAsync(timeout.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                try { process.Kill(); } catch (InvalidOperationException) { }
+            }
         }
     }
 

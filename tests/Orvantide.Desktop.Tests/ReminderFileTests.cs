@@ -1,8 +1,9 @@
 using System.Text.Json;
 using Orvantide.Engine;
+using Orvantide.Desktop.Services;
 using Orvantide.Game.Services;
 
-namespace Orvantide.Game.Tests.Start;
+namespace Orvantide.Desktop.Tests;
 
 /// <summary>The reminders file: read back as written, never left half written, and shown on the desktop when due.</summary>
 public sealed class ReminderFileTests : IDisposable
@@ -27,14 +28,14 @@ public sealed class ReminderFileTests : IDisposable
     [Fact]
     public void What_is_written_reads_back_the_same_and_numbers_go_on()
     {
-        using (var center = Open())
         {
+            var center = Open();
             center.RegisterChannel(new NotificationChannel("0", "Generic", "Generic notifications", NotificationImportance.High));
             center.SendNotification(Reminder("老大快回来！", TimeSpan.FromHours(6)), "0");
             center.SendNotification(Reminder("Time to travel", TimeSpan.FromSeconds(59)), "0");
         }
 
-        using var again = Open();
+        var again = Open();
         Assert.Equal([1, 2], again.Notifications.Select(n => n.Number));
         Assert.Equal(Reminder("老大快回来！", TimeSpan.FromHours(6)), again.Notifications[0].Notification);
         Assert.Equal(TimeSpan.FromHours(1), again.Notifications[0].Notification.FireTime.Offset);
@@ -54,12 +55,12 @@ public sealed class ReminderFileTests : IDisposable
     {
         File.WriteAllText(Path.Combine(_folder, FileNotificationCenter.FILE_NAME), "{\"format\": 1, \"notifi");
 
-        using var center = Open();
+        var center = Open();
 
         Assert.Empty(center.Notifications);
         Assert.Single(_log);
         center.SendNotification(Reminder("a", TimeSpan.FromMinutes(1)), "0");
-        using var again = Open();
+        var again = Open();
         Assert.Single(again.Notifications);
     }
 
@@ -67,7 +68,7 @@ public sealed class ReminderFileTests : IDisposable
     public void A_reminder_that_falls_due_is_shown_once()
     {
         var popup = new RecordingPopup();
-        using var center = Open(popup);
+        var center = Open(popup);
         center.SendNotification(Reminder("soon", TimeSpan.FromMinutes(5)), "0");
         center.SendNotification(Reminder("later", TimeSpan.FromHours(6)), "0");
 
@@ -107,6 +108,8 @@ public sealed class NotifySendPopupTests
             string body = "$(touch " + Path.Combine(folder.FullName, "two") + ") `id` \"quoted\"";
 
             new NotifySendPopup(program).Show(new LocalNotification(title, body, DateTimeOffset.UtcNow, "", "", Color32.White));
+            // The popup does not wait for the notifier (it is shown from the frame loop): wait for its answer here.
+            for (int i = 0; i < 200 && !(File.Exists(output) && File.ReadAllLines(output).Length == 5); i++) Thread.Sleep(25);
 
             Assert.Equal(["--app-name=Orvantide", "--urgency=normal", "--", title, body], File.ReadAllLines(output));
             Assert.False(File.Exists(Path.Combine(folder.FullName, "one")));

@@ -1,11 +1,11 @@
 namespace Orvantide.Game.Services;
 
 /// <summary>
-/// The haptics of a computer, which has no haptic device: it keeps the switch and the engine
+/// The haptics where the platform has none (a headless run): it keeps the switch and the engine
 /// state and records every pulse that would have been felt, in order. Package pulses need the
 /// switch on and the engine started; the plain device vibration needs neither.
 /// </summary>
-public sealed class DesktopHaptics : IHapticsService
+public sealed class RecordingHaptics : IHapticsService
 {
     private readonly List<HapticKind> _pulses = new();
 
