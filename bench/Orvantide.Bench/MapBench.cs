@@ -42,7 +42,7 @@ public static class MapBench
         {
             var entry = new OrvantideEntry();
             using var host = new HeadlessHost(entry.CreateCatalog(), dataFolder: dir);
-            entry.Prepare(host.Runtime);
+            ((IGameEntry)entry).Prepare(host.Runtime);
             WriteWorld(dir);
             host.LoadScene(SceneNumbers.FIRST_LANDMARK);
             host.Frames(30);

@@ -14,8 +14,8 @@ public sealed partial class LayeringTests
     [
         ("localization", "Localization"),
         ("core", "Core"),
-        ("services", "Services"),
         ("ui", "UI"),
+        ("services", "Services"),
         ("build", "Build"),
         ("progression", "Progression"),
         ("rewards", "Rewards"),

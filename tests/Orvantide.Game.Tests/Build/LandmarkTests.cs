@@ -1,3 +1,4 @@
+using Orvantide.Engine;
 using System.Numerics;
 using Orvantide.Game.Build;
 using Orvantide.Game.Core;

@@ -53,7 +53,7 @@ internal sealed class DailyFixture : IDisposable
     public Label PopupText => Game.UI.AdRewardDescrText!;
     public GameUI UI => Game.UI;
     public GameHandler Handler => Game.Handler;
-    public int SuccessPulses => ((DesktopHaptics)Host.Runtime.Services.Get<IHapticsService>()!).Pulses.Count(p => p == HapticKind.Success);
+    public int SuccessPulses => ((RecordingHaptics)Host.Runtime.Services.Get<IHapticsService>()!).Pulses.Count(p => p == HapticKind.Success);
 
     /// <summary>Stores a last claim as an earlier run left it.</summary>
     public void StoreClaim(int day, DateTimeOffset when)

@@ -17,13 +17,13 @@ namespace Orvantide.Game.Progression;
 /// every claim; it does not follow the balance or the income, so a quest completed by income
 /// alone shows as claimable at the next build or the next opening of the panel.</para>
 /// </summary>
-public class QuestManager : Component, IQuestProgress
+public class QuestManager : Component, IQuestProgress, IActiveQuest
 {
     private static readonly InstanceSlot<QuestManager> _instance = new();
     private static readonly GameEvent _onQuestShown = new();
 
     /// <summary>Preferences key of the current quest's id.</summary>
-    public const string ACTIVE_QUEST_KEY = "ActiveQuest";
+    public const string ACTIVE_QUEST_KEY = PreferenceKeys.ACTIVE_QUEST;
 
     /// <summary>Event sent when the rating prompt is opened.</summary>
     public const string RATE_PROMPT_EVENT = "AndroidRateUsPopUpDisplayed";
@@ -84,6 +84,7 @@ public class QuestManager : Component, IQuestProgress
         if (!_instance.Claim(this)) return;
         _isInstance = true;
         Hook<IQuestProgress>.Register(this);
+        Hook<IActiveQuest>.Register(this);
         _buildListener = OnQuestRelatedEvent;
         BuildRow.QuestRelatedEvent += _buildListener;
         PersistData.OnloadDataComplete += CopyQuestFromSave;
@@ -95,6 +96,7 @@ public class QuestManager : Component, IQuestProgress
     {
         if (!_isInstance) return;
         Hook<IQuestProgress>.Unregister(this);
+        Hook<IActiveQuest>.Unregister(this);
         if (_buildListener != null) BuildRow.QuestRelatedEvent -= _buildListener;
         PersistData.OnloadDataComplete -= CopyQuestFromSave;
         _instance.Release(this);

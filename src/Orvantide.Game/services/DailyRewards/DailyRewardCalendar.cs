@@ -18,7 +18,7 @@ namespace Orvantide.Game.Services;
 /// hours from now, and the stored time is moved to now, so once the clock is right the player
 /// waits at most a day and never gets a prize for turning the clock back.</para>
 /// </summary>
-public sealed class DailyRewardCalendar : Component
+public sealed class DailyRewardCalendar : Component, IDebugHours
 {
     private static readonly InstanceSlot<DailyRewardCalendar> _instance = new();
 
@@ -68,12 +68,21 @@ public sealed class DailyRewardCalendar : Component
 
     protected override void OnCreated()
     {
-        if (!_instance.Claim(this)) SceneObject.Destroy();
+        if (!_instance.Claim(this))
+        {
+            SceneObject.Destroy();
+            return;
+        }
+        Hook<IDebugHours>.Register(this);
     }
 
     protected override void OnFirstRun() => Initialize();
 
-    protected override void OnDestroyed() => _instance.Release(this);
+    protected override void OnDestroyed()
+    {
+        Hook<IDebugHours>.Unregister(this);
+        _instance.Release(this);
+    }
 
     /// <summary>Starts the calendar: reads the developer's clock offset and works out what can be claimed.</summary>
     public void Initialize()

@@ -1,8 +1,6 @@
 using System.Globalization;
 using Orvantide.Engine;
-using Orvantide.Game.Content;
 using Orvantide.Game.Core;
-using Orvantide.Game.Services;
 
 namespace Orvantide.Game.UI;
 
@@ -64,7 +62,7 @@ public sealed class DeveloperPanel : Component
             new("Language", DeveloperTexts.Language, p => p.ChangeLanguage(), p => p.Prefs.GetString(GameHandler.CHEAT_LANGUAGE_PREF, "en")),
             new("Lightweight", DeveloperTexts.Lightweight, p => { p.Close(); Handler?.CHEAT_ToggleLightweightMode(); },
                 p => OnOff(p.Prefs.GetInt(GameHandler.CHEAT_LIGHTWEIGHT_PREF, 0) == 1)),
-            new("DailyHours", DeveloperTexts.DailyHours, _ => DailyRewardCalendar.instance?.AddDebugHours(DAILY_DEBUG_HOURS)),
+            new("DailyHours", DeveloperTexts.DailyHours, _ => Hook<IDebugHours>.Value?.AddDebugHours(DAILY_DEBUG_HOURS)),
             new("ResetData", DeveloperTexts.ResetData, p => p.ResetData()),
             new("DeveloperOff", DeveloperTexts.DeveloperOff, p => { p.Close(); DeveloperMode.Disable(p.Runtime); }),
         ]),
@@ -158,7 +156,7 @@ public sealed class DeveloperPanel : Component
         double balance = Handler?.CurrentBalance ?? 0;
         int level = persist?.GameData.Player.Level ?? 0;
         int mine = persist?.GeneratorLevel ?? 0;
-        int quest = Orvantide.Game.Progression.QuestManager.ReadActiveQuest(Runtime);
+        int quest = Hook<IActiveQuest>.Value?.ActiveQuestId ?? Prefs.GetInt(PreferenceKeys.ACTIVE_QUEST, 0);
         return DeveloperTexts.Balance.Localize() + " " + MoneyFormat.Default(balance) + "\n"
             + DeveloperTexts.Level.Localize() + " " + level.ToString(inv) + "   "
             + DeveloperTexts.MineLevel.Localize() + " " + mine.ToString(inv) + "   "

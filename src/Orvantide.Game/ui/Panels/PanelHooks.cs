@@ -60,3 +60,15 @@ public interface IPaysOnCollect
     /// <summary>Pays the ×1 reward, once per time the panel was filled.</summary>
     void Collect();
 }
+
+/// <summary>The daily-reward calendar's developer clock: the developer panel moves it on by whole hours.</summary>
+public interface IDebugHours
+{
+    void AddDebugHours(int hours);
+}
+
+/// <summary>The quest tracker's position in the chain (for the developer panel's status line).</summary>
+public interface IActiveQuest
+{
+    int ActiveQuestId { get; }
+}

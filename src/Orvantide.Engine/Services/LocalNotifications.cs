@@ -1,6 +1,5 @@
-using Orvantide.Engine;
 
-namespace Orvantide.Game.Services;
+namespace Orvantide.Engine;
 
 /// <summary>How strongly a channel's notifications present themselves (the phone's scale).</summary>
 public enum NotificationImportance

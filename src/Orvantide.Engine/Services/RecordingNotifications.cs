@@ -1,4 +1,4 @@
-namespace Orvantide.Game.Services;
+namespace Orvantide.Engine;
 
 /// <summary>
 /// The notification service where the platform has none (a headless run): it keeps the channels

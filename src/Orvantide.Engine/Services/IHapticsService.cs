@@ -1,6 +1,5 @@
-using Orvantide.Engine;
 
-namespace Orvantide.Game.Services;
+namespace Orvantide.Engine;
 
 /// <summary>The kinds of haptic pulse the game sends.</summary>
 public enum HapticKind

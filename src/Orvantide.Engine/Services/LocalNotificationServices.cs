@@ -1,6 +1,5 @@
-using Orvantide.Engine;
 
-namespace Orvantide.Game.Services;
+namespace Orvantide.Engine;
 
 /// <summary>Finds the notification service of a running game.</summary>
 public static class LocalNotificationServices

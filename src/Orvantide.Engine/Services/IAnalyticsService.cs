@@ -1,6 +1,5 @@
-using Orvantide.Engine;
 
-namespace Orvantide.Game.Services;
+namespace Orvantide.Engine;
 
 /// <summary>The analytics service: named app events with integer parameters.</summary>
 public interface IAnalyticsService
