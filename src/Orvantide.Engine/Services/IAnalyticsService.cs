@@ -48,3 +48,9 @@ public static class AnalyticsServices
         return standIn;
     }
 }
+
+/// <summary>An analytics service that has to be started before it accepts events.</summary>
+public interface IAnalyticsStartup
+{
+    void Initialize();
+}

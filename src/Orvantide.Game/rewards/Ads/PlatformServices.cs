@@ -30,12 +30,6 @@ public interface IStatistics
     void Initialize();
 }
 
-/// <summary>An analytics service that has to be started before it accepts events.</summary>
-public interface IAnalyticsStartup
-{
-    void Initialize();
-}
-
 /// <summary>
 /// The keys and identifiers of the game's service accounts. They are settings, never written in
 /// the code: the desktop reads them from the environment (see <see cref="FromEnvironment"/>); a

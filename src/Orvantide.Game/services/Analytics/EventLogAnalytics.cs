@@ -1,7 +1,7 @@
+using Orvantide.Engine;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Orvantide.Game.Rewards;
 
 namespace Orvantide.Game.Services;
 

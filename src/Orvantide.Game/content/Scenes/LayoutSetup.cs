@@ -1,7 +1,7 @@
 using Orvantide.Engine;
-using Orvantide.Game.Content;
+using Orvantide.Game.UI;
 
-namespace Orvantide.Game.UI;
+namespace Orvantide.Game.Content;
 
 /// <summary>The screen's layout for the window's shape: its line in the scene recipe puts the layout components on the canvases.</summary>
 public static class LayoutSetup
