@@ -32,7 +32,7 @@ public static class SaveBench
             void Load()
             {
                 var result = store.Load();
-                var loaded = DefaultWorld.CreateDefaultGameData(now, Orvantide.Game.UI.Languages.English);
+                var loaded = DefaultWorld.CreateDefaultGameData(now, Languages.English);
                 SaveSnapshot.ReadDataFromDictionary(result.Record!.dic, loaded);
                 loaded.TimeStamp = result.Record.TimeStamp;
             }
@@ -76,7 +76,7 @@ public static class SaveBench
     /// <summary>Three landmarks unlocked, two finished, a running boost: a save of a game well under way.</summary>
     private static GameDataModel PlayedWorld()
     {
-        var world = DefaultWorld.CreateDefaultGameData(DateTime.Now, Orvantide.Game.UI.Languages.English);
+        var world = DefaultWorld.CreateDefaultGameData(DateTime.Now, Languages.English);
         world.Player.Level = 42;
         world.Player.CurrentProgress = 0.37f;
         world.Player.IsTutorialCompleted = true;

@@ -92,7 +92,7 @@ public static class SaveTortureBench
         string folder = args[0];
         int n = int.Parse(args[1]);
         var store = Store(folder);
-        var world = DefaultWorld.CreateDefaultGameData(Epoch, Orvantide.Game.UI.Languages.English);
+        var world = DefaultWorld.CreateDefaultGameData(Epoch, Languages.English);
         bool ready = false;
         while (true)
         {
@@ -138,7 +138,7 @@ public static class SaveTortureBench
     private static void Damage(string folder, int rounds)
     {
         var store = Store(folder);
-        var world = DefaultWorld.CreateDefaultGameData(Epoch, Orvantide.Game.UI.Languages.English);
+        var world = DefaultWorld.CreateDefaultGameData(Epoch, Languages.English);
         store.Save(Numbered(world, 100));
         store.Save(Numbered(world, 200));
         byte[] save = File.ReadAllBytes(store.FilePath);
@@ -189,7 +189,7 @@ public static class SaveTortureBench
 
     private static void OddFiles(string folder)
     {
-        var world = DefaultWorld.CreateDefaultGameData(Epoch, Orvantide.Game.UI.Languages.English);
+        var world = DefaultWorld.CreateDefaultGameData(Epoch, Languages.English);
         foreach (string name in new[] { "default.dat", "default.dat.bak", "default.dat.sum" })
         {
             foreach (string kind in new[] { "folder", "named pipe", "link to /dev/zero", "link to /dev/null" })

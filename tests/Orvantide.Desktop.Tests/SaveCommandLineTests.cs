@@ -45,7 +45,7 @@ public sealed class SaveCommandLineTests : IDisposable
 
     private static PersistData.newSaveData Played(int level)
     {
-        var world = DefaultWorld.CreateDefaultGameData(Stamp, Orvantide.Game.UI.Languages.English);
+        var world = DefaultWorld.CreateDefaultGameData(Stamp, Languages.English);
         world.Player.Level = level;
         world.CurrentBalance = 1234.5 * level;
         world.Landmarks[0].Segments[0].BuiltPiecesCount = level;

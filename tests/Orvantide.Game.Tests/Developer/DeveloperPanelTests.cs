@@ -1,3 +1,4 @@
+using Orvantide.Game.Rewards;
 using Orvantide.Engine;
 using Orvantide.Game.Content;
 using Orvantide.Game.Content.Panels;

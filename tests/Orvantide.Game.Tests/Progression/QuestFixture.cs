@@ -43,7 +43,7 @@ internal sealed class QuestFixture : IDisposable
     public Slider Bar => Quests.Progress!;
     public SceneObject ClaimButton => Quests.ClaimButton!;
     public SceneObject Badge => Quests.NotificationBadge!;
-    public DesktopHaptics Haptics => (DesktopHaptics)Host.Runtime.Services.Get<IHapticsService>()!;
+    public RecordingHaptics Haptics => (RecordingHaptics)Host.Runtime.Services.Get<IHapticsService>()!;
     public RecordingAnalytics Analytics => (RecordingAnalytics)AnalyticsServices.For(Host.Runtime);
     public List<double> LevelCoins { get; } = new();
 

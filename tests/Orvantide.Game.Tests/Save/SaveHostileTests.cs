@@ -46,7 +46,7 @@ public sealed class SaveHostileTests : IDisposable
         { "PlayerProgress", 12, 1 },
         { "GeneratorLevel", 1e12, SaveKeyRanges.MAX_GENERATOR_LEVEL },
         { "GeneratorLevel", -3, 0 },
-        { "SegmentBuiltPieces2_3", 1e7, DefaultWorld.CreateDefaultGameData(First, Orvantide.Game.UI.Languages.English).Landmarks[2].Segments[3].TotalPiecesCount },
+        { "SegmentBuiltPieces2_3", 1e7, DefaultWorld.CreateDefaultGameData(First, Languages.English).Landmarks[2].Segments[3].TotalPiecesCount },
         { "SegmentBuiltPieces0_0", -1, 0 },
     };
 

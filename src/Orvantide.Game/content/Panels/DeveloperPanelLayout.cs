@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvantide.Engine;
+using Orvantide.Game.Rewards;
 using Orvantide.Game.UI;
 using static Orvantide.Game.UI.UiBuild;
 

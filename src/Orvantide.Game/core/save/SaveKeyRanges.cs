@@ -1,4 +1,3 @@
-using Orvantide.Game.UI;
 
 namespace Orvantide.Game.Core;
 

@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Text;
 using Orvantide.Engine;
 using Orvantide.Game.Core;
-using Orvantide.Game.Rewards;
+using Orvantide.Game.UI;
 
-namespace Orvantide.Game.UI;
+namespace Orvantide.Game.Rewards;
 
 /// <summary>
 /// The ad service's diagnostic screen, opened by the developer command "debug centre": whether
