@@ -29,11 +29,14 @@ internal sealed class VirtualDisplay : IDisposable
             Dispose();
             throw new InvalidOperationException("The virtual display did not start.");
         }
-        Name = ":" + number;
+        Number = number;
     }
 
+    /// <summary>The display's number.</summary>
+    public int Number { get; }
+
     /// <summary>The display's name for DISPLAY, e.g. ":12".</summary>
-    public string Name { get; }
+    public string Name => ":" + Number;
 
     /// <summary>A process start for <paramref name="program"/> that draws on this display.</summary>
     public ProcessStartInfo Start(string program, params string[] args)

@@ -17,8 +17,8 @@ public class WindowRunTests
     public void Minimised_the_game_pauses_saving_and_scheduling_reminders_and_still_stops_on_a_signal()
     {
         if (!OperatingSystem.IsLinux()) return;
-        using var game = RunningGame.StartWithRetry();
-        game.WaitSeconds(6); // past the loading screen
+        using var game = RunningGame.Start();
+        game.WaitForScene(1); // past the loading screen
         // (The connection to the display is closed before the game ends: the display goes with it.)
         using (var x = X11.Connect(game.Display))
         {
@@ -41,8 +41,9 @@ public class WindowRunTests
     public void Clicks_whose_press_and_release_come_together_each_buy()
     {
         if (!OperatingSystem.IsLinux()) return;
-        using var game = RunningGame.StartWithRetry();
-        game.WaitSeconds(6);
+        using var game = RunningGame.Start();
+        game.WaitForScene(1);
+        game.WaitSeconds(0.5); // its first frames lay the rows out
         // 100 coins pay for two pieces of the first row: the rest of the ten clicks find it too dear.
         using (var x = X11.Connect(game.Display)) x.QuickClicks(BuildX, BuildY, 10);
         game.WaitSeconds(0.5);

@@ -1,3 +1,4 @@
+using Orvantide.Engine;
 using Orvantide.Game.Services;
 using Orvantide.Game.Rewards;
 using Orvantide.Game.Progression;
