@@ -14,7 +14,7 @@ internal static class QuitReport
     public const int EXIT_NOT_SAVED = 4;
 
     /// <summary>Prints the line if the last save failed; returns the exit code to leave with.</summary>
-    public static int After(GameRuntime runtime, int code)
+    public static int After(GameRuntime runtime, int code, TextWriter? output = null)
     {
         var health = runtime.Services.Get<SaveHealth>();
         var failure = health?.FailureAtQuit;
@@ -30,7 +30,7 @@ internal static class QuitReport
             StorageProblem.ReadOnly => "the data folder is read-only",
             _ => "the save file can't be written",
         };
-        Console.Error.WriteLine($"Orvantide: {what} could not be saved at quit: {reason} ({why.Message}).");
+        (output ?? Console.Error).WriteLine($"Orvantide: {what} could not be saved at quit: {reason} ({why.Message}).");
         return code == 0 ? EXIT_NOT_SAVED : code;
     }
 }

@@ -133,3 +133,23 @@ public sealed class SaveCommandLineTests : IDisposable
         Assert.Contains("close it before importing", stderr);
     }
 }
+
+public sealed class QuitReportTests
+{
+    [Theory]
+    [InlineData(StorageProblem.DiskFull, "the disk is full")]
+    [InlineData(StorageProblem.ReadOnly, "the data folder is read-only")]
+    public void A_save_that_still_fails_at_quit_is_said_in_one_line_and_the_exit_code_is_4(StorageProblem problem, string reason)
+    {
+        using var host = new HeadlessHost();
+        var output = new StringWriter();
+        Assert.Equal(0, QuitReport.After(host.Runtime, 0, output));
+        Assert.Equal("", output.ToString());
+
+        SaveHealth.Of(host.Runtime).FailureAtQuit = new StorageFailure(problem, "the system's words");
+
+        Assert.Equal(QuitReport.EXIT_NOT_SAVED, QuitReport.After(host.Runtime, 0, output));
+        Assert.Equal($"Orvantide: your progress since the last save could not be saved at quit: {reason} (the system's words).",
+            output.ToString().TrimEnd());
+    }
+}

@@ -73,38 +73,38 @@ public sealed class SaveProblemNotice : Component
     }
 
     /// <summary>
-    /// Builds the notice on a canvas of its own in <paramref name="scene"/>: a dark red card under
-    /// the landmark's name, between the two columns of side buttons, with a warning mark and the
-    /// text on up to two lines; hidden until a write fails. It catches no pointer: play goes on
-    /// around and through it.
+    /// Builds the notice on a canvas of its own in <paramref name="scene"/>: a dark red strip along
+    /// the bottom of the top bar, under the balance and the profit, with a warning mark and one
+    /// line of text; hidden until a write fails. It is laid out with the top bar (smaller and
+    /// across the window in landscape) and catches no pointer.
     /// </summary>
-    public static SaveProblemNotice Build(Scene scene, float topOffset = 404)
+    public static SaveProblemNotice Build(Scene scene)
     {
         var canvas = new SceneObject("SaveNoticeCanvas", scene);
         canvas.AddComponent<Canvas>().SortOrder = SORT_ORDER;
         var notice = canvas.AddComponent<SaveProblemNotice>();
+        canvas.AddComponent<ScreenLayout>();
 
-        var card = Node(canvas, "SaveProblemNotice", Top, new Vector2(0, -topOffset), new Vector2(640, 150));
-        var shadow = Node(card, "Shadow", Center, new Vector2(0, -8), new Vector2(676, 186));
-        shadow.AddImage(PanelSprites.Shadow, Rgb(0, 0, 0, 120));
-        var face = Fill(card, "Face");
-        face.AddImage(PanelSprites.Panel, Rgb(158, 30, 40, 240));
+        // The height of the top bar, so that the strip follows it in every layout.
+        var bar = Band(canvas, "SaveNoticeBar", top: true, height: LandscapeMetrics.PORTRAIT_TOP);
+        var strip = Band(bar, "SaveProblemNotice", top: false, height: 60, offset: 8);
+        strip.AddImage("", Rgb(158, 30, 40, 235));
 
-        var mark = Node(face, "Mark", Left, new Vector2(26, 0), new Vector2(70, 70), pivot: new Vector2(0, 0.5f));
+        var mark = Node(strip, "Mark", Left, new Vector2(20, 0), new Vector2(46, 46), pivot: new Vector2(0, 0.5f));
         mark.AddImage(PanelSprites.Disc, Rgb(255, 214, 90));
-        Text(mark, "Bang", "!", 54, Center, new Vector2(0, 2), new Vector2(70, 70), Rgb(130, 22, 30), outlined: false).Wrap = false;
+        Text(mark, "Bang", "!", 38, Center, new Vector2(0, 1), new Vector2(46, 46), Rgb(130, 22, 30), outlined: false).Wrap = false;
 
-        var message = Node(face, "Message", Left, new Vector2(118, 0), new Vector2(-146, 126), pivot: new Vector2(0, 0.5f));
+        var message = Node(strip, "Message", Center, new Vector2(20, 0), new Vector2(-100, 56));
         var rt = message.GetComponent<RectTransform>()!;
         rt.AnchorMin = new Vector2(0, 0.5f);
         rt.AnchorMax = new Vector2(1, 0.5f);
-        var label = message.AddLabel(DiskFull.En, 36, Color32.White, TextAlign.Left);
-        label.Wrap = true;
-        label.MinFontSize = 26;
+        var label = message.AddLabel(DiskFull.En, 36, Color32.White, TextAlign.Center);
+        label.Wrap = false;
+        label.MinFontSize = 28;
 
-        notice.Panel = card;
+        notice.Panel = strip;
         notice.Message = label;
-        card.SetActive(false);
+        strip.SetActive(false);
         return notice;
     }
 }
