@@ -58,6 +58,24 @@ public sealed class MapSceneTests : IDisposable
         Assert.Equal(1, PersistData.instance!.GameData.ActiveLandmarkIndex);
     }
 
+    [Fact]
+    public void The_card_under_the_mouse_lifts_and_settles_back_when_the_mouse_leaves()
+    {
+        _game.WriteSave(WorldMapFixture.World(1, active: 0));
+        var map = _game.OpenMap();
+        var card = map.Buttons[0].SceneObject;
+        float scale = map.Screen.CardScale;
+
+        _game.Host.Pointer.MoveTo(card.Find("Disc")!.Rect()!.CanvasCenter);
+        _game.Host.Frames(40);
+        Assert.Equal(MapScreen.HOVER_LIFT * scale, card.LocalScale.X, 3);
+        Assert.Equal(scale, map.Buttons[1].SceneObject.LocalScale.X, 3);
+
+        _game.Host.Pointer.MoveTo(new Vector2(5, 5));
+        _game.Host.Frames(40);
+        Assert.Equal(scale, card.LocalScale.X, 3);
+    }
+
     [Theory]
     [InlineData(Key.Escape)]
     [InlineData(Key.Backspace)]

@@ -141,21 +141,40 @@ public class MapScreen : Component
     /// <summary>Scale of a card under the mouse: it lifts a little, so the player sees what a click would pick.</summary>
     public const float HOVER_LIFT = 1.06f;
 
+    private Vector2 _hoverPointer = new(float.NaN);
+    private bool _hoverSettled;
+    private SceneObject? _hovered;
+
     private void LiftHoveredCard()
     {
-        var hit = Runtime.UI.Raycast(Runtime.Input.CanvasPosition)?.SceneObject;
+        // Looking under the pointer walks the whole interface: only when the pointer or the map moved.
+        var pointer = Runtime.Input.CanvasPosition;
+        var mapAt = MapContent?.AnchoredPosition ?? Vector2.Zero;
+        if (pointer != _hoverPointer || mapAt != _hoverMap)
+        {
+            _hoverPointer = pointer;
+            _hoverMap = mapAt;
+            _hovered = Runtime.UI.Raycast(pointer)?.SceneObject;
+            _hoverSettled = false;
+        }
+        if (_hoverSettled) return;
         float step = MathF.Min(1f, Time.UnscaledDeltaTime * 14f);
+        bool settled = true;
         foreach (var button in Buttons)
         {
             var card = button.SceneObject;
             bool over = false;
-            for (var o = hit; o != null && !over; o = o.Parent) over = o == card;
+            for (var o = _hovered; o != null && !over; o = o.Parent) over = o == card;
             float target = over ? HOVER_LIFT * CardScale : CardScale;
             float scale = card.LocalScale.X;
             scale = MathF.Abs(scale - target) < 0.002f ? target : scale + (target - scale) * step;
             card.LocalScale = new Vector3(scale, scale, 1f);
+            settled &= scale == target;
         }
+        _hoverSettled = settled;
     }
+
+    private Vector2 _hoverMap;
 
     protected override void OnAfterFrame()
     {
@@ -212,6 +231,7 @@ public class MapScreen : Component
         if (MapContent != null) MapContent.SizeDelta = size * Scale;
 
         var unit = new Vector3(CardScale, CardScale, 1f);
+        _hoverSettled = false;
         for (int i = 0; i < Buttons.Count; i++)
         {
             var point = (WorldGeography.LandmarkPoint(Buttons[i].LandmarkID) - centre) * Scale;
