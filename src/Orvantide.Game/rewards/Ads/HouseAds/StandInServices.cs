@@ -45,7 +45,9 @@ public static class LocalServices
     /// </summary>
     public static HouseAdNetwork Register(GameRuntime runtime, AdSimulationMode? mode, ServiceSettings settings)
     {
-        var network = new HouseAdNetwork(runtime, () => mode ?? AdSimulation.FromPreferences(runtime));
+        // A run whose clock moves with its frames (a screenshot, a benchmark) shows the same breaks every time.
+        int seed = runtime.Clock is FakeWallClock ? 20261201 : 0;
+        var network = new HouseAdNetwork(runtime, () => mode ?? AdSimulation.FromPreferences(runtime), seed: seed);
         runtime.Services.Register(settings);
         runtime.Services.Register<IAdNetwork>(network);
         var clock = runtime.Clock;
