@@ -25,6 +25,9 @@ public class QuestStrip : Component
     public Slider? Progress { get; set; }
     public SceneObject? ClaimButton { get; set; }
 
+    /// <summary>The id of the quest shown, -1 before the first.</summary>
+    public int ShownQuestId { get; private set; } = -1;
+
     protected override void OnShown()
     {
         QuestManager.OnQuestShown += Refresh;
@@ -51,6 +54,15 @@ public class QuestStrip : Component
             RewardText.SceneObject.SetActive(!claimable);
         }
         ClaimButton?.SetActive(claimable);
+
+        // A new quest (after a claim) makes the strip jump once, so the eye follows it.
+        if (ShownQuestId >= 0 && quest.Id != ShownQuestId)
+        {
+            SceneObject.CancelTweens();
+            SceneObject.LocalScale = Vector3.One;
+            SceneObject.TweenLocalScale(1.08f, 0.35f).SetEase(Ease.Punch);
+        }
+        ShownQuestId = quest.Id;
     }
 
     /// <summary>Builds the strip on the main screen's canvas.</summary>
