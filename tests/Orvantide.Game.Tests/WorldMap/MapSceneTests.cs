@@ -37,6 +37,16 @@ public sealed class MapSceneTests : IDisposable
         Assert.Equal(_game.Host.Runtime.UI.CanvasSize.Y - map.Screen.HeaderHeight - MapScreen.MAP_MARGIN,
             _game.Host.Find("WorldMapPicture").Rect()!.CanvasRect.YMax, 1); // and the map where it belongs
 
+        // A landmark's mark on the ruler brings the map to it too.
+        _game.Host.Pointer.Click(map.RulerIcons[4].SceneObject);
+        _game.Host.Seconds(1);
+        Assert.Equal(4, map.Screen.Selected);
+        Assert.Equal(Math.Clamp(WorldGeography.LandmarkPoint(4).X, map.Pan.MinX, map.Pan.MaxX), map.Pan.SceneObject.LocalPosition.X, 1);
+        _game.Host.PressKey(Key.Up);          // back to Paris, in building order: 4, 3, 2, 1, 0
+        _game.Host.PressKey(Key.Up);
+        _game.Host.PressKey(Key.Up);
+        _game.Host.PressKey(Key.Up);
+
         _game.Host.PressKey(Key.Enter);
         _game.RunUntilScene(SceneNumbers.ForLandmark(0));
         Assert.Equal(0, PersistData.instance!.GameData.ActiveLandmarkIndex);

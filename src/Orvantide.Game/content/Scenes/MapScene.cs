@@ -173,7 +173,14 @@ public static class MapScene
             // Alternately above and below the ruler, in the order they lie along it, so neighbours never cover each other.
             int rank = Enumerable.Range(0, landmarkCount).OrderBy(k => WorldGeography.LandmarkPoint(k).X).ToList().IndexOf(i);
             var icon = Node(ruler, "RulerIcon " + i, Center, new Vector2(0, rank % 2 == 0 ? 72 : -68), new Vector2(64, 64));
-            icon.AddImage(PanelSprites.Disc, Plate);
+            icon.AddImage(PanelSprites.Disc, Plate, raycast: true);
+            // A click on a landmark's mark brings the map to it.
+            int landmarkIndex = i;
+            icon.AddComponent<Button>().OnClick.AddListener(() =>
+            {
+                UI_SoundManager.instance?.PlaySound(UISound.ButtonClick);
+                screen.Select(landmarkIndex);
+            });
             var rulerIcon = icon.AddComponent(new RulerIcon
             {
                 LockedIcon = Picture(icon, "LockedIcon", PanelSprites.Lock, Color32.White, Center, Vector2.Zero, new Vector2(40, 40)).SceneObject,
