@@ -28,6 +28,10 @@ public sealed class DailyRewardTile : Component
     public Color32 colorReady { get; set; } = Color32.White;
     public Color32 colorUnavailable { get; set; } = Color32.White;
 
+    /// <summary>How much the open day's tile swells and shrinks, and how fast (radians a second).</summary>
+    public const float PULSE_AMOUNT = 0.035f;
+    public const float PULSE_SPEED = 4f;
+
     public int day { get; private set; }
     public DayPrize? reward { get; private set; }
     public State state { get; set; } = State.UNCLAIMED_UNAVAILABLE;
@@ -43,6 +47,15 @@ public sealed class DailyRewardTile : Component
                 ? DailyRewardTexts.Seconds(prize.reward) + DailyRewardTexts.SecondsUnit.Localize()
                 : prize.unit.ToString();
         if (imageReward != null) imageReward.Sprite = prize.sprite;
+    }
+
+    /// <summary>The open day's tile breathes gently, so the eye finds it; the others keep still.</summary>
+    protected override void OnFrame()
+    {
+        float scale = state == State.UNCLAIMED_AVAILABLE
+            ? 1f + PULSE_AMOUNT * MathF.Sin((float)Time.UnscaledTimeSinceStart * PULSE_SPEED)
+            : 1f;
+        SceneObject.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
     }
 
     /// <summary>Shows the tile's state: its background, and the tick on a claimed day.</summary>
