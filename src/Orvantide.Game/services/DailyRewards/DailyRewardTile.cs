@@ -55,7 +55,9 @@ public sealed class DailyRewardTile : Component
         float scale = state == State.UNCLAIMED_AVAILABLE
             ? 1f + PULSE_AMOUNT * MathF.Sin((float)Time.UnscaledTimeSinceStart * PULSE_SPEED)
             : 1f;
-        SceneObject.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+        var target = new System.Numerics.Vector3(scale, scale, 1f);
+        // Still tiles are left alone, so a panel at rest draws nothing new.
+        if (SceneObject.LocalScale != target) SceneObject.LocalScale = target;
     }
 
     /// <summary>Shows the tile's state: its background, and the tick on a claimed day.</summary>
