@@ -94,3 +94,34 @@ public sealed class SaveTransferControlsTests : IDisposable
         if (asked) Assert.Equal(SaveTransferControls.NotASave.En, _game.UI.AdRewardDescrText!.Text);
     }
 }
+
+public sealed class SaveTransferOnABrokenFolderTests
+{
+    [Fact]
+    public void Export_holds_the_latest_play_even_when_the_data_folder_cannot_be_written()
+    {
+        using var game = new TestGame(TestGame.WithoutLandmarks);
+        string outside = Path.Combine(Path.GetTempPath(), "orvantide-export-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(outside);
+        try
+        {
+            game.WriteSave(TestGame.World(10, 1000), game.Clock.Now);
+            game.Open();
+            // The save folder is taken away and a file put in its place: saves fail from now on.
+            Directory.Move(game.SaveFolderPath, game.SaveFolderPath + ".gone");
+            File.WriteAllText(game.SaveFolderPath, "not a folder");
+            game.Host.Seconds(30);
+            SaveTransferControls.instance!.ExportFolder = outside;
+
+            SaveTransferControls.instance.Export();
+
+            var copy = SaveFileReader.Read(File.ReadAllBytes(Assert.Single(Directory.GetFiles(outside))));
+            Assert.Equal(game.Handler.CurrentBalance, copy.dic["CurrentBalance"]);
+            Assert.True(copy.dic["CurrentBalance"] >= 1300);
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+}

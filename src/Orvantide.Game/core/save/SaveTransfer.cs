@@ -26,11 +26,20 @@ public static class SaveTransfer
         var loaded = store.Load(keepFiles: true);
         if (loaded.Record is null)
             return new Outcome(false, $"there is no save to export in {dataFolder}");
+        return Export(loaded.Record, file);
+    }
+
+    /// <summary>
+    /// Writes <paramref name="record"/> (the running game's own snapshot: what is exported even
+    /// when the data folder cannot be written) to <paramref name="file"/>.
+    /// </summary>
+    public static Outcome Export(PersistData.newSaveData record, string file)
+    {
         try
         {
             string target = Path.GetFullPath(file);
             if (Directory.Exists(target)) return new Outcome(false, $"{file} is a folder; give the name of the file to write");
-            byte[] bytes = SaveFileWriter.Write(loaded.Record.dic, loaded.Record.TimeStamp);
+            byte[] bytes = SaveFileWriter.Write(record.dic, record.TimeStamp);
             Orvantide.Engine.AtomicFile.WriteAllBytes(target, bytes);
             return new Outcome(true, $"Exported the save to {target}.");
         }

@@ -86,13 +86,21 @@ public sealed class SaveTransferControls : Component
         if (_waitingForFile) Import(path);
     }
 
-    /// <summary>The export button: saves, then writes the copy and tells the player where it is.</summary>
+    /// <summary>
+    /// The export button: saves, then writes the copy of the game as it is now and tells the player
+    /// where it is. The copy is the running game's own snapshot, so it holds the latest play even
+    /// when the data folder cannot be written (a way out for a player who sees the notice).
+    /// </summary>
     public void Export()
     {
-        PersistData.instance?.Save();
+        var persist = PersistData.instance;
+        persist?.Save();
         string folder = ExportFolder ?? DocumentsFolder();
         string name = "Orvantide save " + Runtime.Clock.Now.ToString("yyyy-MM-dd HHmmss", CultureInfo.InvariantCulture) + ".dat";
-        var outcome = SaveTransfer.Export(Runtime.DataFolderPath, Path.Combine(folder, name), Runtime.Log);
+        string target = Path.Combine(folder, name);
+        var outcome = persist?.newSave is { dic.Count: > 0 } snapshot
+            ? SaveTransfer.Export(snapshot, target)
+            : SaveTransfer.Export(Runtime.DataFolderPath, target, Runtime.Log);
         if (!outcome.Done) Runtime.Log("Could not export the save: " + outcome.Message);
         var ui = GameUI.instance;
         ui?.ShowRewardInfoWithoutHeader(outcome.Done
