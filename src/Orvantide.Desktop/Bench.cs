@@ -6,13 +6,13 @@ using Raylib_cs;
 namespace Orvantide.Desktop;
 
 /// <summary>
-/// Frame-time benchmarks of the real window. "pieces": a landmark of 14 000 pieces with the full
-/// main screen, a popup and a rewarded ad break counting down over them, drawn with resting pieces merged per segment, then the same scene
-/// drawn with one call per piece. "ui": the demo scene.
+/// Frame-time benchmarks of the real window on the game's own scene (<see cref="GameBenchEntry"/>).
+/// "pieces": the largest landmark with all but one piece of each segment built, the main screen and a popup, drawn with
+/// resting pieces merged per segment, then the same scene drawn with one call per piece. "ui": a
+/// half-built landmark with the welcome-back panel open.
 /// </summary>
 public static class Bench
 {
-    public const int Pieces = 14_000;
     private const int WarmUpFrames = 90, MeasuredFrames = 600;
 
     /// <summary>A benchmark added by another file of the program: its name, its help line, the scenes it runs and its measuring loop.</summary>
@@ -35,8 +35,8 @@ public static class Bench
     public static IGameEntry EntryFor(string name) =>
         Extensions.FirstOrDefault(e => e.Name == name)?.Entry() ?? (name switch
         {
-            "pieces" => new Demo.DemoEntry(Pieces, adBreak: true), // with an ad break counting down over the landmark
-            _ => new Demo.DemoEntry(),
+            "pieces" => new GameBenchEntry(everyPiece: true),
+            _ => new GameBenchEntry(everyPiece: false),
         });
 
     internal static int Run(DesktopHost host, string name)

@@ -93,8 +93,6 @@ public static class CommandLine
                     throw new CommandLineException($"unknown bench '{v}' (known: {string.Join(", ", BenchNames)})");
                 o.Bench = v;
             }),
-        new("--demo", null, "show the renderer's demo scene (a voxel landmark, the main screen and a popup) instead of the game",
-            (o, _) => o.EntryOverride = new Demo.DemoEntry()),
         new("--gl-info", null, "developer option: print the graphics driver's name and the window's multisampling, then exit",
             (o, _) => o.GlInfo = true),
     ];

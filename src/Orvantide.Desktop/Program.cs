@@ -27,14 +27,10 @@ return DesktopHost.Run(options, entry);
 
 namespace Orvantide.Desktop
 {
-    /// <summary>Finds the scenes the program runs.</summary>
+    /// <summary>The scenes the program runs.</summary>
     public static class GameEntries
     {
-        /// <summary>
-        /// The game's own entry when the game assembly names one with
-        /// <see cref="GameEntryPointAttribute"/>; the backend demo until then.
-        /// </summary>
-        public static IGameEntry Default() =>
-            GameEntryPointAttribute.Find(typeof(Orvantide.Game.Localization.Languages).Assembly) ?? new Demo.DemoEntry();
+        /// <summary>The game: its scenes from the boot scene on.</summary>
+        public static IGameEntry Default() => new Orvantide.Game.Content.OrvantideEntry();
     }
 }

@@ -20,24 +20,3 @@ public interface IGameEntry
     /// <summary>Called once after the platform services are registered, before the first scene loads.</summary>
     void Prepare(GameRuntime runtime) { }
 }
-
-/// <summary>
-/// Names the <see cref="IGameEntry"/> of an assembly, so a host finds the game without a
-/// compile-time reference to its scenes: <c>[assembly: GameEntryPoint(typeof(MyGameEntry))]</c>.
-/// The type needs a public parameterless constructor.
-/// </summary>
-[AttributeUsage(AttributeTargets.Assembly)]
-public sealed class GameEntryPointAttribute(Type entryType) : Attribute
-{
-    public Type EntryType { get; } = entryType;
-
-    /// <summary>The entry named by <paramref name="assembly"/>'s attribute, or null when it has none.</summary>
-    public static IGameEntry? Find(System.Reflection.Assembly assembly)
-    {
-        var attribute = (GameEntryPointAttribute?)GetCustomAttribute(assembly, typeof(GameEntryPointAttribute));
-        if (attribute == null) return null;
-        if (!typeof(IGameEntry).IsAssignableFrom(attribute.EntryType))
-            throw new InvalidOperationException($"{attribute.EntryType} does not implement {nameof(IGameEntry)}.");
-        return (IGameEntry)Activator.CreateInstance(attribute.EntryType)!;
-    }
-}

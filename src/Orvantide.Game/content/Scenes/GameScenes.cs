@@ -2,8 +2,6 @@ using Orvantide.Engine;
 using Orvantide.Game.Core;
 using Orvantide.Game.Services;
 
-[assembly: GameEntryPoint(typeof(Orvantide.Game.Content.OrvantideEntry))]
-
 namespace Orvantide.Game.Content;
 
 /// <summary>
