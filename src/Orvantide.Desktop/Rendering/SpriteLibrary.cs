@@ -46,6 +46,9 @@ public sealed class SpriteLibrary : IDisposable
 
     public IEnumerable<string> Ids => _sprites.Keys;
 
+    /// <summary>The id of every sprite the library paints (without painting them).</summary>
+    public static IEnumerable<string> PaintedIds => Definitions().Select(d => d.id);
+
     /// <summary>The sprite of an id (null for an empty id; an unknown id is logged once and drawn as a plain rectangle).</summary>
     public SpriteInfo? Get(string id, Action<string>? log = null)
     {
