@@ -1,5 +1,3 @@
-using Orvantide.Game.UI;
-
 namespace Orvantide.Desktop.Tests;
 
 public class CommandLineTests
@@ -28,13 +26,21 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("--window=300x500", null)]
-    [InlineData("--bench", "pieces")]
-    [InlineData("-h", null)]
-    public void Accepts(string arg, string? value)
+    [InlineData("--window=300x500", null, "window 300x500")]
+    [InlineData("--bench", "pieces", "bench pieces")]
+    [InlineData("-h", null, "help")]
+    [InlineData("--language", "tc", "language TraditionalChinese")]
+    public void Accepts(string arg, string? value, string read)
     {
         string[] args = value == null ? [arg] : [arg, value];
-        CommandLine.Parse(args);
+        var o = CommandLine.Parse(args);
+        // What was read, and nothing else changed from the defaults.
+        var seen = new List<string>();
+        if ((o.WindowWidth, o.WindowHeight) != (540, 960)) seen.Add($"window {o.WindowWidth}x{o.WindowHeight}");
+        if (o.Bench != null) seen.Add("bench " + o.Bench);
+        if (o.Help) seen.Add("help");
+        if (o.Language is { } language) seen.Add("language " + language);
+        Assert.Equal([read], seen);
     }
 
     [Theory]
