@@ -26,7 +26,7 @@ public class AdBreakSmokeTests
             // Watched to the end and closed: paid once, and the event log holds both events.
             var data = Path.Combine(temp.FullName, "b");
             (code, stdout, stderr) = SmokeTests.RunGame(BoostVideo(data, Path.Combine(temp.FullName, "paid.png"), 520,
-                "AddProfitBoostButton@120,AdBreakCanvas/AdBreak/CloseButton@470"));
+                "AddProfitBoostButton@120,AdBreakCanvas/AdBreak/Content/CloseButton@470"));
             Assert.True(code == 0, $"exit code {code}\n{stdout}\n{stderr}");
             Assert.Contains("HandleRewardBasedVideoRewarded event received for 1 Reward", stdout);
             Assert.Contains("HandleRewardBasedVideoClosed event received", stdout);

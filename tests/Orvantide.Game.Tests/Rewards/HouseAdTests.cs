@@ -72,17 +72,17 @@ public class HouseAdTests
         AdHandler.instance!.ShowRewardedAd(700, "Test", false);
         g.Host.Step();
         Assert.True(g.Screen.IsRewarded);
-        Assert.False(g.Host.Find("AdBreakCanvas/AdBreak/CloseButton").ActiveSelf);
+        Assert.False(g.Host.Find("AdBreakCanvas/AdBreak/Content/CloseButton").ActiveSelf);
         g.Until(() => AdHandler.instance!.IsRewardedOpenOnScreen);
 
         g.Host.Seconds(4.5);
         Assert.False(g.Screen.Earned);
         g.Host.Seconds(0.6);
         Assert.True(g.Screen.Earned);
-        Assert.True(g.Host.Find("AdBreakCanvas/AdBreak/CloseButton").ActiveSelf);
+        Assert.True(g.Host.Find("AdBreakCanvas/AdBreak/Content/CloseButton").ActiveSelf);
         g.Until(() => AdHandler.instance!.rewardConfirmed);
 
-        g.Host.Pointer.Click("AdBreakCanvas/AdBreak/CloseButton");
+        g.Host.Pointer.Click("AdBreakCanvas/AdBreak/Content/CloseButton");
         g.Until(() => !AdHandler.instance!.IsRewardedOpenOnScreen && !AdHandler.instance.RewardedAdIsBeingWathced);
         g.Host.Frames(3);
         Assert.Equal(800, GameHandler.instance!.CurrentBalance);

@@ -44,6 +44,16 @@ public sealed class AdBreakScreen : Component
     private Image _icon = null!, _ringFill = null!, _barFill = null!;
     private SceneObject _ring = null!, _bar = null!, _closeButton = null!, _cross = null!, _confirm = null!;
     private Image _crossDisc = null!;
+    private SceneObject _content = null!;
+    private SceneObject[] _placed = [];
+    private (bool landscape, Vector2 canvas)? _laidOut;
+
+    // The block of the card and the countdown: a column in a portrait window, side by side in a
+    // landscape one; the centres of the shadow, card, ring, bar, caption and close button in it.
+    // In landscape the block is taller than the card, so the card stays clear of the top bar.
+    private static readonly Vector2 PortraitBlock = new(1080, 1920), LandscapeBlock = new(1900, 1400);
+    private static readonly Vector2[] PortraitPlaces = [new(0, 176), new(0, 190), new(0, -660), new(0, -660), new(0, -770), new(0, -655)];
+    private static readonly Vector2[] LandscapePlaces = [new(-380, -74), new(-380, -60), new(470, 10), new(470, 10), new(470, -180), new(470, 10)];
 
     private bool _rewarded;
     private bool _earned;
@@ -100,10 +110,12 @@ public sealed class AdBreakScreen : Component
         Picture(_cross, "Icon", PanelSprites.Close, Color32.White, Center, Vector2.Zero, new Vector2(54, 54));
         _cross.AddComponent<Button>().OnClick.AddListener(Back);
 
-        // The card.
-        var shadow = Node(_break, "Shadow", Center, new Vector2(0, 176), new Vector2(940, 960));
+        // The card, the countdown and the close button sit in one block that is laid out for the
+        // window's shape and scaled down to fit it (see Relayout).
+        _content = Node(_break, "Content", Center, Vector2.Zero, PortraitBlock);
+        var shadow = Node(_content, "Shadow", Center, Vector2.Zero, new Vector2(940, 960));
         shadow.AddImage(PanelSprites.Shadow, Rgb(0, 0, 0, 160));
-        var card = Node(_break, "Card", Center, new Vector2(0, 190), new Vector2(900, 920));
+        var card = Node(_content, "Card", Center, Vector2.Zero, new Vector2(900, 920));
         card.AddImage(PanelSprites.Panel, Cream);
         var ribbon = Node(card, "HeaderBar", Top, new Vector2(0, 44), new Vector2(720, 130));
         _headerBar = ribbon.AddImage(PanelSprites.Button, Teal);
@@ -116,22 +128,23 @@ public sealed class AdBreakScreen : Component
         _body = Text(card, "Body", "", 48, Center, new Vector2(0, -150), new Vector2(780, 360), Ink, outlined: false);
 
         // Under the card: the countdown ring (rewarded) or the bar (interstitial), a caption, the close button.
-        _ring = Node(_break, "Countdown", Bottom, new Vector2(0, 300), new Vector2(200, 200), pivot: new Vector2(0.5f, 0.5f));
+        _ring = Node(_content, "Countdown", Center, Vector2.Zero, new Vector2(200, 200));
         Fill(_ring, "Track").AddImage(PanelSprites.Ring, Color32.White.WithAlpha(60));
         _ringFill = Fill(_ring, "Fill").AddImage(PanelSprites.Ring, Gold);
         _ringFill.FillDirection = FillDirection.Clockwise;
         _seconds = Fill(_ring, "Seconds").AddLabel("", 84, Color32.White);
         _seconds.Wrap = false;
 
-        _bar = Node(_break, "Progress", Bottom, new Vector2(0, 300), new Vector2(720, 30), pivot: new Vector2(0.5f, 0.5f));
+        _bar = Node(_content, "Progress", Center, Vector2.Zero, new Vector2(720, 30));
         _bar.AddImage(PanelSprites.Bar, Color32.White.WithAlpha(60));
         var barFill = Fill(_bar, "Fill");
         _barFill = barFill.AddImage(PanelSprites.Bar, Gold);
         _barFill.FillDirection = FillDirection.LeftToRight;
 
-        _caption = Text(_break, "Caption", "", 44, Bottom, new Vector2(0, 150), new Vector2(940, 80), Color32.White);
+        _caption = Text(_content, "Caption", "", 44, Center, Vector2.Zero, new Vector2(940, 80), Color32.White);
         _caption.Wrap = false;
-        _closeButton = TextButton(_break, "CloseButton", AdBreakTexts.Close, Green, Bottom, new Vector2(0, 240), new Vector2(420, 130), Close).SceneObject;
+        _closeButton = TextButton(_content, "CloseButton", AdBreakTexts.Close, Green, Center, Vector2.Zero, new Vector2(420, 130), Close).SceneObject;
+        _placed = [shadow, card, _ring, _bar, _caption.SceneObject, _closeButton];
 
         // Leaving a video early asks first.
         _confirm = Fill(_break, "ConfirmLeave");
@@ -146,9 +159,34 @@ public sealed class AdBreakScreen : Component
         _break.SetActive(false);
     }
 
-    protected override void OnShown() => Runtime.BeforeFrame += TakeKeys;
+    protected override void OnShown()
+    {
+        Runtime.BeforeFrame += TakeKeys;
+        Runtime.UI.ScreenChanged += Relayout;
+        Relayout();
+    }
 
-    protected override void OnHidden() => Runtime.BeforeFrame -= TakeKeys;
+    protected override void OnHidden()
+    {
+        Runtime.BeforeFrame -= TakeKeys;
+        Runtime.UI.ScreenChanged -= Relayout;
+    }
+
+    /// <summary>Lays the block out for the window's shape and scales it down until it fits the canvas.</summary>
+    private void Relayout()
+    {
+        var ui = Runtime.UI;
+        var key = (ui.IsLandscape, ui.CanvasSize);
+        if (_laidOut == key) return;
+        _laidOut = key;
+        var block = ui.IsLandscape ? LandscapeBlock : PortraitBlock;
+        var places = ui.IsLandscape ? LandscapePlaces : PortraitPlaces;
+        _content.GetComponent<RectTransform>()!.SizeDelta = block;
+        for (int i = 0; i < _placed.Length; i++) _placed[i].GetComponent<RectTransform>()!.AnchoredPosition = places[i];
+        var canvas = ui.CanvasSize;
+        float s = canvas.X > 0 && canvas.Y > 0 ? MathF.Min(1f, MathF.Min(canvas.X / block.X, canvas.Y / block.Y)) : 1f;
+        _content.LocalScale = new Vector3(s, s, 1);
+    }
 
     /// <summary>Shows a rewarded break with card <paramref name="content"/>; <paramref name="earned"/> runs when its countdown ends, <paramref name="closed"/> when it closes.</summary>
     public void ShowRewarded(int content, Action earned, Action closed) => Open(content, rewarded: true, earned, closed);
