@@ -65,6 +65,21 @@ public sealed class ReminderFileTests : IDisposable
     }
 
     [Fact]
+    public void A_named_pipe_at_the_reminders_file_does_not_hang_the_start()
+    {
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())) return; // pipes at a path are a Unix thing
+        Assert.Equal(0, mkfifo(Path.Combine(_folder, FileNotificationCenter.FILE_NAME), 0x1B6));
+
+        var open = Task.Run(() => Open());
+
+        Assert.True(open.Wait(TimeSpan.FromSeconds(10)), "reading the reminders hung");
+        Assert.Empty(open.Result.Notifications);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
+
+    [Fact]
     public void A_reminder_that_falls_due_is_shown_once()
     {
         var popup = new RecordingPopup();

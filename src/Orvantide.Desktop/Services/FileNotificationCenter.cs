@@ -135,7 +135,8 @@ public sealed class FileNotificationCenter : ILocalNotificationService
         if (!File.Exists(FilePath)) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            // Only an ordinary file, opened without blocking: a pipe left at its place must not hang the start.
+            using var doc = JsonDocument.Parse(RegularFile.ReadAllBytes(FilePath, 1 << 20));
             var root = doc.RootElement;
             int format = root.GetProperty("format").GetInt32();
             if (format != FORMAT) throw new FormatException($"format {format} is not {FORMAT}");
