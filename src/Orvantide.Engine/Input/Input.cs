@@ -14,6 +14,7 @@ public enum Key
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     /// <summary>The key left of 1 on most keyboards (` and ~).</summary>
     Backquote,
+    PageUp, PageDown, Home, End,
 }
 
 /// <summary>The pointer buttons: the primary one (first touch or left mouse button) and the secondary (right mouse button).</summary>

@@ -165,6 +165,9 @@ public partial class PersistData
     // ------------------------------------------------------------------ saving
 
     /// <summary>Collects the snapshot of the game and writes the save file.</summary>
+    /// <summary>True when the last save could not be written (the next one tries again).</summary>
+    public bool LastSaveFailed => _lastSaveFailed;
+
     public void Save() => Save(force: true);
 
     /// <summary>The periodic save: while saves fail, only once the wait since the last failure is over.</summary>

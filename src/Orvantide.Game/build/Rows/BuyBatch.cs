@@ -43,6 +43,21 @@ public class BuyBatch : Component
 
     protected override void OnDestroyed() => _instance.Release(this);
 
+    /// <summary>
+    /// Chooses one of the sizes directly (the keys 1 to 4), as if the button had been clicked
+    /// round to it: one click sound, every build button repriced, the label written.
+    /// </summary>
+    public void SelectBatchSize(int size)
+    {
+        if (!BatchSize.Contains(size) || size == currentBatchSize) return;
+        UI_SoundManager.instance?.PlaySound(UISound.ButtonClick);
+        VibrationManager.instance?.TriggerSelection();
+        currentBatchSize = size;
+        foreach (var button in AffectedButtons) button.SetBatchSize(currentBatchSize);
+        if (CurrentBatchSizeText != null)
+            CurrentBatchSizeText.Text = "x" + currentBatchSize.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     /// <summary>The click: the next size for every build button.</summary>
     public void ChangeBatchSize()
     {

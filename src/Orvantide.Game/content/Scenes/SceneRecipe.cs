@@ -44,6 +44,7 @@ public static class SceneRecipe
             LandmarkScene.NameLandmarksOnScreen(parts);
         }),
         new(Features.Layout, LayoutSetup.Install),
+        new(Features.Keyboard, KeyboardSetup.Install),
         new(Features.OfflineEarnings, parts =>
         {
             parts.Scene.CreateObject("OfflineEarnings").AddComponent<OfflineEarnings>();
@@ -90,6 +91,7 @@ public static class SceneRecipe
         public const string BuildRows = "Build rows";
         public const string MainScreen = "Main screen";
         public const string Layout = "Layout";
+        public const string Keyboard = "Keyboard";
         public const string OfflineEarnings = "Offline earnings";
         public const string Settings = "Settings";
         public const string LevelUp = "Level up";

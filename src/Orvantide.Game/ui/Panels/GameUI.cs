@@ -113,7 +113,10 @@ public partial class GameUI : Component
 
     protected override void OnFrame()
     {
-        if (Runtime.Input.KeyPressed(Key.Escape)) Back();
+        if (!Runtime.Input.KeyPressed(Key.Escape) || Hook<IEscapeOverlay>.Value?.IsOpen == true) return;
+        // On the main screen itself Escape opens the settings (where the game can be left).
+        if (CurrentState == State.Main && AdRewardObj is not { ActiveSelf: true }) SettingsButtonClicked();
+        else Back();
     }
 
     /// <summary>
