@@ -214,6 +214,27 @@ public sealed class DesktopHost : IDisposable
         // A real run opens web pages (the store page) in the browser; screenshots and benchmarks never start a program.
         if (_options.ScreenshotFile == null && _options.Bench == null && SystemUrlOpener.TryCreate() is { } opener)
             Runtime.Services.Register<IUrlOpener>(opener);
+        Runtime.Services.Register<IWindowControl>(new WindowControl(this));
+    }
+
+    /// <summary>The window as the game sees it: full screen on and off, the title in the task bar.</summary>
+    private sealed class WindowControl(DesktopHost host) : IWindowControl
+    {
+        private string _title = Title;
+
+        public bool IsFullscreen => Raylib.IsWindowFullscreen();
+
+        public void SetFullscreen(bool on)
+        {
+            if (on != Raylib.IsWindowFullscreen()) host.ToggleFullscreen();
+        }
+
+        public void SetTitle(string title)
+        {
+            if (title == _title) return;
+            _title = title;
+            Raylib.SetWindowTitle(title);
+        }
     }
 
     // ------------------------------------------------------------------ the loops

@@ -67,13 +67,30 @@ public sealed class AudioMixerGroup
     /// <summary>The group's own level in decibels (0 full volume, −80 silent).</summary>
     public float VolumeDb { get; internal set; }
 
+    /// <summary>
+    /// The player's volume for the group, 0 to 1, on top of its level (a volume slider; the level
+    /// stays the game's switch between on and off).
+    /// </summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            float v = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+            if (v == _volume) return;
+            _volume = v;
+            Mixer.RaiseChanged();
+        }
+    }
+    private float _volume = 1f;
+
     /// <summary>The linear gain of this group and all its parents.</summary>
     public float Gain
     {
         get
         {
             float g = 1f;
-            for (var x = this; x != null; x = x.Parent) g *= Decibels.ToGain(x.VolumeDb);
+            for (var x = this; x != null; x = x.Parent) g *= Decibels.ToGain(x.VolumeDb) * x._volume;
             return g;
         }
     }
@@ -103,6 +120,8 @@ public sealed class AudioMixer
 
     /// <summary>Raised when any level changes (the audio system updates the playing voices).</summary>
     public event Action? Changed;
+
+    internal void RaiseChanged() => Changed?.Invoke();
 
     /// <summary>The game's mixer: "Music" and "SFX" under "Master", exposed as "VolMusic" and "VolSFX".</summary>
     public static AudioMixer CreateGameMixer()

@@ -49,7 +49,14 @@ public sealed partial class GameRuntime
     public bool IsPaused { get; private set; }
 
     /// <summary>Set once the game has been asked to quit; the host closes after the current frame.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested { get => _quitRequested || _quitAsked; private set => _quitRequested = value; }
+    private bool _quitRequested, _quitAsked;
+
+    /// <summary>
+    /// Asks the host to end the game after the current frame (a quit button): it then quits the
+    /// way closing the window does, so every component hears it and the game is saved.
+    /// </summary>
+    public void RequestQuit() => _quitAsked = true;
 
     /// <summary>Where the game's plain log lines go (no levels, no time stamps).</summary>
     public Action<string> LogSink { get => _log; set => _log = value ?? (_ => { }); }
@@ -284,7 +291,7 @@ public sealed partial class GameRuntime
     public void Quit()
     {
         using var _ = Enter();
-        if (QuitRequested) return;
+        if (_quitRequested) return;
         QuitRequested = true;
         foreach (var c in _all.ToArray()) c.SendQuit();
         var scene = ActiveScene;

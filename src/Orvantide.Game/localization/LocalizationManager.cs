@@ -3,7 +3,8 @@ using Orvantide.Engine;
 namespace Orvantide.Game.Localization;
 
 /// <summary>
-/// Chooses the language of the run when it is created: the system language that the host's
+/// Chooses the language of the run when it is created: the one the player chose in the settings
+/// (unless the command line gave one), else the system language that the host's
 /// <see cref="SystemLanguageSource"/> reports, or English when the host registers none (as in
 /// headless games). Must be created before the first localized label or text.
 /// </summary>
@@ -12,6 +13,12 @@ public class LocalizationManager : Component
     protected override void OnCreated()
     {
         var source = Runtime.Services.Get<SystemLanguageSource>();
+        // The language the player chose in the settings, unless one was given on the command line.
+        if (source is not { IsFixed: true } && DesktopSettings.ChosenLanguage(Runtime) is { } chosen)
+        {
+            HdLocalization.CurrentLanguage = chosen;
+            return;
+        }
         HdLocalization.CurrentLanguage = source?.GetSystemLanguage() ?? Languages.English;
     }
 }

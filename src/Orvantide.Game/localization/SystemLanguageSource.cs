@@ -12,7 +12,10 @@ public sealed class SystemLanguageSource(Func<Languages> getSystemLanguage)
     public static SystemLanguageSource FromUserLocale() => new(SystemLanguage.Detect);
 
     /// <summary>Always <paramref name="language"/>.</summary>
-    public static SystemLanguageSource Fixed(Languages language) => new(() => language);
+    public static SystemLanguageSource Fixed(Languages language) => new(() => language) { IsFixed = true };
+
+    /// <summary>True when the language was given (on the command line) rather than read from the system: it then wins over the player's choice in the settings.</summary>
+    public bool IsFixed { get; init; }
 
     public Languages GetSystemLanguage() => getSystemLanguage();
 }

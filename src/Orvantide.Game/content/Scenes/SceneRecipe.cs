@@ -50,7 +50,11 @@ public static class SceneRecipe
             parts.Scene.CreateObject("OfflineEarnings").AddComponent<OfflineEarnings>();
             parts.Screen.AddPanel(new WelcomeBackPanel());
         }),
-        Dialog(Features.Settings, () => new SettingsPanel()),
+        new(Features.Settings, parts =>
+        {
+            parts.Scene.CreateObject("DesktopSettings").AddComponent<DesktopSettings>();
+            parts.Screen.AddPanel(new SettingsPanel());
+        }),
         Dialog(Features.LevelUp, () => new LevelUpPanel()),
         new(Features.BoostTimers, parts => parts.Scene.CreateObject("BoostTimeAway").AddComponent<BoostTimeAway>()),
         new(Features.Boosts, parts => BoostBadge.Add(parts.Screen.MainCanvas.Find("TopBar")!, BoostManagerOf(parts))),

@@ -30,8 +30,12 @@ public static class DesktopTexts
     public static readonly LocalizedText ReduceMotion = new("Reduce motion", "减少动态效果", "減少動態效果", "動きを減らす", "움직임 줄이기");
     public static readonly LocalizedText Quit = new("Save and quit", "保存并退出", "儲存並結束", "保存して終了", "저장 후 종료");
 
-    /// <summary>The languages by their own names, in the order of <see cref="Languages"/>.</summary>
-    public static readonly string[] LanguageNames = ["English", "简体中文", "繁體中文", "日本語", "한국어"];
+    /// <summary>The languages, each by its own name, in the order the settings offer them.</summary>
+    public static readonly (Languages language, string name)[] LanguageNames =
+    [
+        (Languages.English, "English"), (Languages.SimplifiedChinese, "简体中文"), (Languages.TraditionalChinese, "繁體中文"),
+        (Languages.Japanese, "日本語"), (Languages.Korean, "한국어"),
+    ];
 
     /// <summary>The caption of a completed landmark; {0} is its name.</summary>
     public static readonly LocalizedText Complete = new("{0} complete!", "{0}完成！", "{0}完成！", "{0}完成！", "{0} 완성!");
@@ -40,5 +44,5 @@ public static class DesktopTexts
         new[] { Saved, NotSaved, KeysTitle, KeysHint, Volume, Language, FullScreen, ReduceMotion, Quit, Complete }
             .Concat(Keys.Select(k => k.does))
             .Concat(Keys.Select(k => LocalizedText.Same(k.keys)))
-            .Concat(LanguageNames.Select(LocalizedText.Same));
+            .Concat(LanguageNames.Select(l => LocalizedText.Same(l.name)));
 }

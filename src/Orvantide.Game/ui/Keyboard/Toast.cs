@@ -12,6 +12,9 @@ public class Toast : Component
     public Label? Text { get; set; }
     private TimerHandle? _hide;
 
+    protected override void OnCreated() => Hook<Toast>.Register(this);
+    protected override void OnDestroyed() => Hook<Toast>.Unregister(this);
+
     /// <summary>Shows <paramref name="text"/> for <see cref="SHOW_SECONDS"/>.</summary>
     public void Show(LocalizedText text)
     {

@@ -18,6 +18,9 @@ public sealed class StackVisibleRows : Component
     /// <summary>Distance between the centres of two neighbouring rows.</summary>
     public float Spacing { get; set; } = 160;
 
+    /// <summary>When set, rows of different heights are stacked edge to edge with this gap between them (instead of <see cref="Spacing"/>).</summary>
+    public float? Gap { get; set; }
+
     private int _arrangedMask = -1;
 
     protected override void OnAfterFrame()
@@ -34,6 +37,20 @@ public sealed class StackVisibleRows : Component
     public void Arrange()
     {
         var shown = Rows.Where(r => r.ActiveSelf).ToList();
+        if (Gap is float gap)
+        {
+            float total = shown.Sum(r => r.GetComponent<RectTransform>()?.Size.Y ?? 0) + gap * Math.Max(0, shown.Count - 1);
+            float y = CentreY + total / 2;
+            foreach (var row in shown)
+            {
+                var rt = row.GetComponent<RectTransform>();
+                if (rt == null) continue;
+                float h = rt.Size.Y;
+                rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, y - h / 2);
+                y -= h + gap;
+            }
+            return;
+        }
         float top = CentreY + (shown.Count - 1) * Spacing / 2;
         for (int i = 0; i < shown.Count; i++)
         {

@@ -4,38 +4,81 @@ using static Orvantide.Game.UI.UiBuild;
 
 namespace Orvantide.Game.UI;
 
-/// <summary>The settings dialog: music, sound effects and haptics, each a row that toggles (the haptic row hides itself where there are no haptics).</summary>
+/// <summary>
+/// The settings dialog: music and sound effects, each a row that toggles with a volume slider
+/// beside it; haptics (the row hides itself where there are none); the language, five choices;
+/// full screen and "reduce motion"; and "Save and quit". The rows form one column without gaps
+/// where a row hides; a feature with settings of its own adds its rows with <see cref="AddRow"/>
+/// (they go above the quit row).
+/// </summary>
 public sealed class SettingsPanel : DialogPanel
 {
     public override GameUI.State State => GameUI.State.SettingsPanel;
     public override LocalizedText Title => PanelTexts.SettingsTitle;
     public override string Icon => PanelSprites.Settings;
-    public override float Height => 900;
+    public override float Width => 960;
+    public override float Height => 1480;
+
+    public const float ROW_WIDTH = 860, ROW_HEIGHT = 112, GAP = 18;
+
+    private StackVisibleRows? _column;
+    private SceneObject? _card;
 
     protected override void BuildCard(SceneObject card)
     {
-        var music = Toggle(card, "MusicToggle", PanelSprites.Music, PanelTexts.Music, SettingsButton.Effect.Music, 110);
-        var sfx = Toggle(card, "SoundFxToggle", PanelSprites.Speaker, PanelTexts.SoundEffects, SettingsButton.Effect.SFX, -50);
-        var haptic = Toggle(card, "HapticToggle", PanelSprites.Vibration, PanelTexts.Haptics, SettingsButton.Effect.HapticFeedback, -210);
+        _card = card;
+        var music = SoundRow(card, "MusicToggle", PanelSprites.Music, PanelTexts.Music, SettingsButton.Effect.Music, music: true);
+        var sfx = SoundRow(card, "SoundFxToggle", PanelSprites.Speaker, PanelTexts.SoundEffects, SettingsButton.Effect.SFX, music: false);
+        var haptic = Toggle(card, "HapticToggle", PanelSprites.Vibration, PanelTexts.Haptics, SettingsButton.Effect.HapticFeedback);
         haptic.AddComponent<HapticVisibleOrNot>();
-        var saveTransfer = SaveTransferControls.BuildRow(card, -370);
-        // Between the icon and the close button, without a gap where a hidden toggle was.
-        var column = card.AddComponent<StackVisibleRows>();
-        column.Rows.AddRange([music, sfx, haptic, saveTransfer]);
-        column.CentreY = -40;
-        column.Spacing = 160;
+        var language = LanguageRow(card);
+        var fullscreen = SwitchRow(card, "FullscreenToggle", PanelSprites.Map, DesktopTexts.FullScreen,
+            s => s.Fullscreen, (s, on) => s.SetFullscreen(on), hideWithoutWindow: true);
+        var motion = SwitchRow(card, "ReduceMotionToggle", PanelSprites.Lightning, DesktopTexts.ReduceMotion,
+            s => s.ReduceMotion, (s, on) => s.SetReduceMotion(on));
+        var saveTransfer = SaveTransferControls.BuildRow(card, 0);
+        var quit = TextButton(card, "QuitButton", DesktopTexts.Quit, Palette.Red, Center, Vector2.Zero, new Vector2(ROW_WIDTH, ROW_HEIGHT),
+            () => DesktopSettings.instance?.SaveAndQuit(), fontSize: 46).SceneObject;
+        // Between the title and the close button, without a gap where a hidden row was.
+        _column = card.AddComponent<StackVisibleRows>();
+        _column.Rows.AddRange([music, sfx, haptic, language, fullscreen, motion, saveTransfer, quit]);
+        _column.CentreY = -20;
+        _column.Gap = GAP;
         DialogCard.CloseButton(card);
     }
 
-    /// <summary>One row of the settings panel: an icon, the setting's name and its ON/OFF state; the whole row toggles.</summary>
-    private static SceneObject Toggle(SceneObject card, string name, string icon, LocalizedText caption, SettingsButton.Effect effect, float y)
+    /// <summary>
+    /// Adds a row of another feature (an export or import button, say) to the column, above the
+    /// quit row: an element of <see cref="ROW_WIDTH"/> wide, any height, made by <paramref name="build"/> on the card.
+    /// </summary>
+    public SceneObject AddRow(Func<SceneObject, SceneObject> build)
     {
-        var row = Node(card, name, Center, new Vector2(0, y), new Vector2(760, 130));
+        var row = build(_card!);
+        _column!.Rows.Insert(Math.Max(0, _column.Rows.Count - 1), row);
+        return row;
+    }
+
+    /// <summary>A music or effects row: the on/off toggle of the settings model on the left, the volume slider on the right.</summary>
+    private static SceneObject SoundRow(SceneObject card, string name, string icon, LocalizedText caption, SettingsButton.Effect effect, bool music)
+    {
+        var row = Node(card, name.Replace("Toggle", "Row"), Center, Vector2.Zero, new Vector2(ROW_WIDTH, ROW_HEIGHT));
+        var toggle = Toggle(row, name, icon, caption, effect, width: 490);
+        toggle.GetComponent<RectTransform>()!.SetAnchor(Left);
+        toggle.GetComponent<RectTransform>()!.Pivot = Left;
+        toggle.GetComponent<RectTransform>()!.AnchoredPosition = Vector2.Zero;
+        VolumeSlider.Create(row, music ? "MusicVolume" : "EffectsVolume", music);
+        return row;
+    }
+
+    /// <summary>One switch of the settings model: an icon, the setting's name and its ON/OFF state; the whole row toggles.</summary>
+    private static SceneObject Toggle(SceneObject parent, string name, string icon, LocalizedText caption, SettingsButton.Effect effect, float width = ROW_WIDTH)
+    {
+        var row = Node(parent, name, Center, Vector2.Zero, new Vector2(width, ROW_HEIGHT));
         row.AddImage(PanelSprites.Button, Palette.Green, raycast: true);
         row.AddComponent<Button>();
-        Picture(row, "Icon", icon, Color32.White, Left, new Vector2(40, 4), new Vector2(84, 84));
-        Text(row, "Name", caption, 46, Left, new Vector2(150, 4), new Vector2(400, 90), align: TextAlign.Left);
-        var state = Text(row, "OnOffText", "", 46, Right, new Vector2(-40, 4), new Vector2(160, 90), align: TextAlign.Right);
+        Picture(row, "Icon", icon, Color32.White, Left, new Vector2(30, 4), new Vector2(76, 76));
+        Text(row, "Name", caption, 42, Left, new Vector2(120, 4), new Vector2(width - 270, 90), align: TextAlign.Left);
+        var state = Text(row, "OnOffText", "", 42, Right, new Vector2(-30, 4), new Vector2(120, 90), align: TextAlign.Right);
         var toggle = row.AddComponent<SettingsButton>();
         toggle.effect = effect;
         toggle.AppearanceStyle = SettingsButton.AppearanceOnToggle.ColorChange;
@@ -43,5 +86,145 @@ public sealed class SettingsPanel : DialogPanel
         toggle.offColor = Palette.Grey;
         toggle.onOffText = state;
         return row;
+    }
+
+    /// <summary>A desktop setting that is on or off, in the look of the toggles.</summary>
+    private static SceneObject SwitchRow(SceneObject card, string name, string icon, LocalizedText caption,
+        Func<DesktopSettings, bool> get, Action<DesktopSettings, bool> set, bool hideWithoutWindow = false)
+    {
+        var row = Node(card, name, Center, Vector2.Zero, new Vector2(ROW_WIDTH, ROW_HEIGHT));
+        row.AddImage(PanelSprites.Button, Palette.Green, raycast: true);
+        var button = row.AddComponent<Button>();
+        Picture(row, "Icon", icon, Color32.White, Left, new Vector2(30, 4), new Vector2(76, 76));
+        Text(row, "Name", caption, 42, Left, new Vector2(120, 4), new Vector2(ROW_WIDTH - 300, 90), align: TextAlign.Left);
+        var state = Text(row, "OnOffText", "", 42, Right, new Vector2(-30, 4), new Vector2(140, 90), align: TextAlign.Right);
+        var view = row.AddComponent<SwitchRow>();
+        view.Get = get;
+        view.State = state;
+        view.HideWithoutWindow = hideWithoutWindow;
+        button.OnClick.AddListener(() =>
+        {
+            if (DesktopSettings.instance is not { } s) return;
+            UI_SoundManager.instance?.PlaySound(UISound.ButtonClick);
+            set(s, !get(s));
+            view.Refresh();
+        });
+        return row;
+    }
+
+    /// <summary>The language row: its caption and the five languages, each by its own name; the one in use is gold.</summary>
+    private static SceneObject LanguageRow(SceneObject card)
+    {
+        var row = Node(card, "LanguageRow", Center, Vector2.Zero, new Vector2(ROW_WIDTH, 190));
+        Text(row, "Name", DesktopTexts.Language, 40, Top, new Vector2(0, -4), new Vector2(ROW_WIDTH, 60), Palette.Ink, outlined: false);
+        var choices = DesktopTexts.LanguageNames;
+        float w = (ROW_WIDTH - 4 * 12) / choices.Length;
+        var picker = row.AddComponent<LanguagePicker>();
+        for (int i = 0; i < choices.Length; i++)
+        {
+            var (language, name) = choices[i];
+            float x = -ROW_WIDTH / 2 + w / 2 + i * (w + 12);
+            var button = TextButton(row, "Language_" + SystemLanguage.ToCode(language), name, Palette.Slate, Center, new Vector2(x, -36), new Vector2(w, 100),
+                () => DesktopSettings.instance?.SetLanguage(language), fontSize: 36);
+            picker.Buttons.Add((language, button.GetComponent<Image>()!));
+        }
+        return row;
+    }
+}
+
+/// <summary>Shows a desktop setting's state on its row (ON/OFF in the row's colour), and hides the row where the setting has no meaning.</summary>
+public sealed class SwitchRow : Component
+{
+    public Func<DesktopSettings, bool> Get { get; set; } = _ => false;
+    public Label? State { get; set; }
+    public bool HideWithoutWindow { get; set; }
+
+    protected override void OnShown()
+    {
+        if (HideWithoutWindow && DesktopSettings.instance is { HasWindow: false }) { SceneObject.SetActive(false); return; }
+        Refresh();
+    }
+
+    // Full screen can also change by F11 while the panel is open.
+    protected override void OnFrame() => Refresh();
+
+    public void Refresh()
+    {
+        if (DesktopSettings.instance is not { } s) return;
+        bool on = Get(s);
+        if (GetComponent<Image>() is { } image) image.Color = on ? Palette.Green : Palette.Grey;
+        if (State != null) State.Text = on
+            ? HdLocalization.GetLocalizedString("ON", "开", "開", "オン", "켬")
+            : HdLocalization.GetLocalizedString("OFF", "关", "關", "オフ", "끔");
+    }
+}
+
+/// <summary>Marks the language in use among the language buttons.</summary>
+public sealed class LanguagePicker : Component
+{
+    public List<(Languages language, Image image)> Buttons { get; } = new();
+
+    protected override void OnShown()
+    {
+        foreach (var (language, image) in Buttons)
+            image.Color = language == HdLocalization.CurrentLanguage ? Palette.Orange : Palette.Slate;
+    }
+}
+
+/// <summary>A volume slider, 0 to 100 %, kept in the preferences through <see cref="DesktopSettings"/>.</summary>
+public sealed class VolumeSlider : Component
+{
+    public Slider? Slider { get; set; }
+    public Label? Percent { get; set; }
+    public bool Music { get; set; }
+
+    protected override void OnShown()
+    {
+        if (DesktopSettings.instance is not { } s || Slider == null) return;
+        int v = Music ? s.MusicVolume : s.EffectsVolume;
+        Slider.SetValueWithoutNotify(v / 100f);
+        Show(v);
+    }
+
+    private void Changed(float value)
+    {
+        int percent = (int)MathF.Round(value * 100);
+        if (DesktopSettings.instance is { } s)
+        {
+            if (Music) s.SetMusicVolume(percent); else s.SetEffectsVolume(percent);
+        }
+        Show(percent);
+    }
+
+    private void Show(int percent)
+    {
+        if (Percent != null) Percent.Text = percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+    }
+
+    public static VolumeSlider Create(SceneObject row, string name, bool music)
+    {
+        var track = Node(row, name, Right, new Vector2(-150, 0), new Vector2(190, 40), pivot: Right);
+        track.AddImage(PanelSprites.Bar, Palette.Grey, raycast: true);
+        var fill = new SceneObject("Fill", track);
+        var fillRect = fill.AddComponent<RectTransform>();
+        fillRect.AnchorMin = Vector2.Zero;
+        fillRect.AnchorMax = new Vector2(1, 1);
+        fillRect.Pivot = new Vector2(0, 0.5f);
+        fillRect.SizeDelta = Vector2.Zero;
+        fillRect.AnchoredPosition = Vector2.Zero;
+        fill.AddImage(PanelSprites.Bar, Palette.Blue);
+        var handle = Node(track, "Handle", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(56, 56), pivot: Center);
+        handle.AddImage(PanelSprites.Disc, Color32.White, raycast: true);
+        var slider = track.AddComponent<Slider>();
+        slider.FillRect = fillRect;
+        slider.HandleRect = handle.GetComponent<RectTransform>();
+        var percent = Text(row, name + "Percent", "100%", 38, Right, new Vector2(0, 0), new Vector2(110, 80), Palette.Ink, TextAlign.Right, outlined: false);
+        percent.Wrap = false;
+        var view = row.AddComponent<VolumeSlider>();
+        view.Slider = slider;
+        view.Percent = percent;
+        view.Music = music;
+        slider.OnValueChanged += view.Changed;
+        return view;
     }
 }
