@@ -77,6 +77,7 @@ public static class BuildPanel
             buttons.Add(button);
         }
         list.ArrangeVertically(ROW_SPACING, LIST_PADDING);
+        ScrollIndicator.Attach(list, PanelColor, SoftInk);
 
         panel.SetActive(false);
         return new Result(panel, built, buttons, list);
