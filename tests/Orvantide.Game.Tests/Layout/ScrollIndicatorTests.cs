@@ -47,3 +47,27 @@ public class ScrollIndicatorTests
         Assert.False(indicator.MoreBelow!.ActiveSelf);
     }
 }
+
+/// <summary>The window's title names the landmark and the balance.</summary>
+public class WindowTitleTests
+{
+    private sealed class FakeWindow : IWindowControl
+    {
+        public string Title = "";
+        public bool IsFullscreen { get; private set; }
+        public void SetFullscreen(bool on) => IsFullscreen = on;
+        public void SetTitle(string title) => Title = title;
+    }
+
+    [Fact]
+    public void The_title_follows_the_balance()
+    {
+        using var game = new TestGame();
+        var window = new FakeWindow();
+        game.Host.Runtime.Services.Register<IWindowControl>(window);
+        game.Open();
+        game.Host.Frames(2);
+        game.Handler.SetBalance(1500);
+        Assert.Equal("Eiffel Tower — " + MoneyFormat.DefaultWithoutIcon(1500) + " — Orvantide", window.Title);
+    }
+}

@@ -13,5 +13,6 @@ public static class LayoutSetup
         parts.Screen.DialogPanels.AddComponent<DialogFit>().Depth = 2;
         if (parts.Screen.UI.AdRewardObj is { } popup) popup.AddComponent<DialogFit>().Depth = 1;
         parts.BuildCanvas?.AddComponent<BuildPanelLayout>();
+        parts.Scene.CreateObject("WindowTitle").AddComponent<WindowTitle>();
     }
 }

@@ -130,7 +130,10 @@ public static class UiBuild
         o.AddImage(PanelSprites.Disc, color, raycast: true);
         var button = o.AddComponent<Button>();
         Picture(o, "Icon", icon, Color32.White, Center, new Vector2(0, 8), new Vector2(diameter * 0.58f, diameter * 0.58f));
-        // The caption sits under the disc: a little wider than it, not so wide that it reaches the window's edge.
+        // The caption sits under the disc: a little wider than it, not so wide that it reaches the
+        // window's edge, on a dark backing that keeps it readable over any ground (a pale landmark).
+        var back = Node(o, "CaptionBack", Bottom, new Vector2(0, -48), new Vector2(diameter + 56, 46));
+        back.AddImage(PanelSprites.Button, Palette.Ink.WithAlpha(150));
         var label = Text(o, "Caption", caption, 30, Bottom, new Vector2(0, -46), new Vector2(diameter + 48, 42));
         label.Wrap = false;
         return button;
