@@ -124,7 +124,7 @@ public class DialogFit : Component
     public const float FILL = 0.94f;
 
     /// <summary>What a card's title ribbon and buttons reach beyond its rectangle, above and below together.</summary>
-    public const float OVERHANG = 220f;
+    public const float OVERHANG = 140f;
 
     /// <summary>1: the children are the cards; 2: the children are panels holding cards.</summary>
     public int Depth { get; set; } = 2;
