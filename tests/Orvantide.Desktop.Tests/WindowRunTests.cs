@@ -22,7 +22,7 @@ public class WindowRunTests
         // (The connection to the display is closed before the game ends: the display goes with it.)
         using (var x = X11.Connect(game.Display))
         {
-            nint window = x.FindWindow("Orvantide");
+            nint window = x.LargestWindow();
             Assert.NotEqual(0, window);
             x.SetIconic(window, true);
         }

@@ -22,6 +22,22 @@ internal sealed class X11 : IDisposable
     [DllImport(LibX11)] private static extern int XQueryTree(nint display, nint window, out nint root, out nint parent, out nint children, out uint count);
     [DllImport(LibX11)] private static extern int XFetchName(nint display, nint window, out nint name);
     [DllImport(LibX11)] private static extern int XFree(nint data);
+    [DllImport(LibX11)] private static extern int XGetWindowAttributes(nint display, nint window, out XWindowAttributes attributes);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XWindowAttributes
+    {
+        public int x, y, width, height, border_width, depth;
+        public nint visual, root;
+        public int c_class, bit_gravity, win_gravity, backing_store;
+        public ulong backing_planes, backing_pixel;
+        public int save_under;
+        public nint colormap;
+        public int map_installed, map_state;
+        public long all_event_masks, your_event_mask, do_not_propagate_mask;
+        public int override_redirect;
+        public nint screen;
+    }
     [DllImport(LibX11)] private static extern int XChangeProperty(nint display, nint window, nint property, nint type, int format, int mode, long[] data, int count);
     [DllImport(LibXtst)] private static extern int XTestFakeButtonEvent(nint display, uint button, int isPress, ulong delay);
     [DllImport(LibXtst)] private static extern int XTestFakeMotionEvent(nint display, int screen, int x, int y, ulong delay);
@@ -43,7 +59,7 @@ internal sealed class X11 : IDisposable
         }
     }
 
-    /// <summary>The top-level window titled starting with <paramref name="title"/>, or 0.</summary>
+    /// <summary>The top-level window whose title holds <paramref name="title"/>, or 0.</summary>
     public nint FindWindow(string title)
     {
         XQueryTree(_display, XDefaultRootWindow(_display), out _, out _, out nint children, out uint count);
@@ -56,7 +72,7 @@ internal sealed class X11 : IDisposable
                 {
                     string s = Marshal.PtrToStringUTF8(name) ?? "";
                     XFree(name);
-                    if (s.StartsWith(title, StringComparison.Ordinal)) return w;
+                    if (s.Contains(title, StringComparison.Ordinal)) return w;
                 }
             }
         }
@@ -65,6 +81,29 @@ internal sealed class X11 : IDisposable
             if (children != 0) XFree(children);
         }
         return 0;
+    }
+
+    /// <summary>The largest top-level window (on a display of its own, the game's).</summary>
+    public nint LargestWindow()
+    {
+        XQueryTree(_display, XDefaultRootWindow(_display), out _, out _, out nint children, out uint count);
+        nint best = 0;
+        long bestArea = 0;
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                nint w = Marshal.ReadIntPtr(children, i * IntPtr.Size);
+                if (XGetWindowAttributes(_display, w, out var a) == 0) continue;
+                long area = (long)a.width * a.height;
+                if (area > bestArea) { bestArea = area; best = w; }
+            }
+        }
+        finally
+        {
+            if (children != 0) XFree(children);
+        }
+        return best;
     }
 
     /// <summary>Marks the window minimised (or normal again), as a window manager does.</summary>

@@ -10,11 +10,18 @@ namespace Orvantide.Game.Localization;
 /// </summary>
 public class LocalizationManager : Component
 {
+    /// <summary>The preferences key of the language the player chose in the settings (its code: "en", "sc", "tc", "jp" or "kr").</summary>
+    public const string LANGUAGE_PREF = "Language";
+
+    /// <summary>The language the player chose in the settings, or null.</summary>
+    public static Languages? ChosenLanguage(GameRuntime runtime) =>
+        SystemLanguage.TryParseCode(runtime.Preferences.GetString(LANGUAGE_PREF, ""), out var l) ? l : null;
+
     protected override void OnCreated()
     {
         var source = Runtime.Services.Get<SystemLanguageSource>();
         // The language the player chose in the settings, unless one was given on the command line.
-        if (source is not { IsFixed: true } && DesktopSettings.ChosenLanguage(Runtime) is { } chosen)
+        if (source is not { IsFixed: true } && ChosenLanguage(Runtime) is { } chosen)
         {
             HdLocalization.CurrentLanguage = chosen;
             return;

@@ -30,12 +30,23 @@ public static class DesktopTexts
     public static readonly LocalizedText ReduceMotion = new("Reduce motion", "减少动态效果", "減少動態效果", "動きを減らす", "움직임 줄이기");
     public static readonly LocalizedText Quit = new("Save and quit", "保存并退出", "儲存並結束", "保存して終了", "저장 후 종료");
 
-    /// <summary>The languages, each by its own name, in the order the settings offer them.</summary>
-    public static readonly (Languages language, string name)[] LanguageNames =
+    /// <summary>
+    /// The languages in the order the settings offer them, each shown by its own name in every
+    /// language (<see cref="OwnName"/>); the other slots hold the English name, which is what a
+    /// language's font is sure to have.
+    /// </summary>
+    public static readonly (Languages language, LocalizedText name)[] LanguageNames =
     [
-        (Languages.English, "English"), (Languages.SimplifiedChinese, "简体中文"), (Languages.TraditionalChinese, "繁體中文"),
-        (Languages.Japanese, "日本語"), (Languages.Korean, "한국어"),
+        (Languages.English, LocalizedText.Same("English")),
+        (Languages.SimplifiedChinese, new("Simplified Chinese", "简体中文", "Simplified Chinese", "Simplified Chinese", "Simplified Chinese")),
+        (Languages.TraditionalChinese, new("Traditional Chinese", "Traditional Chinese", "繁體中文", "Traditional Chinese", "Traditional Chinese")),
+        (Languages.Japanese, new("Japanese", "Japanese", "Japanese", "日本語", "Japanese")),
+        (Languages.Korean, new("Korean", "Korean", "Korean", "Korean", "한국어")),
     ];
+
+    /// <summary>A language's name as its speakers write it.</summary>
+    public static string OwnName(Languages language) =>
+        LanguageNames.First(l => l.language == language).name.In(language);
 
     /// <summary>The caption of a completed landmark; {0} is its name.</summary>
     public static readonly LocalizedText Complete = new("{0} complete!", "{0}完成！", "{0}完成！", "{0}完成！", "{0} 완성!");
@@ -44,5 +55,5 @@ public static class DesktopTexts
         new[] { Saved, NotSaved, KeysTitle, KeysHint, Volume, Language, FullScreen, ReduceMotion, Quit, Complete }
             .Concat(Keys.Select(k => k.does))
             .Concat(Keys.Select(k => LocalizedText.Same(k.keys)))
-            .Concat(LanguageNames.Select(l => LocalizedText.Same(l.name)));
+            .Concat(LanguageNames.Select(l => l.name));
 }

@@ -13,7 +13,7 @@ namespace Orvantide.Game.UI;
 public class DesktopSettings : Component
 {
     public const string MUSIC_VOLUME_PREF = "MusicVolume", EFFECTS_VOLUME_PREF = "EffectsVolume";
-    public const string LANGUAGE_PREF = "Language", REDUCE_MOTION_PREF = "ReduceMotion";
+    public const string LANGUAGE_PREF = LocalizationManager.LANGUAGE_PREF, REDUCE_MOTION_PREF = "ReduceMotion";
 
     /// <summary>How long the "Saved" toast shows before the game closes.</summary>
     public const float QUIT_DELAY = 0.7f;
@@ -32,9 +32,6 @@ public class DesktopSettings : Component
     /// <summary>True where the game has a window that can go full screen.</summary>
     public bool HasWindow => Runtime.Services.Get<IWindowControl>() != null;
 
-    /// <summary>The language the player chose in the settings, or null.</summary>
-    public static Languages? ChosenLanguage(GameRuntime runtime) =>
-        SystemLanguage.TryParseCode(runtime.Preferences.GetString(LANGUAGE_PREF, ""), out var l) ? l : null;
 
     protected override void OnCreated()
     {

@@ -122,7 +122,8 @@ public sealed class SettingsPanel : DialogPanel
         var picker = row.AddComponent<LanguagePicker>();
         for (int i = 0; i < choices.Length; i++)
         {
-            var (language, name) = choices[i];
+            var language = choices[i].language;
+            string name = DesktopTexts.OwnName(language);
             float x = -ROW_WIDTH / 2 + w / 2 + i * (w + 12);
             var button = TextButton(row, "Language_" + SystemLanguage.ToCode(language), name, Palette.Slate, Center, new Vector2(x, -36), new Vector2(w, 100),
                 () => DesktopSettings.instance?.SetLanguage(language), fontSize: 36);
@@ -153,9 +154,7 @@ public sealed class SwitchRow : Component
         if (DesktopSettings.instance is not { } s) return;
         bool on = Get(s);
         if (GetComponent<Image>() is { } image) image.Color = on ? Palette.Green : Palette.Grey;
-        if (State != null) State.Text = on
-            ? HdLocalization.GetLocalizedString("ON", "开", "開", "オン", "켬")
-            : HdLocalization.GetLocalizedString("OFF", "关", "關", "オフ", "끔");
+        if (State != null) State.Text = (on ? SettingsButton.OnText : SettingsButton.OffText).Localize();
     }
 }
 

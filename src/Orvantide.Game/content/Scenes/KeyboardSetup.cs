@@ -1,7 +1,8 @@
 using Orvantide.Engine;
-using Orvantide.Game.Content;
+using Orvantide.Game.Build;
+using Orvantide.Game.UI;
 
-namespace Orvantide.Game.UI;
+namespace Orvantide.Game.Content;
 
 /// <summary>The keyboard's line in the scene recipe: the key handler, the "Saved" toast and the list of keys, on a canvas above the dialogs.</summary>
 public static class KeyboardSetup
