@@ -301,6 +301,25 @@ public class AdHandlerTests
     }
 
     [Fact]
+    public void An_ad_on_screen_holds_the_next_interstitial_back_but_one_that_never_closes_not_for_ever()
+    {
+        using var f = new RewardsFixture();
+        f.Host.Seconds(61);
+        f.Ads.ShowInterstitial();
+        var first = f.Network.LastInterstitial!;
+        first.FireLoaded();
+        f.Ads.ShowInterstitial();
+        first.FireOpening();                  // ... and its close never comes
+        f.Host.Seconds(61);
+        f.Ads.ShowInterstitial();
+        Assert.Same(first, f.Network.LastInterstitial);
+        f.Host.Seconds(60);
+        f.Ads.ShowInterstitial();             // two minutes on: the game goes on offering them
+        Assert.NotSame(first, f.Network.LastInterstitial);
+        Assert.Equal(1, f.Network.LastInterstitial!.Loads);
+    }
+
+    [Fact]
     public void With_ads_turned_off_interstitials_never_show_but_rewarded_videos_still_do()
     {
         using var f = new RewardsFixture();

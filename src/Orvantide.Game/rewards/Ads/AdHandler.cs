@@ -56,6 +56,9 @@ public sealed partial class AdHandler : Component, IProfitBoostAds, IInterstitia
 
     public const string UNKNOWN_SOURCE = "Unknown";
 
+    /// <summary>An ad that said it opened and has not closed for this long no longer holds the next interstitial back (its close may never come).</summary>
+    public const float STUCK_AD_SECONDS = 120f;
+
     /// <summary>The game's ad handler, or null.</summary>
     public static AdHandler? instance => _instance.Value;
 
@@ -71,6 +74,7 @@ public sealed partial class AdHandler : Component, IProfitBoostAds, IInterstitia
     private IRewardedAd? _closedRewarded;  // the video whose close the frame has not handled yet
     private int _interstitialClosed;
     private bool _adsCreated;
+    private float _adOpenSince = -1f; // game clock when an ad was last seen on screen, -1 when none is
     private bool _noNetworkLogged;
     private IAdNetwork? _network;
     private Action<string> _log = _ => { };
@@ -227,7 +231,14 @@ public sealed partial class AdHandler : Component, IProfitBoostAds, IInterstitia
         }
 
         if (Interlocked.Exchange(ref _interstitialClosed, 0) != 0) lastAdTime = Now;
+
+        bool open = _rewardedOpen || _interstitialOpen;
+        if (!open) _adOpenSince = -1f;
+        else if (_adOpenSince < 0f) _adOpenSince = Now;
     }
+
+    /// <summary>An ad is on screen (and not one whose close is overdue).</summary>
+    private bool AdOnScreen => (_rewardedOpen || _interstitialOpen) && (_adOpenSince < 0f || Now - _adOpenSince < STUCK_AD_SECONDS);
 
     private void PayReward()
     {
@@ -426,7 +437,7 @@ public sealed partial class AdHandler : Component, IProfitBoostAds, IInterstitia
         var handler = GameHandler.instance;
         if (handler == null || handler.ADS_TURNED_OFF) return;
         if (!(Now - lastAdTime > AD_INTERVAL)) return;
-        if (_interstitialOpen || _rewardedOpen) return; // one ad at a time
+        if (AdOnScreen) return; // one ad at a time
         Log("Attempting to show interstitial");
         var ad = _interstitial;
         if (ad != null && ad.IsLoaded())
