@@ -8,51 +8,43 @@ using Orvantide.Game.UI;
 namespace Orvantide.Game.Tests.Build;
 
 /// <summary>
-/// A landmark scene of four small landmarks, as the scene composer puts it together: the
-/// persistence component, the feedback managers, the camera rig, a main interface with its map
-/// arrow, the landmark manager and one hidden landmark object per landmark, each with its
-/// bottom panel (authored shown) and a location label. The world is replaced by a small one
-/// before the first frame; <see cref="Start"/> runs that frame.
+/// A landmark scene of the game's recipe whose landmarks are four small stand-ins: landmark
+/// objects with their controllers, bottom panels (authored shown) and framing, but no models or
+/// build rows. Everything else (the state, the feedback managers, the camera rig, the main
+/// screen with its map arrow and location label) is the recipe's. The world is replaced by a
+/// small one before the first frame; <see cref="Start"/> runs that frame.
 /// </summary>
 internal sealed class LandmarkFixture : IDisposable
 {
     public const int LANDMARKS = 4;
 
-    public HeadlessHost Host { get; }
+    public TestGame Game { get; }
+    public HeadlessHost Host => Game.Host;
     public GameDataModel Data => PersistData.instance!.GameData;
-    public LandmarksManager Manager { get; private set; } = null!;
-    public List<LandmarkObject> Objects { get; } = new();
+    public LandmarksManager Manager => Game.Parts.Manager;
+    public List<LandmarkObject> Objects => Game.Parts.Landmarks;
     public List<SceneObject> Panels { get; } = new();
-    public CameraControl CameraControl { get; private set; } = null!;
+    public CameraControl CameraControl => Game.Parts.Camera;
     public Camera Cam => CameraControl.cam!;
-    public SceneObject MapArrow { get; private set; } = null!;
-    public Label LocationText { get; private set; } = null!;
+    public SceneObject MapArrow => Game.UI.MapArrowObj!;
+    public Label LocationText => Game.Screen.CurrentLocationText;
     public RecordingHaptics Haptics => (RecordingHaptics)Host.Runtime.Services.Get<IHapticsService>()!;
     public RecordingAnalytics Analytics => (RecordingAnalytics)Host.Runtime.Services.Get<IAnalyticsService>()!;
 
     public LandmarkFixture(int activeLandmark = 0, Action<GameDataModel>? world = null)
     {
-        Host = new HeadlessHost(new SceneCatalog().Add(3, "landmarks", scene =>
+        var landmarks = new SceneFeature(SceneRecipe.Features.Landmarks, parts =>
         {
-            new SceneObject("PersistData", scene).AddComponent<PersistData>();
-            FeedbackSetup.AddFeedback(scene);
-            CameraControl = FeedbackSetup.AddCameraRig(scene);
-
-            var ui = scene.CreateObject("GameUI");
-            MapArrow = new SceneObject("MapArrow", ui);
-            MapArrow.SetActive(false);
-            LocationText = new SceneObject("Location", ui).AddComponent<Label>();
-            ui.AddComponent(new GameUI { MapArrowObj = MapArrow });
-
-            var landmarks = scene.CreateObject("Landmarks");
+            var manager = parts.Scene.CreateObject("Landmarks");
+            var panels = parts.Scene.CreateObject("BottomPanels");
             var list = new List<SceneObject>();
             for (int i = 0; i < LANDMARKS; i++)
             {
-                var obj = new SceneObject("Landmark" + i, landmarks);
+                var obj = new SceneObject("Landmark" + i, manager);
                 obj.SetActive(false);
-                var panel = new SceneObject("BottomPanel" + i, ui);
+                var panel = new SceneObject("BottomPanel" + i, panels);
                 Panels.Add(panel);
-                Objects.Add(obj.AddComponent(new LandmarkObject
+                parts.Landmarks.Add(obj.AddComponent(new LandmarkObject
                 {
                     LandmarkId = i,
                     CamZoomedOutY = -5f - i,
@@ -60,13 +52,16 @@ internal sealed class LandmarkFixture : IDisposable
                     CamZoomedOutSize = 70f + i,
                     CamZoomedInSize = 40f + i,
                     RelatedBottomPanel = panel,
-                    CurrentLocationText = LocationText,
                 }));
                 list.Add(obj);
             }
-            Manager = scene.CreateObject("LandmarksManager").AddComponent(new LandmarksManager { Landmarks = list });
-        }));
-        Host.LoadScene(3);
+            parts.Manager = parts.Scene.CreateObject("LandmarksManager").AddComponent(new LandmarksManager { Landmarks = list });
+        });
+        Game = new TestGame(SceneRecipe.Landmark
+            .Replacing(SceneRecipe.Features.Landmarks, landmarks)
+            // The quest chain is written for the game's own world, not for this small one.
+            .Without(SceneRecipe.Features.BuildRows, SceneRecipe.Features.Quests));
+        Game.Load();
 
         var data = SmallWorld();
         data.ActiveLandmarkIndex = activeLandmark;
@@ -106,5 +101,5 @@ internal sealed class LandmarkFixture : IDisposable
 
     public int Played(string clip) => Host.Audio.Played.Count(v => v.Clip.Name == clip);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Game.Dispose();
 }

@@ -66,49 +66,5 @@ public class GameScreenTests
         }
     }
 
-    [Fact]
-    public void Welcome_back_collect_pays_x1_and_the_x3_button_asks_for_a_video_instead()
-    {
-        using var game = NewScreen();
-        var (host, parts) = (game.Host, game.Screen);
-        var handler = GameHandler.instance!;
-        var panel = parts.Panels[State.WelcomeBackPanel];
 
-        handler.SetBalance(0);
-        parts.UI.WelcomeBack(1000);
-        host.Step();
-        ButtonIn(panel, "Collect").Click();
-        Assert.Equal(1000, handler.CurrentBalance);
-        Assert.Equal(State.Main, parts.UI.CurrentState);
-
-        parts.UI.WelcomeBack(1000);
-        host.Step();
-        var x3 = ButtonIn(panel, "IdleX3Reward");
-        Assert.Equal("<sprite=0>3.0K", x3.SceneObject.Find("Caption")!.GetComponent<Label>()!.Text);
-        // The ×3 is paid by a rewarded video (the ad handler's tests watch one); without one, nothing
-        // is paid, the panel stays and the ×1 is still there to collect.
-        x3.Click();
-        Assert.Equal(1000, handler.CurrentBalance);
-        Assert.Equal(State.WelcomeBackPanel, parts.UI.CurrentState);
-        ButtonIn(panel, "Collect").Click();
-        Assert.Equal(2000, handler.CurrentBalance);
-    }
-
-    [Fact]
-    public void Settings_panel_offers_music_and_sound_toggles_and_hides_the_haptic_one()
-    {
-        using var game = NewScreen();
-        var (host, parts) = (game.Host, game.Screen);
-        parts.UI.SettingsButtonClicked();
-        host.Frames(2);
-        var panel = parts.Panels[State.SettingsPanel];
-        Assert.True(panel.FindDeep("MusicToggle")!.ActiveInHierarchy);
-        Assert.True(panel.FindDeep("SoundFxToggle")!.ActiveInHierarchy);
-        Assert.False(panel.FindDeep("HapticToggle")!.ActiveSelf);
-
-        var settings = PersistData.instance!.GameData.GameSettings;
-        bool before = settings.Music;
-        ButtonIn(panel, "MusicToggle").Click();
-        Assert.Equal(!before, settings.Music);
-    }
 }

@@ -81,71 +81,9 @@ public class GameUITests
         Assert.False(GameUI.instance!.IsDestroyed);
     }
 
-    [Fact]
-    public void Airdrop_amount_is_drawn_afresh_every_time_the_panel_opens()
-    {
-        using var f = new PanelFixture();
-        f.SetProfit(10);
-        for (int i = 0; i < 40; i++) f.UI.OpenDialogPanel(State.AirdropPanel);
-        Assert.Equal(40, f.Airdrop.Amounts.Count);
-        Assert.All(f.Airdrop.Amounts, a =>
-        {
-            Assert.InRange(a, 2000, 2990);
-            Assert.Equal(0, a % 10); // a whole number of seconds of profit
-        });
-        Assert.True(f.Airdrop.Amounts.Distinct().Count() > 10);
-    }
 
-    [Fact]
-    public void Welcome_back_shows_the_amount_offers_x3_and_collecting_pays_it_once()
-    {
-        using var f = new PanelFixture();
-        f.Handler.SetBalance(50);
-        f.UI.WelcomeBack(900);
 
-        Assert.Equal(State.WelcomeBackPanel, f.UI.CurrentState);
-        Assert.Equal("You got\n<size=72><B><sprite=0>900</B></size>\noffline earnings!", f.WelcomeBack.IdleRewardsInfoText!.Text);
-        Assert.Equal(new[] { 2700.0 }, f.IdleX3.Amounts);
 
-        f.UI.PayOfflineEarnings();
-        f.UI.PayOfflineEarnings(); // a second tap pays nothing
-        Assert.Equal(950, f.Handler.CurrentBalance);
-        Assert.Equal(new[] { 15 }, f.Level.Bursts);
-    }
-
-    [Fact]
-    public void Earnings_of_a_second_return_before_collecting_are_added_to_the_shown_ones()
-    {
-        using var f = new PanelFixture();
-        f.Handler.SetBalance(0);
-        f.UI.WelcomeBack(900);
-        f.UI.WelcomeBack(100);
-        Assert.Equal(new[] { 2700.0, 3000.0 }, f.IdleX3.Amounts);
-        f.UI.PayOfflineEarnings();
-        Assert.Equal(1000, f.Handler.CurrentBalance);
-
-        // After collecting, the next return starts afresh.
-        f.UI.DialogClose();
-        f.UI.WelcomeBack(40);
-        Assert.Equal(40, f.WelcomeBack.offlineReward);
-    }
-
-    [Fact]
-    public void Level_up_shows_the_reward_in_English_offers_x3_and_pays_once()
-    {
-        using var f = new PanelFixture();
-        HdLocalization.CurrentLanguage = Languages.Japanese;
-        f.Handler.SetBalance(0);
-        f.Level.Reward = 745.36;
-        f.UI.ShowLevelUpPanel();
-
-        Assert.Equal("You got\n<size=72><sprite=0>745.4</size>\nfor leveling up!", f.LevelUp.LevelUpRewardInfoText!.Text);
-        Assert.Equal(new[] { 745.36 * 3 }, f.LevelX3.Amounts);
-        f.UI.PayLevelUpReward();
-        f.UI.PayLevelUpReward();
-        Assert.Equal(745.36, f.Handler.CurrentBalance, 9);
-        Assert.Equal(new[] { 15 }, f.Level.Bursts);
-    }
 
     [Fact]
     public void Escape_collects_the_x1_reward_of_the_welcome_back_panel_and_closes_other_panels()

@@ -7,16 +7,17 @@ using Orvantide.Game.UI;
 namespace Orvantide.Game.Tests.UI;
 
 /// <summary>
-/// A scene with the persistence component (a new game), the sound and vibration managers as the
-/// scene composer adds them, and a settings panel with one toggle per switch. The scene is
-/// loaded but has not run a frame yet, so a test can change the stored settings first.
+/// The game's persistence and its sound and vibration managers, as the scene recipe puts them in
+/// (a new game), and a settings panel with one toggle per switch. The scene is loaded but has not
+/// run a frame yet, so a test can change the stored settings first.
 /// </summary>
 internal sealed class SoundFixture : IDisposable
 {
-    public const int SCENE = 1;
-    public const int NEXT_SCENE = 2;
+    public const int SCENE = SceneNumbers.NEW_PLAYER;
+    public const int NEXT_SCENE = SceneNumbers.DISSOLVE;
 
-    public HeadlessHost Host { get; }
+    public TestGame Game { get; }
+    public HeadlessHost Host => Game.Host;
     public UI_SoundManager Sound => UI_SoundManager.instance!;
     public GameSettingModel Settings => PersistData.instance!.GameData.GameSettings;
     public RecordingHaptics Haptics => (RecordingHaptics)Host.Runtime.Services.Get<IHapticsService>()!;
@@ -27,23 +28,16 @@ internal sealed class SoundFixture : IDisposable
 
     public SoundFixture(Action<SettingsButton>? styleToggles = null)
     {
-        var catalog = new SceneCatalog()
-            .Add(SCENE, "sound", scene =>
-            {
-                new SceneObject("PersistData", scene).AddComponent<PersistData>();
-                FeedbackSetup.AddFeedback(scene);
-                var panel = new SceneObject("SettingsPanel", scene);
-                MusicToggle = Toggle(panel, "Music", SettingsButton.Effect.Music, styleToggles);
-                SfxToggle = Toggle(panel, "SFX", SettingsButton.Effect.SFX, styleToggles);
-                HapticToggle = Toggle(panel, "Haptic", SettingsButton.Effect.HapticFeedback, styleToggles);
-            })
-            .Add(NEXT_SCENE, "next", scene =>
-            {
-                new SceneObject("PersistData", scene).AddComponent<PersistData>();
-                FeedbackSetup.AddFeedback(scene);
-            });
-        Host = new HeadlessHost(catalog);
-        Host.LoadScene(SCENE);
+        var features = new[] { SceneRecipe.Features.Language, SceneRecipe.Features.Persistence, SceneRecipe.Features.SoundAndHaptics };
+        var toggles = new SceneFeature("Settings toggles", parts =>
+        {
+            var panel = new SceneObject("SettingsPanel", parts.Scene);
+            MusicToggle = Toggle(panel, "Music", SettingsButton.Effect.Music, styleToggles);
+            SfxToggle = Toggle(panel, "SFX", SettingsButton.Effect.SFX, styleToggles);
+            HapticToggle = Toggle(panel, "Haptic", SettingsButton.Effect.HapticFeedback, styleToggles);
+        });
+        Game = new TestGame(SceneRecipe.Landmark.Where(f => features.Contains(f.Name)).Append(toggles));
+        Game.Load(SCENE);
     }
 
     private static SettingsButton Toggle(SceneObject panel, string name, SettingsButton.Effect effect, Action<SettingsButton>? style)
@@ -75,5 +69,5 @@ internal sealed class SoundFixture : IDisposable
         return db;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Game.Dispose();
 }
