@@ -64,11 +64,13 @@ public sealed class SaveTransferControlsTests : IDisposable
 
         Controls.AskForFile();
         drops.Add(OtherSave(level: 9));
-        _game.Host.Step();
+        _game.Host.RunUntil(() => _game.Host.Scene!.BuildIndex == SceneNumbers.BOOT);
         _game.Host.RunUntil(() => _game.Host.Scene!.BuildIndex != SceneNumbers.BOOT && PersistData.instance != null);
         _game.Host.Step();
 
         Assert.Equal(9, PersistData.instance!.GameData.Player.Level);
+        Assert.True(_game.UI.AdRewardObj!.ActiveSelf); // "Save imported …" once the game is back
+        Assert.Equal(SaveTransferControls.Imported.En, _game.UI.AdRewardDescrText!.Text);
         var store = SaveTransfer.StoreIn(_game.DataDir);
         Assert.Equal(9, store.Load(keepFiles: true).Record!.dic["PlayerLevel"]);
         Assert.Contains(store.RollingBackups(), b => SaveFileReader.Read(File.ReadAllBytes(b.Path)).dic["CurrentBalance"] >= 1000);

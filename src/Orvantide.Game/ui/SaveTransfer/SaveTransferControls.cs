@@ -74,6 +74,22 @@ public sealed class SaveTransferControls : Component
 
     protected override void OnDestroyed() => _instance.Release(this);
 
+    /// <summary>A line left for the next scene of the same game (an import starts the game again).</summary>
+    private sealed class NextSceneNote
+    {
+        public string? Text { get; set; }
+    }
+
+    protected override void OnFirstRun()
+    {
+        // An import just started the game again: say so now that the imported game is on screen.
+        if (Runtime.Services.Get<NextSceneNote>() is { Text: { } text } note)
+        {
+            note.Text = null;
+            GameUI.instance?.ShowRewardInfoWithoutHeader(text);
+        }
+    }
+
     protected override void OnFrame()
     {
         var drops = Runtime.Services.Get<DroppedFiles>();
@@ -137,7 +153,9 @@ public sealed class SaveTransferControls : Component
         // Take the imported game in at once (so nothing saves the old one over it), then start
         // again from the boot scene, which opens the imported game's landmark.
         persist?.Load();
-        GameUI.instance?.ShowRewardInfoWithoutHeader(Imported.Localize());
+        var note = Runtime.Services.Get<NextSceneNote>();
+        if (note == null) Runtime.Services.Register(note = new NextSceneNote());
+        note.Text = Imported.Localize();
         Runtime.LoadSceneInBackground(SceneNumbers.BOOT).AllowSceneActivation = true;
         return true;
     }
