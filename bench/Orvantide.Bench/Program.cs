@@ -1,6 +1,7 @@
 // Benchmarks of the game: dotnet run -c Release --project bench/Orvantide.Bench -- <name> [<name> ...]
 // Without a name, lists the benchmarks. Each benchmark prints its own figures.
 // "save-torture [kills] [changes]" takes its own numbers and runs alone.
+// The economy simulation takes options of its own: ... -- economy [--scenario NAME] [--every N] [--hours H] [--plot FILE]
 
 if (args.Length > 0 && args[0] == Orvantide.Bench.SaveTortureBench.CHILD)
     return Orvantide.Bench.SaveTortureBench.Child(args[1..]);
@@ -10,6 +11,8 @@ if (args.Length > 0 && args[0] == "save-torture")
     Orvantide.Bench.SaveTortureBench.Run(args[1..]);
     return 0;
 }
+if (args.Length > 0 && string.Equals(args[0], "economy", StringComparison.OrdinalIgnoreCase))
+    return Orvantide.Bench.Economy.EconomyCommand.Run(args[1..]);
 
 var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
@@ -23,7 +26,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
 if (args.Length == 0)
 {
     Console.WriteLine("usage: Orvantide.Bench <benchmark> [<benchmark> ...]");
-    Console.WriteLine("benchmarks: " + string.Join(", ", benchmarks.Keys) + ", save-torture [kills] [changes]");
+    Console.WriteLine("benchmarks: " + string.Join(", ", benchmarks.Keys) + ", save-torture [kills] [changes], economy (the economy simulation)");
     return 0;
 }
 

@@ -25,7 +25,7 @@ public sealed record SpriteInfo(string Id, Texture2D Texture, SpriteKind Kind, i
 /// of. Panels and buttons are white so an image's colour tints them; they cast a soft shadow.
 /// <see cref="Ids"/> lists every sprite id.
 /// </summary>
-public sealed class SpriteLibrary : IDisposable
+public sealed partial class SpriteLibrary : IDisposable
 {
     private const int IconSize = 128;
     private const uint Ink = 0x4A2C17; // outline of the icons: a warm dark brown
@@ -36,7 +36,7 @@ public sealed class SpriteLibrary : IDisposable
 
     public SpriteLibrary()
     {
-        foreach (var (id, kind, border, shadow, paint) in Definitions())
+        foreach (var (id, kind, border, shadow, paint) in Definitions().Concat(ProgressionDefinitions()))
         {
             var painter = kind == SpriteKind.Sliced ? new SpritePainter(border * 2 + 8, border * 2 + 8) : new SpritePainter(IconSize, IconSize);
             paint(painter);

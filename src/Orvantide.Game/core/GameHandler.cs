@@ -56,6 +56,13 @@ public sealed partial class GameHandler : Component
     /// </summary>
     public Action<double>? LevelProgressSink { get; set; }
 
+    /// <summary>
+    /// Coins the player earned by playing (<see cref="AddEarnings"/>: the one-second income, a tap
+    /// of the mine) are handed here before the balance notification is raised; the player level
+    /// counts them, as it counts the amounts of <see cref="LevelProgressSink"/>.
+    /// </summary>
+    public Action<double>? EarningsSink { get; set; }
+
     protected override void OnCreated()
     {
         _instance.Claim(this);
@@ -88,6 +95,17 @@ public sealed partial class GameHandler : Component
         _onUpdateBalance.Raise();
     }
 
+    /// <summary>
+    /// Pays coins the player earned by playing (the one-second income, a tap of the mine): an
+    /// addition without level progress, which <see cref="EarningsSink"/> also hears of.
+    /// </summary>
+    public void AddEarnings(double amount)
+    {
+        CurrentBalance += amount;
+        if (amount > 0) EarningsSink?.Invoke(amount);
+        _onUpdateBalance.Raise();
+    }
+
     /// <summary>Sets the balance and announces it, even when the value does not change.</summary>
     public void SetBalance(double amount)
     {
@@ -98,12 +116,15 @@ public sealed partial class GameHandler : Component
     /// <summary>True when <paramref name="amount"/> can be paid: an equal balance is enough.</summary>
     public bool CanBuy(double amount) => amount <= CurrentBalance;
 
-    /// <summary>Pays one second of income: the world's profit per second, doubled while a boost runs.</summary>
+    /// <summary>
+    /// Pays one second of income: the world's profit per second, doubled while a boost runs. The
+    /// income is what the player earns by building: it is paid as earnings.
+    /// </summary>
     public void GiveProfitPerSecond()
     {
         var data = PersistData.instance?.GameData;
         double profit = data?.GlobalProfitPerSecond ?? 0.0;
         int multiplier = data?.Boosts.ProfitBoostMultiplier ?? 1;
-        AddToBalance(profit * multiplier, false);
+        AddEarnings(profit * multiplier);
     }
 }

@@ -64,7 +64,9 @@ public class LandscapeLayoutTests
     {
         using var game = Game(Tall);
         var runtime = game.Host.Runtime;
+        // (The bobbing tutorial arrows move by themselves between any two frames.)
         var elements = game.Screen.MainCanvas.Children.Concat(game.Parts.BuildCanvas.Children)
+            .Where(o => o.GetComponent<Bobbing>() == null)
             .Select(o => (o, rect: o.Rect()!.CanvasRect, scale: o.LocalScale)).ToList();
         Assert.Null(Camera.Main!.PixelRect);
 

@@ -94,8 +94,9 @@ internal sealed class PanelFixture : IDisposable
             // The mine arrow is the coin mine's; here it stands on its own.
             ui.Arrow_Mine = parts.Screen.MineArrow;
         });
+        // The real player level, mine and coin bursts would take the hooks of the fakes.
         var recipe = TestGame.WithoutLandmarks
-            .Without(SceneRecipe.Features.Reminders)
+            .Without(SceneRecipe.Features.Reminders, SceneRecipe.Features.PlayerLevel, SceneRecipe.Features.CoinMine, SceneRecipe.Features.CoinBursts)
             .Replacing(SceneRecipe.Features.SoundAndHaptics, feedback)
             .With(recorders, after: SceneRecipe.Features.RateUs);
         Game = new TestGame(recipe, seed: seed);

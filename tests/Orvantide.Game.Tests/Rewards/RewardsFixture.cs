@@ -63,7 +63,8 @@ internal sealed class RewardsFixture : IDisposable
 
     public RewardsFixture(bool startAds = true, Action<Scene>? more = null)
     {
-        var recipe = TestGame.WithoutLandmarks.With(new SceneFeature("Test parts", parts =>
+        // The counting mine stands in for the real mine and coin bursts (which would take its hooks).
+        var recipe = TestGame.WithoutLandmarks.Without(SceneRecipe.Features.CoinMine, SceneRecipe.Features.CoinBursts).With(new SceneFeature("Test parts", parts =>
         {
             Mine = parts.Scene.CreateObject("Mine").AddComponent<FakeMine>();
             more?.Invoke(parts.Scene);

@@ -25,10 +25,33 @@ public class CameraControl : Component
     /// <summary>The camera on the same object.</summary>
     public Camera? cam { get; set; }
 
+    /// <summary>
+    /// Half the height of the view the landmark is framed for. A <see cref="ViewportHandler"/> on
+    /// the camera turns it into the camera's size for the window's shape (so a window narrower
+    /// than the framing still shows the landmark's whole width); without one it is the camera's size.
+    /// </summary>
+    public float FramedSize
+    {
+        get
+        {
+            float size = cam?.OrthographicSize ?? 0f;
+            return GetComponent<ViewportHandler>() is { SizeFactor: > 0 } v ? size / v.SizeFactor : size;
+        }
+        set
+        {
+            if (GetComponent<ViewportHandler>() is { } v)
+            {
+                v.UnitsSize = value * 2f;
+                v.ComputeResolution();
+            }
+            else if (cam != null) cam.OrthographicSize = value;
+        }
+    }
+
     protected override void OnCreated()
     {
         cam = GetComponent<Camera>();
-        if (cam != null) cam.OrthographicSize = maxSize;
+        if (cam != null) FramedSize = maxSize;
     }
 
     /// <summary>Zooms in when the view is at least halfway out, otherwise zooms out.</summary>
@@ -36,7 +59,7 @@ public class CameraControl : Component
     {
         if (cam == null) return;
         float mid = (maxSize + minSize) * 0.5f;
-        if (cam.OrthographicSize >= mid) SmoothZoomIn(duration);
+        if (FramedSize >= mid) SmoothZoomIn(duration);
         else SmoothZoomOut(duration);
     }
 
@@ -59,7 +82,7 @@ public class CameraControl : Component
         var camera = cam;
         if (camera != null)
         {
-            Runtime.Tweens.Value(camera.OrthographicSize, size, duration, v => camera.OrthographicSize = v, target: this)
+            Runtime.Tweens.Value(FramedSize, size, duration, v => FramedSize = v, target: this)
                 .SetEase(Ease.InOutCirc);
         }
         if (point != null)

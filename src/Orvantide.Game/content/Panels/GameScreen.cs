@@ -91,7 +91,7 @@ public static class GameScreen
 
         // The level area, top left.
         var levelArea = Node(topBar, "LevelArea", TopLeft, new Vector2(28, -36), new Vector2(250, 230));
-        var levelText = Text(levelArea, "PlayerLevelText", LevelAreaDisplay.LevelText.With("1"), 44, TopLeft, Vector2.Zero, new Vector2(250, 60), align: TextAlign.Left);
+        var levelText = Text(levelArea, "PlayerLevelText", Orvantide.Game.Progression.PlayerLevelHandler.LevelTemplate.With("1"), 44, TopLeft, Vector2.Zero, new Vector2(250, 60), align: TextAlign.Left);
         levelText.Wrap = false;
         var barObject = Node(levelArea, "PlayerProgressBar", TopLeft, new Vector2(0, -72), new Vector2(240, 36));
         barObject.AddImage(PanelSprites.Bar, Rgb(0, 0, 0, 140));
@@ -110,9 +110,6 @@ public static class GameScreen
         var levelUp = TextButton(levelArea, "LevelUpButton", PanelTexts.LevelUpButton, Green, TopLeft,
             new Vector2(0, -128), new Vector2(240, 80), fontSize: 34).SceneObject;
         levelUp.SetActive(false);
-        var levelDisplay = levelArea.AddComponent<LevelAreaDisplay>();
-        levelDisplay.PlayerLevelText = levelText;
-        levelDisplay.PlayerProgressBar = slider;
 
         // The name of the landmark being rebuilt, under the bar.
         var location = Text(main, "CurrentLocationText", "", 46, Top, new Vector2(0, -318), new Vector2(640, 70));

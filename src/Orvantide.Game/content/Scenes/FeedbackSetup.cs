@@ -115,6 +115,8 @@ public static class FeedbackSetup
         var cameraObject = new SceneObject("Main Camera", rig) { LocalPosition = zoomedOut.LocalPosition };
         var camera = cameraObject.AddComponent<Camera>();
         camera.IsMain = true;
+        // The landmarks are framed for the portrait screen: a narrower window keeps their width in view.
+        cameraObject.AddComponent(new ViewportHandler { UnitsSize = 140f, ReferenceAspect = 9f / 16f });
         var control = new CameraControl
         {
             ZoomedInPosition = zoomedIn,

@@ -37,12 +37,20 @@ public static class SceneRecipe
         new(Features.Ads, parts => parts.Scene.CreateObject("AdHandler").AddComponent<AdHandler>()),
         new(Features.Camera, parts => parts.Camera = FeedbackSetup.AddCameraRig(parts.Scene)),
         new(Features.Landmarks, LandmarkScene.AddLandmarks),
+        new(Features.Clouds, parts => CloudLayer.Build(parts.Scene, parts.Camera?.SceneObject)),
         new(Features.BuildRows, LandmarkScene.AddBuildRows),
         new(Features.MainScreen, parts =>
         {
             parts.Screen = GameScreen.Build(parts.Scene);
             LandmarkScene.NameLandmarksOnScreen(parts);
         }),
+        new(Features.PlayerLevel, parts => PlayerLevelHandler.Create(parts.Scene, parts.Screen.PlayerLevelText, parts.Screen.PlayerProgressBar, parts.Screen.LevelUpButton)),
+        new(Features.CoinMine, parts =>
+        {
+            MineLayout.Build(parts.Scene, parts.Screen.MineSlot);
+            parts.Screen.UI.Arrow_Mine = parts.Screen.MineArrow;
+        }),
+        new(Features.CoinBursts, parts => CoinBurstLayout.Build(parts.Scene, parts.Screen.UI.CurrentBalanceText!)),
         new(Features.Layout, LayoutSetup.Install),
         new(Features.Keyboard, KeyboardSetup.Install),
         new(Features.OfflineEarnings, parts =>
@@ -92,8 +100,12 @@ public static class SceneRecipe
         public const string SoundAndHaptics = "Sound and haptics";
         public const string Camera = "Camera";
         public const string Landmarks = "Landmarks";
+        public const string Clouds = "Clouds";
         public const string BuildRows = "Build rows";
         public const string MainScreen = "Main screen";
+        public const string PlayerLevel = "Player level";
+        public const string CoinMine = "Coin mine";
+        public const string CoinBursts = "Coin bursts";
         public const string Layout = "Layout";
         public const string Keyboard = "Keyboard";
         public const string OfflineEarnings = "Offline earnings";

@@ -6,12 +6,6 @@ using Orvantide.Game.UI;
 
 namespace Orvantide.Game.Rewards;
 
-/// <summary>The coin mine, as the ad handler sees it: a rewarded video can pay one level.</summary>
-public interface IGeneratorUpgrade
-{
-    void UpgradeGenerator();
-}
-
 /// <summary>
 /// The one place that talks to the advertising service. It starts the analytics, crash-report,
 /// attribution and statistics services when the game starts, asks for rewarded videos (a coin
@@ -27,7 +21,7 @@ public interface IGeneratorUpgrade
 ///
 /// <para>The component survives scene changes; a second one destroys its own object.</para>
 /// </summary>
-public sealed partial class AdHandler : Component, IProfitBoostAds, IInterstitialOffer
+public sealed partial class AdHandler : Component, IProfitBoostAds, IInterstitialOffer, IGeneratorAds
 {
     private static readonly InstanceSlot<AdHandler> _instance = new();
 
@@ -148,6 +142,7 @@ public sealed partial class AdHandler : Component, IProfitBoostAds, IInterstitia
         Runtime.KeepAcrossScenes(SceneObject);
         Hook<IProfitBoostAds>.Register(this);
         Hook<IInterstitialOffer>.Register(this);
+        Hook<IGeneratorAds>.Register(this);
         BuildButton.AfterPurchase = ShowInterstitial; // an interstitial may follow a build
         var runtime = Runtime;
         _log = runtime.Log; // the service's events log from their own threads
@@ -165,6 +160,7 @@ public sealed partial class AdHandler : Component, IProfitBoostAds, IInterstitia
         if (instance != this) return;
         Hook<IProfitBoostAds>.Unregister(this);
         Hook<IInterstitialOffer>.Unregister(this);
+        Hook<IGeneratorAds>.Unregister(this);
         BuildButton.AfterPurchase = null;
         _instance.Release(this);
     }
@@ -320,6 +316,8 @@ public sealed partial class AdHandler : Component, IProfitBoostAds, IInterstitia
         SendEvent("RewardedAdDemandedFor_CoinMiner");
         ShowFor(RewardReason.Generator);
     }
+
+    bool IGeneratorAds.IsRewardedReady => _rewardedReady;
 
     /// <summary>A rewarded video for the (unused) speed boost: it pays nothing.</summary>
     public void ShowRewardedAdForSpeedBoost() => ShowFor(RewardReason.SpeedBoost);

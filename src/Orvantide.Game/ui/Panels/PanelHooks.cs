@@ -72,3 +72,16 @@ public interface IActiveQuest
 {
     int ActiveQuestId { get; }
 }
+
+/// <summary>The coin mine, as the ad handler sees it: a watched video pays one level.</summary>
+public interface IGeneratorUpgrade
+{
+    void UpgradeGenerator();
+}
+
+/// <summary>The ad handler, as the coin mine sees it: whether a video is ready, and asking for one that pays a mine level.</summary>
+public interface IGeneratorAds
+{
+    bool IsRewardedReady { get; }
+    void ShowRewardedAdForGenerator();
+}
