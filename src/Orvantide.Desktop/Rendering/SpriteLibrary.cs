@@ -36,7 +36,7 @@ public sealed partial class SpriteLibrary : IDisposable
 
     public SpriteLibrary()
     {
-        foreach (var (id, kind, border, shadow, paint) in Definitions().Concat(ProgressionDefinitions()))
+        foreach (var (id, kind, border, shadow, paint) in AllDefinitions())
         {
             var painter = kind == SpriteKind.Sliced ? new SpritePainter(border * 2 + 8, border * 2 + 8) : new SpritePainter(IconSize, IconSize);
             paint(painter);
@@ -47,7 +47,11 @@ public sealed partial class SpriteLibrary : IDisposable
     public IEnumerable<string> Ids => _sprites.Keys;
 
     /// <summary>The id of every sprite the library paints (without painting them).</summary>
-    public static IEnumerable<string> PaintedIds => Definitions().Select(d => d.id);
+    public static IEnumerable<string> PaintedIds => AllDefinitions().Select(d => d.id);
+
+    // The interface's pictures and those of the player level and the coin mine.
+    private static IEnumerable<(string id, SpriteKind kind, int border, bool shadow, Action<SpritePainter> paint)> AllDefinitions() =>
+        Definitions().Concat(ProgressionDefinitions());
 
     /// <summary>The sprite of an id (null for an empty id; an unknown id is logged once and drawn as a plain rectangle).</summary>
     public SpriteInfo? Get(string id, Action<string>? log = null)
