@@ -41,8 +41,9 @@ public class LandmarkObject : Component
     /// <summary>The landmark in the live game state, or null when there is none at <see cref="LandmarkId"/>.</summary>
     public LandmarkModel? Landmark => SegmentLookup.Landmark(LandmarkId);
 
-    private CameraControl? CameraControl =>
-        Camera.Main?.GetComponent<CameraControl>() ?? SceneObject.Scene?.FindComponent<CameraControl>();
+    // The scene's camera rig is shown before any landmark (it comes earlier in the scene), so the
+    // main camera is known by the time a landmark is shown.
+    private CameraControl? CameraControl => Camera.Main?.GetComponent<CameraControl>();
 
     protected override void OnShown()
     {

@@ -76,12 +76,14 @@ public sealed class AdBreakScreen : Component
     /// <summary>Seconds the break on screen has shown.</summary>
     public float Elapsed => _elapsed;
 
+    // The game's one screen, kept across scenes.
+    private static readonly GameLocal<AdBreakScreen?> _screen = new(() => null);
+
     /// <summary>The screen of <paramref name="runtime"/>, made on first use (on the main thread).</summary>
     public static AdBreakScreen For(GameRuntime runtime)
     {
-        foreach (var component in runtime.AllComponents)
-            if (component is AdBreakScreen screen && !screen.IsDestroyed) return screen;
         using var _ = runtime.Enter();
+        if (_screen.Value is { IsDestroyed: false } screen) return screen;
         var root = new SceneObject("AdBreakCanvas", runtime.PersistentScene);
         // Built hidden, so its labels come alive with their texts in the game's language.
         root.SetActive(false);
@@ -90,6 +92,7 @@ public sealed class AdBreakScreen : Component
         built.Build(root);
         root.AddComponent(built);
         root.SetActive(true);
+        _screen.Value = built;
         return built;
     }
 
