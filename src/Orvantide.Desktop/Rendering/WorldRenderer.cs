@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Orvantide.Engine;
 using Raylib_cs;
 
@@ -170,7 +171,7 @@ public sealed class WorldRenderer : IDisposable
 
         var vp = camera.ViewProjection * ToGl;
         int windowHeight = Raylib.GetRenderHeight();
-        if (CacheStatic && _static.Count > 0)
+        if (CacheStatic && (_static.Count > 0 || _ghosts.Count > 0))
         {
             // The merged meshes change rarely: they are drawn into a picture (colour and depth)
             // when they or the view change, and each frame that picture is laid down with its
@@ -185,6 +186,7 @@ public sealed class WorldRenderer : IDisposable
                 Raylib.ClearBackground(new Color(bg.R, bg.G, bg.B, (byte)255));
                 Begin3D(world, vp);
                 foreach (var (batch, lit) in _static) DrawGpu(batch, Matrix4x4.Identity, Color32.White, lit);
+                DrawGhosts();
                 End3D();
                 Raylib.EndTextureMode();
                 _cacheKey = key;
@@ -218,6 +220,7 @@ public sealed class WorldRenderer : IDisposable
             Begin3D(world, vp);
             foreach (var (batch, lit) in _static) DrawGpu(batch, Matrix4x4.Identity, Color32.White, lit);
             foreach (var r in _dynamic) DrawLoose(r);
+            DrawGhosts();
             End3D();
         }
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), windowHeight);
@@ -256,6 +259,7 @@ public sealed class WorldRenderer : IDisposable
     {
         var hash = new HashCode();
         foreach (var (batch, lit) in _static) { hash.Add(RuntimeHelpers.GetHashCode(batch)); hash.Add(lit); }
+        foreach (var g in _ghosts) { hash.Add(RuntimeHelpers.GetHashCode(g)); hash.Add(g.Tint); hash.Add(g.Mesh?.Version ?? 0); }
         hash.Add(vp); hash.Add(light.Direction); hash.Add(light.Ambient); hash.Add(light.Intensity); hash.Add(light.Color);
         hash.Add(bg); hash.Add(w); hash.Add(h); hash.Add(_static.Count);
         return (uint)hash.ToHashCode() | ((long)_static.Count << 32);
@@ -296,6 +300,33 @@ public sealed class WorldRenderer : IDisposable
 
     private readonly List<(GpuMesh batch, bool lit)> _static = new();
     private readonly List<MeshRenderer> _dynamic = new();
+    private readonly List<MeshRenderer> _ghosts = new();
+
+    private const int GL_POLYGON_OFFSET_FILL = 0x8037;
+    [DllImport("libGL.so.1", EntryPoint = "glPolygonOffset")] private static extern void GlPolygonOffset(float factor, float units);
+    [DllImport("libGL.so.1", EntryPoint = "glEnable")] private static extern void GlEnable(int cap);
+    [DllImport("libGL.so.1", EntryPoint = "glDisable")] private static extern void GlDisable(int cap);
+
+    /// <summary>
+    /// The ghosts, after everything solid: blended, writing no depth, and pushed a little behind
+    /// the faces they share with built pieces so that those stay as they are.
+    /// </summary>
+    private void DrawGhosts()
+    {
+        if (_ghosts.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        bool offset = OperatingSystem.IsLinux();
+        try
+        {
+            if (offset) { GlEnable(GL_POLYGON_OFFSET_FILL); GlPolygonOffset(1f, 8f); }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { offset = false; }
+        foreach (var r in _ghosts) DrawLoose(r);
+        Rlgl.DrawRenderBatchActive();
+        if (offset) GlDisable(GL_POLYGON_OFFSET_FILL);
+        Rlgl.EnableDepthMask();
+    }
     private RenderTexture2D _cache;
     private Texture2D _cacheDepth;
     private long _cacheKey;
@@ -319,6 +350,7 @@ public sealed class WorldRenderer : IDisposable
     private void Sort(IReadOnlyList<MeshRenderer> renderers)
     {
         _loose.Clear();
+        _ghosts.Clear();
         foreach (var g in _groups.Values) { g.Members.Clear(); g.Extras.Clear(); g.InBatch = 0; g.Signature = 17; }
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -340,6 +372,7 @@ public sealed class WorldRenderer : IDisposable
             }
             else if (st.Rest < int.MaxValue) st.Rest++;
 
+            if (r.Ghost) { _ghosts.Add(r); continue; }
             bool resting = r.IsStatic || st.Rest >= RestFrames;
             if (!Batching || !resting || r.Tint.A < 255) { _loose.Add(r); continue; }
             var owner = r.SceneObject.Parent ?? r.SceneObject;

@@ -147,6 +147,14 @@ public class MeshRenderer : Component
     /// <summary>Neither the object nor its mesh moves or changes while shown: the backend may batch it with other static meshes.</summary>
     public bool IsStatic { get; set; }
 
+    /// <summary>
+    /// Drawn see-through after everything solid, hiding nothing behind it and giving way to
+    /// anything solid in its place (the faint blueprint of what is still to be built). Its
+    /// <see cref="Tint"/>'s alpha says how faint.
+    /// </summary>
+    public bool Ghost { get => _ghost; set { if (_ghost != value) { _ghost = value; SceneObject?.Scene?.Runtime.Rendering.MarkChanged(); } } }
+    private bool _ghost;
+
     /// <summary>Shaded by the scene's light (off: drawn with its flat colours).</summary>
     public bool Lit { get => _lit; set { if (!Equals(_lit, value)) { _lit = value; SceneObject?.Scene?.Runtime.Rendering.MarkChanged(); } } }
     private bool _lit = true;

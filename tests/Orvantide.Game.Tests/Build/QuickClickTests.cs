@@ -19,3 +19,22 @@ public class QuickClickTests
         Assert.Equal(clicks, f.Segment(0).BuiltPiecesCount);
     }
 }
+
+/// <summary>Finishing a landmark is said in words, in the player's language, with the unlock sound.</summary>
+public class CompletionCaptionTests
+{
+    [Fact]
+    public void The_last_purchase_shows_the_landmarks_name_complete()
+    {
+        using var f = new BuildSceneFixture().Start(balance: 1e12);
+        for (int s = 0; s < BuildSceneFixture.PieceCounts.Length; s++)
+        {
+            f.Host.Frames(70); // the lock check opens the next row
+            while (f.Segment(s).BuiltPiecesCount < f.Segment(s).TotalPiecesCount) f.ClickBuild(s);
+        }
+        var toast = f.Host.Find("OverlayCanvas/Toast").GetComponent<Orvantide.Game.UI.Toast>()!;
+        Assert.True(toast.Showing);
+        Assert.Equal(f.Data.Landmarks[0].Name + " complete!", toast.Text!.Text);
+        Assert.True(f.Played("Unlock") > 0);
+    }
+}

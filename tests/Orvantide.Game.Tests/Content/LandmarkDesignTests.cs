@@ -86,7 +86,7 @@ public class LandmarkDesignTests
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
-    public void Zoomed_out_shows_the_whole_landmark_above_the_panel_and_zoomed_in_its_top(int landmark)
+    public void Zoomed_out_and_in_show_the_whole_landmark_between_the_top_bar_and_the_panel(int landmark)
     {
         var model = Models.Of(landmark);
         var f = LandmarkDesigns.All[landmark].Framing;
@@ -101,11 +101,12 @@ public class LandmarkDesignTests
         // …and filling it: no more than a fifth of the width left empty.
         Assert.True(max.X - min.X >= 1.6f * halfWidth, "the model is framed too small");
 
-        // Zoomed in: closer, on the monument (the last segment), with its very top still in view.
-        var (_, heroMax) = LandmarkDesigns.ViewBounds(model, model.Segments.Count - 1);
-        Assert.True(f.CamZoomedInSize < f.CamZoomedOutSize * 0.6f);
-        Assert.True(heroMax.Y <= f.CamZoomedInY + top * f.CamZoomedInSize, "the zoomed-in view cuts off the monument's top");
-        Assert.True(heroMax.Y >= f.CamZoomedInY, "the zoomed-in view looks above the monument");
+        // Zoomed in (the completion shot): closer, and still the whole landmark between the bars.
+        Assert.True(f.CamZoomedInSize <= f.CamZoomedOutSize);
+        Assert.True(min.Y >= f.CamZoomedInY + bottom * f.CamZoomedInSize, $"the completion shot puts the model's foot under the panel ({min.Y})");
+        Assert.True(max.Y <= f.CamZoomedInY + top * f.CamZoomedInSize, $"the completion shot puts the model's top under the top bar ({max.Y})");
+        float inHalfWidth = f.CamZoomedInSize * LandmarkDesigns.PORTRAIT_ASPECT;
+        Assert.True(min.X >= -inHalfWidth && max.X <= inHalfWidth, "the completion shot cuts the model's sides");
         // The zoomed-out values are the fitted ones (the model fills the view as much as it can).
         var fit = LandmarkDesigns.FitFraming(model, LandmarkDesigns.All[landmark].ZoomedInShare);
         Assert.Equal(fit.CamZoomedOutSize, f.CamZoomedOutSize, 1f);

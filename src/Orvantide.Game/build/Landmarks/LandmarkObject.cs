@@ -99,6 +99,9 @@ public class LandmarkObject : Component
         return complete;
     }
 
+    /// <summary>How long the "… complete!" caption shows.</summary>
+    public const float COMPLETE_CAPTION_SECONDS = 4f;
+
     /// <summary>The completion test after a purchase: when every segment is full, celebrate and record it.</summary>
     public void CheckProgress()
     {
@@ -109,6 +112,8 @@ public class LandmarkObject : Component
             AnalyticsServices.Ready(Runtime)?.LogEvent("LandmarkCompleted", ("LandmarkIndex", LandmarkId));
 
         UI_SoundManager.instance?.PlaySound(UISound.Complete);
+        // Said in words too, with the unlock sound of the segment that finished it.
+        Hook<Toast>.Value?.Show(DesktopTexts.Complete.With(landmark.Name), COMPLETE_CAPTION_SECONDS);
         GameUI.instance?.ShowMapArrow();
         CameraControl?.SmoothZoomIn(COMPLETION_ZOOM_DURATION);
         VibrationManager.instance?.TriggerSuccess();

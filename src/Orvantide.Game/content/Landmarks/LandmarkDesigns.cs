@@ -64,7 +64,7 @@ public static class LandmarkDesigns
     public static IReadOnlyList<LandmarkDesign> All { get; } =
     [
         // Eiffel Tower: ground, lawns on it, the tree alleys, the tower's plinth, the tower.
-        new(0, new LandmarkFraming(-7.5f, 23.8f, 64f, 18.4f),
+        new(0, WholeLandmark(-7.5f, 64f),
         [
             None,
             Needs((0, 400)),
@@ -73,7 +73,7 @@ public static class LandmarkDesigns
             Needs((3, 300)),
         ], EiffelTowerModel.Create) { ZoomedInShare = 0.4f },
         // Christ the Redeemer: ground, the mountain (its peak first), forest on its slopes, the pedestal on the summit, the statue.
-        new(1, new LandmarkFraming(-9.5f, 19f, 64f, 20f),
+        new(1, WholeLandmark(-9.5f, 64f),
         [
             None,
             Needs((0, 800)),
@@ -82,7 +82,7 @@ public static class LandmarkDesigns
             Needs((3, 700)),
         ], ChristTheRedeemerModel.Create) { ZoomedInShare = 1.5f },
         // Statue of Liberty: harbour bed, water, the island, its decorations, ships, the star fort, the statue on its pedestal.
-        new(2, new LandmarkFraming(-12.5f, 15f, 64f, 16.7f),
+        new(2, WholeLandmark(-12.5f, 64f),
         [
             None,
             Needs((0, 1000)),
@@ -93,7 +93,7 @@ public static class LandmarkDesigns
             Needs((5, 1000)),
         ], StatueOfLibertyModel.Create) { ZoomedInShare = 0.6f },
         // Fushimi Inari-taisha: ground, the garden, the bamboo grove, the path, the torii gates along it.
-        new(3, new LandmarkFraming(-15f, 2f, 64f, 28f),
+        new(3, WholeLandmark(-15f, 64f),
         [
             None,
             Needs((0, 1000)),
@@ -102,7 +102,7 @@ public static class LandmarkDesigns
             Needs((3, 600)),
         ], FushimiInariModel.Create) { ZoomedInShare = 0.7f },
         // Rushmore: ground, grass, the hills, pines, the mountain, the four faces carved in it.
-        new(4, new LandmarkFraming(-14.5f, 4.2f, 64f, 26f),
+        new(4, WholeLandmark(-14.5f, 64f),
         [
             None,
             Needs((0, 1000)),
@@ -112,7 +112,7 @@ public static class LandmarkDesigns
             Needs((4, 850)),
         ], RushmoreModel.Create) { ZoomedInShare = 1.0f },
         // Pisa Tower: the square's paving, the lawns, the trees round it, the cathedral and baptistery, the leaning tower.
-        new(5, new LandmarkFraming(-16f, -2.6f, 64f, 24.7f),
+        new(5, WholeLandmark(-16f, 64f),
         [
             None,
             Needs((0, 900)),
@@ -121,6 +121,22 @@ public static class LandmarkDesigns
             Needs((3, 1200)),
         ], PisaTowerModel.Create) { ZoomedInShare = 1.0f },
     ];
+
+    /// <summary>How much closer the completion shot is than the zoomed-out view: the zoomed-out view already fills the width with the whole landmark, so no closer.</summary>
+    public const float COMPLETION_CLOSER = 1f;
+
+    /// <summary>
+    /// A landmark's framing: zoomed out as authored, and the completion shot ("zoomed in") a little
+    /// closer on the same centre, so the finished landmark shows whole between the top bar and
+    /// the build panel rather than its top alone.
+    /// </summary>
+    public static LandmarkFraming WholeLandmark(float outY, float outSize)
+    {
+        var (bottom, top) = OpenBand;
+        float inSize = outSize * COMPLETION_CLOSER;
+        float inY = outY + (bottom + top) / 2 * (outSize - inSize);
+        return new LandmarkFraming(outY, inY, outSize, inSize);
+    }
 
     /// <summary>Width over height of the portrait window the framing is made for.</summary>
     public const float PORTRAIT_ASPECT = 9f / 16f;

@@ -71,6 +71,13 @@ public static class LandmarkModelBuilder
             var baked = new SceneObject("Baked", holder);
             baked.AddComponent<MeshRenderer>().IsStatic = true;
             baked.SetActive(false);
+            // The blueprint: the whole segment, faint, until its pieces have filled it.
+            var ghost = new SceneObject("Blueprint", holder);
+            var ghostRenderer = ghost.AddComponent<MeshRenderer>();
+            ghostRenderer.IsStatic = true;
+            ghostRenderer.Ghost = true;
+            ghostRenderer.Tint = BlueprintGhost.Tint;
+            ghost.AddComponent(new BlueprintGhost { Baked = baked });
             segments.Add(new SegmentObjects(s, pieces, baked));
         }
         return new LandmarkObjects(root, segments);
@@ -106,6 +113,7 @@ public static class LandmarkModelBuilder
             var mesh = BoxBaker.Bake(seg.Pieces, $"landmark {blueprint.LandmarkIndex} segment {s}");
             objects.Baked.GetComponent<MeshRenderer>()!.Mesh = mesh;
             objects.BakedMesh = mesh;
+            if (objects.Holder.Find("Blueprint")?.GetComponent<MeshRenderer>() is { } blueprintRenderer) blueprintRenderer.Mesh = mesh;
             objects.NaiveTriangles = BoxBaker.NaiveTriangleCount(seg.Pieces.Count);
         }
         model.IsFilled = true;

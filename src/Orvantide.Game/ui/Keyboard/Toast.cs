@@ -15,8 +15,8 @@ public class Toast : Component
     protected override void OnCreated() => Hook<Toast>.Register(this);
     protected override void OnDestroyed() => Hook<Toast>.Unregister(this);
 
-    /// <summary>Shows <paramref name="text"/> for <see cref="SHOW_SECONDS"/>.</summary>
-    public void Show(LocalizedText text)
+    /// <summary>Shows <paramref name="text"/> for <see cref="SHOW_SECONDS"/> (or <paramref name="seconds"/>).</summary>
+    public void Show(LocalizedText text, float seconds = SHOW_SECONDS)
     {
         if (Text != null)
         {
@@ -25,7 +25,7 @@ public class Toast : Component
         }
         foreach (var child in SceneObject.Children) child.SetActive(true);
         _hide?.Cancel();
-        _hide = Scheduler.After(SHOW_SECONDS, () => { foreach (var child in SceneObject.Children) child.SetActive(false); }, this, unscaled: true);
+        _hide = Scheduler.After(seconds, () => { foreach (var child in SceneObject.Children) child.SetActive(false); }, this, unscaled: true);
     }
 
     /// <summary>True while a message shows.</summary>
