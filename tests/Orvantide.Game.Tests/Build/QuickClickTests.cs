@@ -38,3 +38,19 @@ public class CompletionCaptionTests
         Assert.True(f.Played("Unlock") > 0);
     }
 }
+
+/// <summary>A first-time player is pointed at the first Build button until the first purchase.</summary>
+public class FirstBuildHintTests
+{
+    [Fact]
+    public void The_first_build_button_glows_until_the_first_piece_is_bought()
+    {
+        using var game = new TestGame().Open();
+        game.Host.Frames(3);
+        var glow = game.Parts.Panels[0].Buttons[0].SceneObject.Parent!.Find("FirstBuildGlow")!;
+        Assert.True(glow.ActiveInHierarchy);
+        game.Host.PressKey(Orvantide.Engine.Key.Space);
+        game.Host.Frames(1);
+        Assert.False(glow.ActiveSelf);
+    }
+}

@@ -1,4 +1,5 @@
 using Orvantide.Engine;
+using Orvantide.Game.Build;
 using Orvantide.Game.UI;
 
 namespace Orvantide.Game.Content;
@@ -14,5 +15,8 @@ public static class LayoutSetup
         if (parts.Screen.UI.AdRewardObj is { } popup) popup.AddComponent<DialogFit>().Depth = 1;
         parts.BuildCanvas?.AddComponent<BuildPanelLayout>();
         parts.Scene.CreateObject("WindowTitle").AddComponent<WindowTitle>();
+        // A first-time player is pointed at the first Build button of each landmark's rows.
+        foreach (var panel in parts.Panels)
+            if (panel.Buttons.Count > 0) FirstBuildHint.Attach(panel.Buttons[0]);
     }
 }
