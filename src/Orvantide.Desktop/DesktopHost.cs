@@ -249,7 +249,7 @@ public sealed class DesktopHost : IDisposable
     public const int BackgroundRate = 4;
 
     /// <summary>Frames a second for motion nobody asked for while the window has the focus.</summary>
-    public const int AmbientRate = 20;
+    public const int AmbientRate = 15;
 
     /// <summary>
     /// The game's loop. A frame runs when input came, when the game has work every frame
@@ -331,7 +331,11 @@ public sealed class DesktopHost : IDisposable
             double? timer = Runtime.Scheduler.SecondsUntilNextDue();
             // Input is answered at once; the game's own motion runs at the display's rate.
             double interval = pendingInput ? 0 : busy ? pacer.TargetSeconds : ambient ? ambientGap : IdleFrameSeconds;
-            double wait = Math.Min(interval, timer ?? interval) - (now - lastStep);
+            // A routine that waits for the next frame, or a timer due now, runs at the display's
+            // rate: never more often, whatever it asks for.
+            double due = Math.Min(interval, timer ?? interval);
+            if (!pendingInput) due = Math.Max(due, pacer.TargetSeconds);
+            double wait = due - (now - lastStep);
             if (wait > 0 && !PictureChanged())
             {
                 Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, PollSeconds)));

@@ -50,6 +50,18 @@ public sealed class ScriptedTaps
     /// <summary>Taps the centre of <paramref name="element"/> now; false (and a log line) when nothing tappable of it is there.</summary>
     public static bool Tap(GameRuntime runtime, string element)
     {
+        // "key:End" presses a key, "text:?" types characters (they reach the game in the next frame).
+        if (element.StartsWith("key:", StringComparison.Ordinal))
+        {
+            if (!Enum.TryParse<Key>(element[4..], ignoreCase: true, out var key)) { runtime.Log($"Tap: no key '{element[4..]}'"); return false; }
+            runtime.Input.KeyTapped(key);
+            return true;
+        }
+        if (element.StartsWith("text:", StringComparison.Ordinal))
+        {
+            runtime.Input.Type(element[5..]);
+            return true;
+        }
         var target = runtime.UI.FindObject(element);
         var rect = target?.GetComponent<RectTransform>();
         if (target == null || rect == null || !target.ActiveInHierarchy)
@@ -107,7 +119,7 @@ public sealed class ScriptedTaps
     internal static void Register()
     {
         CommandLine.Extensions.Add(new CommandLineOption("--tap", "NAME@FRAME[xN],...",
-            "tap interface elements (by name or path) at those frames, N times 6 frames apart; for --screenshot runs",
+            "tap interface elements (by name or path; key:End presses a key, text:? types) at those frames, N times 6 frames apart; for --screenshot runs",
             (o, v) =>
             {
                 var taps = new ScriptedTaps(Parse(v!));

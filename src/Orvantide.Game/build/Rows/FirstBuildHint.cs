@@ -6,35 +6,23 @@ using Orvantide.Game.UI;
 namespace Orvantide.Game.Build;
 
 /// <summary>
-/// Points a first-time player at the first Build button: a gold ring that breathes round
-/// the button while nothing at all has been built and the button can be paid. The first purchase
-/// puts it away for good. Its breathing is ambient motion (drawn gently, still with "reduce motion").
+/// Points a first-time player at the first Build button: a gold ring round the button while
+/// nothing at all has been built and the button can be paid. The first purchase puts it away for
+/// good. It holds still, so a new game left open costs nothing to show.
 /// </summary>
 public class FirstBuildHint : Component
 {
-    public const float PERIOD = 1.4f;
-
     /// <summary>The first row's build button the glow sits behind.</summary>
     public BuildButton? Button { get; set; }
 
     /// <summary>The glow (a child of the button's row, drawn before the button).</summary>
     public Image? Glow { get; set; }
 
-    private float _phase;
-
     protected override void OnAfterFrame()
     {
         if (Glow == null) return;
         bool show = ShouldShow();
         if (Glow.SceneObject.ActiveSelf != show) Glow.SceneObject.SetActive(show);
-        if (!show) return;
-        float pulse = 1f;
-        if (!Bobbing.ReduceMotion.Value)
-        {
-            _phase += Time.UnscaledDeltaTime / PERIOD;
-            pulse = 0.97f + 0.05f * MathF.Sin(_phase * MathF.Tau);
-        }
-        using (Runtime.Rendering.Ambient()) Glow.SceneObject.LocalScale = new Vector3(pulse, pulse, 1);
     }
 
     private bool ShouldShow()

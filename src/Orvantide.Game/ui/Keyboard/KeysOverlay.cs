@@ -38,14 +38,14 @@ public class KeysOverlay : Component, IEscapeOverlay
         panel.AddImage("", Palette.Dim, raycast: true);
         var close = panel.AddComponent<Button>();
         int lines = DesktopTexts.Keys.Length;
-        float height = 220 + lines * LINE_HEIGHT + 90;
+        float height = 260 + lines * LINE_HEIGHT + 90;
         var card = Node(panel, "Card", Center, Vector2.Zero, new Vector2(CARD_WIDTH, height));
         card.AddImage(PanelSprites.Panel, Palette.Cream, raycast: true);
         Text(card, "Title", DesktopTexts.KeysTitle, 64, Top, new Vector2(0, -70), new Vector2(CARD_WIDTH - 80, 90), Palette.Orange, outlined: false);
         for (int i = 0; i < lines; i++)
         {
             var (keys, does) = DesktopTexts.Keys[i];
-            float y = -160 - i * LINE_HEIGHT;
+            float y = -215 - i * LINE_HEIGHT;
             var keyBack = Node(card, "Key" + i, TopLeft, new Vector2(50, y), new Vector2(340, LINE_HEIGHT - 14), pivot: new Vector2(0, 0.5f));
             keyBack.AddImage(PanelSprites.Button, Palette.Slate);
             var keyLabel = Fill(keyBack, "Name", 8).AddLabel(keys, 36);
