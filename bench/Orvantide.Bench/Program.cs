@@ -21,7 +21,6 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["bake"] = Orvantide.Bench.BakeBench.Run,
     ["scene"] = Orvantide.Bench.SceneBench.Run,
     ["map"] = Orvantide.Bench.MapBench.Run,
-    ["quests"] = Orvantide.Bench.QuestBench.Run,
 };
 
 if (args.Length == 0)

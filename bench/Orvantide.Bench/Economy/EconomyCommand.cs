@@ -33,6 +33,8 @@ public static class EconomyCommand
             () => new EconomySimulation(LevelFeed.Earned, new MineTapper(), new RewardTaker(), new GreedyBuyer())),
         new("flagged-only", "only flagged additions fill the bar (no quests here); otherwise as full",
             () => new EconomySimulation(LevelFeed.FlaggedOnly, new MineTapper(), new RewardTaker(), new GreedyBuyer())),
+        new("quests", "as full, and every quest claimed as soon as it is complete (its reward fills the bar)",
+            () => new EconomySimulation(LevelFeed.Earned, new MineTapper(), new RewardTaker(), new GreedyBuyer(), new QuestClaimer())),
         new("proposal", "as full, and no level asks for more than 15 minutes of the income",
             () => new EconomySimulation(LevelFeed.Earned, new MineTapper(), new RewardTaker(), new GreedyBuyer()) { TargetCapSeconds = 15 * 60 }),
     ];
@@ -73,12 +75,29 @@ public static class EconomyCommand
         foreach (var (scenario, sim) in results)
             Console.WriteLine($"  {scenario.Name}: landmarks completed at {string.Join(", ", sim.Completions.Select(c => Hours(c.Seconds)))}");
 
+        foreach (var (scenario, sim) in results) QuestReport(scenario, sim);
+
         if (plot != "-")
         {
             Plot(results, plot);
             Console.WriteLine($"plot written: {Path.GetFileName(plot)}");
         }
         return 0;
+    }
+
+    /// <summary>For a scenario that claims quests: how far the chain got, and when each landmark and each quest was done.</summary>
+    private static void QuestReport(Scenario scenario, EconomySimulation sim)
+    {
+        if (sim.Policies.OfType<QuestClaimer>().FirstOrDefault() is not { } quests) return;
+        Console.WriteLine();
+        Console.WriteLine($"-- {scenario.Name}: quests claimed {quests.Claims.Count} of {quests.QuestCount - 1}; the chain stands at quest {quests.ActiveQuest}"
+            + (quests.ChainDone ? " (the closing entry: all quests done)" : " (not at its end)"));
+        Console.WriteLine("landmark | completed at | quests claimed by then");
+        foreach (var (seconds, landmark) in sim.Completions)
+            Console.WriteLine($"{sim.Data.Landmarks[landmark].Name} | {Hours(seconds)} | {quests.Claims.Count(c => c.Seconds <= seconds)}");
+        Console.WriteLine("quest | claimed at | reward");
+        foreach (var (seconds, quest, reward) in quests.Claims)
+            Console.WriteLine($"{quest} | {Duration(seconds)} | {MoneyFormat.DefaultWithoutIcon(reward)}");
     }
 
     private static string Summary(Scenario scenario, EconomySimulation sim)
@@ -107,7 +126,7 @@ public static class EconomyCommand
             Fonts.AddFontFile("Orvantide", font);
             plt.Font.Set("Orvantide");
         }
-        Color[] colors = [Colors.SteelBlue, Colors.DarkOrange, Colors.ForestGreen, Colors.Gray, Colors.MediumPurple];
+        Color[] colors = [Colors.SteelBlue, Colors.DarkOrange, Colors.ForestGreen, Colors.Gray, Colors.MediumPurple, Colors.Crimson];
         int c = 0;
         foreach (var (scenario, sim) in results)
         {
