@@ -2,6 +2,7 @@ using Orvantide.Engine;
 using Orvantide.Game.Content;
 using Orvantide.Game.Core;
 using Orvantide.Game.Services;
+using Orvantide.Game.UI;
 
 namespace Orvantide.Game.Tests.Developer;
 
@@ -162,6 +163,22 @@ public class CheatTests
         f.Handler.CHEAT_ToggleUI();
         Assert.True(f.Shown.ActiveSelf);
         Assert.False(f.Hidden.ActiveSelf);
+    }
+}
+
+public class LevelUpCheatTests
+{
+    [Fact]
+    public void Five_level_ups_raise_the_players_level_five_times_through_the_level_up()
+    {
+        using var game = new TestGame(TestGame.WithoutLandmarks);
+        game.Open();
+        int before = game.Data.Player.Level;
+
+        game.Handler.CHEAT_5LevelUps();
+
+        Assert.Equal(before + 5, game.Data.Player.Level);
+        Assert.Equal(GameUI.State.LevelUpPanel, game.UI.CurrentState);
     }
 }
 

@@ -18,7 +18,7 @@ public delegate void ChangeLevel();
 /// taps (<see cref="GameHandler.EarningsSink"/>) and every reward paid with level progress
 /// (<see cref="GameHandler.LevelProgressSink"/>) — reaches <see cref="BalanceChangedPositively"/>.</para>
 /// </summary>
-public class PlayerLevelHandler : Component, ILevelUpReward
+public class PlayerLevelHandler : Component, ILevelUpReward, IPlayerLevelUp
 {
     private static readonly InstanceSlot<PlayerLevelHandler> _instance = new();
     private static readonly GameLocal<ChangeLevel?> _onLevelChange = new(() => null);
@@ -94,13 +94,16 @@ public class PlayerLevelHandler : Component, ILevelUpReward
 
     protected override void OnCreated()
     {
-        if (_instance.Claim(this)) Hook<ILevelUpReward>.Register(this);
+        if (!_instance.Claim(this)) return;
+        Hook<ILevelUpReward>.Register(this);
+        Hook<IPlayerLevelUp>.Register(this); // the developer's level-ups
     }
 
     protected override void OnDestroyed()
     {
         _instance.Release(this);
         Hook<ILevelUpReward>.Unregister(this);
+        Hook<IPlayerLevelUp>.Unregister(this);
         if (GameHandler.instance is { } handler)
         {
             if (handler.LevelProgressSink == (Action<double>)BalanceChangedPositively) handler.LevelProgressSink = null;
