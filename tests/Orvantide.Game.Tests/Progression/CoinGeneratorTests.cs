@@ -209,11 +209,11 @@ public class CoinGeneratorTests
     [Theory]
     [InlineData(-3, 0)]
     [InlineData(int.MinValue, 0)]
-    [InlineData(5000, CoinGenerator.MAX_LEVEL)]
+    [InlineData(5000, -1)]      // -1: the highest sound level
     public void A_saved_level_out_of_range_is_clamped_with_a_log_line(int saved, int level)
     {
         using var f = new ProgressionFixture(p => p.GeneratorLevel = saved);
-        Assert.Equal(level, f.Persist.GeneratorLevel);
+        Assert.Equal(level < 0 ? CoinGenerator.MAX_LEVEL : level, f.Persist.GeneratorLevel);
         Assert.Contains(f.Host.Log, l => l.StartsWith("Coin generator:", StringComparison.Ordinal));
         Assert.True(double.IsFinite(f.Mine.CoinToGenerateAmount * 8));
     }

@@ -36,7 +36,7 @@ public class PlayerLevelTests
     [InlineData(-0.5f, 2, 0f, 2, true)]
     [InlineData(0.25f, 0, 0.25f, 1, true)]
     [InlineData(0.25f, -7, 0.25f, 1, true)]
-    [InlineData(0.25f, int.MaxValue, 0.25f, PlayerLevelHandler.MAX_LEVEL, true)]
+    [InlineData(0.25f, int.MaxValue, 0.25f, -1, true)]   // -1: the highest sound level
     public void Saved_values_are_clamped_on_load_with_a_log_line(float savedFill, int savedLevel, float fill, int level, bool logged)
     {
         using var f = new ProgressionFixture(p =>
@@ -44,12 +44,12 @@ public class PlayerLevelTests
             p.GameData.Player.CurrentProgress = savedFill;
             p.GameData.Player.Level = savedLevel;
         });
-        Assert.Equal(level, f.Data.Player.Level);
+        Assert.Equal(level < 0 ? PlayerLevelHandler.MAX_LEVEL : level, f.Data.Player.Level);
         Assert.Equal(fill, f.Bar.Value);
         Assert.Equal(fill, f.Data.Player.CurrentProgress);
         Assert.Equal(fill >= 1f, f.LevelUpButton.ActiveSelf);
         Assert.Equal(logged, f.Host.Log.Any(l => l.StartsWith("Player level:", StringComparison.Ordinal)));
-        Assert.True(double.IsFinite(f.Level.CalculateReward()));
+        Assert.True(double.IsFinite(f.Level.CalculateReward() * 3));
     }
 
     [Fact]

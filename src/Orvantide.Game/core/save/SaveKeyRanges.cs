@@ -34,12 +34,18 @@ public static class SaveKeyRanges
     // (The language only names things; any one will do, and none needs a running game.)
     private static readonly GameDataModel GameWorld = DefaultWorld.CreateDefaultGameData(DateTime.UnixEpoch, Languages.English);
 
-    /// <summary>The highest player level whose level target (base × multiplier^level) is still a finite number of coins.</summary>
+    /// <summary>
+    /// The highest player level whose level target (base × multiplier^level) and whose tripled
+    /// level-up reward (3 × 35 % of the target) are still finite numbers of coins.
+    /// </summary>
     public static readonly int MAX_PLAYER_LEVEL = HighestFinite(level =>
-        DefaultWorld.BASE_LEVEL_REWARD * Math.Pow(DefaultWorld.LEVEL_REWARD_MULTIPLIER, level));
+        DefaultWorld.BASE_LEVEL_REWARD * Math.Pow(DefaultWorld.LEVEL_REWARD_MULTIPLIER, level) * 3);
 
-    /// <summary>The highest generator level whose amount per tap (50 × 2^level) is still finite.</summary>
-    public static readonly int MAX_GENERATOR_LEVEL = HighestFinite(level => 50 * Math.Pow(2, level));
+    /// <summary>
+    /// The highest generator level whose best tap (50 × 2^level at combo 4 during a profit boost,
+    /// eight times the amount) is still a finite number of coins.
+    /// </summary>
+    public static readonly int MAX_GENERATOR_LEVEL = HighestFinite(level => 50 * Math.Pow(2, level) * 8);
 
     /// <summary>The last quest of the chain of 61 (an older save may carry the quest position).</summary>
     public const int LAST_QUEST_INDEX = 60;

@@ -34,7 +34,7 @@ public class CoinGenerator : Component, IGeneratorUpgrade
     public const double OFFER_SHARE = 0.5;
 
     /// <summary>The highest level a save may hold: the amount of a tap stays a finite number of coins.</summary>
-    public const int MAX_LEVEL = 1000;
+    public static int MAX_LEVEL => SaveKeyRanges.MAX_GENERATOR_LEVEL;
 
     /// <summary>Combo bar: what a tap adds at fill f is TAP_FILL × TAP_FILL_FALLOFF^f; it drains DECAY_PER_SECOND.</summary>
     public const float TAP_FILL = 0.1f;

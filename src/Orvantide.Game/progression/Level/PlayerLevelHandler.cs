@@ -27,7 +27,7 @@ public class PlayerLevelHandler : Component, ILevelUpReward, IPlayerLevelUp
     public const float REWARD_SHARE = 0.35f;
 
     /// <summary>The highest level a save may hold: beyond it the target and reward of a level are no longer finite amounts.</summary>
-    public const int MAX_LEVEL = 800;
+    public static int MAX_LEVEL => SaveKeyRanges.MAX_PLAYER_LEVEL;
 
     /// <summary>The one player level of the scene, or null.</summary>
     public static PlayerLevelHandler? instance => _instance.Value;
