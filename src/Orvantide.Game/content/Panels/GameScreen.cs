@@ -112,7 +112,7 @@ public static class GameScreen
         levelUp.SetActive(false);
 
         // The name of the landmark being rebuilt, under the bar.
-        var location = Text(main, "CurrentLocationText", "", 46, Top, new Vector2(0, -318), new Vector2(640, 70));
+        var location = Text(main, "CurrentLocationText", "", 46, Top, new Vector2(0, -306), new Vector2(640, 64));
         location.Wrap = false;
 
         // Settings, top right.
@@ -135,7 +135,7 @@ public static class GameScreen
         Fill(badge, "Mark").AddLabel("!", 38);
         badge.SetActive(false);
 
-        var mapArrow = Node(main, "MapArrowObj", TopRight, new Vector2(-212, -360), new Vector2(100, 100));
+        var mapArrow = Node(main, "MapArrowObj", TopRight, new Vector2(-190, -360), new Vector2(90, 90));
         mapArrow.AddImage(PanelSprites.ArrowRight, Gold);
         mapArrow.AddComponent<Bobbing>().Direction = new Vector2(1, 0);
         mapArrow.SetActive(false);
@@ -148,7 +148,7 @@ public static class GameScreen
         freeReward.SceneObject.SetActive(false);
         profitBoost.SceneObject.SetActive(false);
 
-        var arrowFreeRv = Node(main, "Arrow_FreeRV", TopLeft, new Vector2(212, -360), new Vector2(100, 100));
+        var arrowFreeRv = Node(main, "Arrow_FreeRV", TopLeft, new Vector2(190, -360), new Vector2(90, 90));
         arrowFreeRv.AddImage(PanelSprites.ArrowLeft, Gold);
         arrowFreeRv.AddComponent<Bobbing>().Direction = new Vector2(-1, 0);
         arrowFreeRv.SetActive(false);

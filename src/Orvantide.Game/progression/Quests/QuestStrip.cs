@@ -17,7 +17,7 @@ public class QuestStrip : Component
     /// <summary>Width of the strip: clear of the arrows beside the first buttons of the two side columns.</summary>
     public const float STRIP_WIDTH = 520;
 
-    private static readonly Color32 StripBack = Rgb(14, 26, 52, 200);
+    private static readonly Color32 StripBack = Rgb(14, 26, 52);
 
     public Label? DescriptionText { get; set; }
     public Label? ProgressText { get; set; }
@@ -69,7 +69,7 @@ public class QuestStrip : Component
     public static QuestStrip Build(SceneObject mainCanvas)
     {
         // Between the bobbing arrows that point at the first buttons of the two side columns.
-        var strip = Node(mainCanvas, "QuestStrip", Top, new Vector2(0, -372), new Vector2(STRIP_WIDTH, 150));
+        var strip = Node(mainCanvas, "QuestStrip", Top, new Vector2(0, -380), new Vector2(STRIP_WIDTH, 150));
         strip.AddImage(PanelSprites.Panel, StripBack, raycast: true);
         strip.AddComponent<Button>().OnClick.AddListener(() =>
         {
