@@ -140,7 +140,7 @@ public static class CommandLine
     }
 
     /// <summary>The keys the game answers, as the help lists them.</summary>
-    public const string KeysLine = "Keys: Space/Enter build, 1-4 batch, arrows/Page Up/Page Down scroll the rows, M map, Q quests, D daily, "
+    public const string KeysLine = "Keys: Space/Enter build, 1-4 batch, arrows/Page Up/Page Down scroll the rows, T coin mine, M map, Q quests, D daily, "
         + "Esc back or settings, Ctrl+S save, F11 full screen, ? all keys.";
 
     /// <summary>Reads the command line; a wrong one throws <see cref="CommandLineException"/> with a one-line message.</summary>

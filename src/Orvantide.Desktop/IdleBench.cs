@@ -87,8 +87,6 @@ public static class IdleBench
     private static void Measure(DesktopHost host, string what)
     {
         host.RunFor(WarmUpSeconds);
-        if (Environment.GetEnvironmentVariable("ORVANTIDE_BENCH_DEBUG") == "1")
-            Console.WriteLine($"  (tweens {host.Runtime.Tweens.Count}, needs frames {host.Runtime.NeedsFrames}, input pending {host.Runtime.Input.HasPendingInput}, next due {host.Runtime.Scheduler.SecondsUntilNextDue()})");
         var process = Process.GetCurrentProcess();
         process.Refresh();
         var cpu0 = process.TotalProcessorTime;
@@ -101,6 +99,35 @@ public static class IdleBench
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "  {0,-32} {1:0.000} cores over {2:0} s   ({3} frames run, {4} pictures presented; peak memory {5:0} MB)",
             what, cores, seconds, host.Frames - frames0, host.Presented - presented0, process.PeakWorkingSet64 / 1048576.0));
+        Console.WriteLine("    memory now: " + MemoryBreakdown());
+    }
+
+    /// <summary>Where the resident memory is: the managed heap, and the process's mappings by kind (Linux).</summary>
+    public static string MemoryBreakdown()
+    {
+        var gc = GC.GetGCMemoryInfo();
+        string managed = string.Format(CultureInfo.InvariantCulture, "managed heap {0:0} MB (committed {1:0} MB)",
+            GC.GetTotalMemory(false) / 1048576.0, gc.TotalCommittedBytes / 1048576.0);
+        if (!OperatingSystem.IsLinux() || !File.Exists("/proc/self/smaps")) return managed;
+        var byKind = new Dictionary<string, long>();
+        string kind = "other";
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.Contains('-'))
+            {
+                var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+                string name = parts.Length >= 6 ? parts[5].Trim() : "";
+                kind = name.Length == 0 ? "anonymous" : name == "[heap]" ? "native heap" : name.Contains("libLLVM") ? "LLVM (software renderer)"
+                    : name.Contains("dri") || name.Contains("libGL") || name.Contains("raylib") ? "graphics libraries"
+                    : name.Contains("dotnet") || name.EndsWith(".dll", StringComparison.Ordinal) || name.Contains("doublemapper") ? ".NET runtime and code" : "other";
+            }
+            else if (line.StartsWith("Rss:", StringComparison.Ordinal))
+            {
+                long kb = long.Parse(line.AsSpan(4).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture);
+                byKind[kind] = byKind.GetValueOrDefault(kind) + kb;
+            }
+        }
+        return managed + "; resident: " + string.Join(", ", byKind.OrderByDescending(k => k.Value).Select(k => $"{k.Key} {k.Value / 1024} MB"));
     }
 
     // ------------------------------------------------------------------ click to screen

@@ -182,18 +182,18 @@ public class CoinGeneratorTests
     }
 
     [Fact]
-    public void The_space_key_taps_the_mine_but_not_while_a_dialog_is_open()
+    public void The_T_key_taps_the_mine_but_not_while_a_dialog_is_open()
     {
         using var f = new ProgressionFixture();
         double before = f.Handler.CurrentBalance;
         var input = f.Host.Runtime.Input;
-        input.KeyDown(Key.Space); input.KeyUp(Key.Space);
-        input.KeyDown(Key.Space); input.KeyUp(Key.Space);
+        input.KeyDown(Key.T); input.KeyUp(Key.T);
+        input.KeyDown(Key.T); input.KeyUp(Key.T);
         f.Host.Step();
         Assert.Equal(100, f.Handler.CurrentBalance - before);
 
         f.UI.OpenDialogPanel(GameUI.State.SettingsPanel);
-        f.Host.PressKey(Key.Space);
+        f.Host.PressKey(Key.T);
         Assert.Equal(100, f.Handler.CurrentBalance - before);
     }
 

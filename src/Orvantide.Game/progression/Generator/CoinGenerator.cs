@@ -129,15 +129,18 @@ public class CoinGenerator : Component, IGeneratorUpgrade
         log($"Coin generator: the saved level {level} is out of range; using {persist.GeneratorLevel}");
     }
 
+    /// <summary>The key that taps the mine.</summary>
+    public const Key TAP_KEY = Key.T;
+
     protected override void OnFrame()
     {
-        // Space taps the mine while the main screen has no dialog over it; each press of the
-        // frame (a fast player presses quicker than frames) is a tap of its own.
-        if (Input.KeyPressed(Key.Space) && (GameUI.instance == null || GameUI.instance.CurrentState == GameUI.State.Main))
+        // T taps the mine while the main screen has no dialog over it (Space and Enter build);
+        // each press of the frame (a fast player presses quicker than frames) is a tap of its own.
+        if (Input.KeyPressed(TAP_KEY) && (GameUI.instance == null || GameUI.instance.CurrentState == GameUI.State.Main))
         {
             var presses = Input.KeyPresses;
             for (int i = 0; i < presses.Count; i++)
-                if (presses[i] == Key.Space) GenerateCoins();
+                if (presses[i] == TAP_KEY) GenerateCoins();
         }
 
         // A video may become ready (or be used up) at any frame.

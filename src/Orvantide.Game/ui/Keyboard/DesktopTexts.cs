@@ -15,6 +15,7 @@ public static class DesktopTexts
         ("Up / Down", new("Choose a row", "选择一行", "選擇一列", "行を選ぶ", "행 선택")),
         ("Page Up / Page Down", new("Scroll the rows", "滚动列表", "捲動列表", "リストをスクロール", "목록 스크롤")),
         ("1  2  3  4", new("Build x1, x10, x50, x100 at a time", "每次建造 x1、x10、x50、x100", "每次建造 x1、x10、x50、x100", "一度に x1・x10・x50・x100 建設", "한 번에 x1, x10, x50, x100 건설")),
+        ("T", new("Tap the coin mine", "点击金矿", "點擊金礦", "コイン鉱山をタップ", "코인 광산 탭")),
         ("M", new("World map", "世界地图", "世界地圖", "ワールドマップ", "세계 지도")),
         ("Q", new("Quests", "任务", "任務", "クエスト", "퀘스트")),
         ("D", new("Daily rewards", "每日奖励", "每日獎勵", "デイリー報酬", "일일 보상")),
