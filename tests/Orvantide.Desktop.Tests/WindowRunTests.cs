@@ -27,7 +27,7 @@ public class WindowRunTests
             x.SetIconic(window, true);
         }
         var reminders = Path.Combine(game.DataDir, "notifications.json");
-        if (!WaitFor(() => File.Exists(game.SaveFile) && File.Exists(reminders) && ScheduledReminders(reminders) > 0, TimeSpan.FromSeconds(5)))
+        if (!WaitFor(() => File.Exists(game.SaveFile) && File.Exists(reminders) && ScheduledReminders(reminders) > 0, TimeSpan.FromSeconds(30)))
             Assert.Fail("minimising did not save the game and schedule its reminders" + Dump(game));
 
         var stopwatch = Stopwatch.StartNew();
@@ -43,15 +43,30 @@ public class WindowRunTests
         if (!OperatingSystem.IsLinux()) return;
         using var game = RunningGame.Start();
         game.WaitForScene(1);
-        game.WaitSeconds(0.5); // its first frames lay the rows out
-        // 100 coins pay for two pieces of the first row: the rest of the ten clicks find it too dear.
-        using (var x = X11.Connect(game.Display)) x.QuickClicks(BuildX, BuildY, 10);
-        game.WaitSeconds(0.5);
+        using (var x = X11.Connect(game.Display))
+        {
+            // The button is drawn green once its row has run a frame and listens for clicks; the
+            // clicks go in only then (a busy machine can take seconds over the first frames).
+            if (!WaitFor(() => IsBuildGreen(x.PixelAt(BuildX, BuildY)), TimeSpan.FromSeconds(60)))
+                Assert.Fail($"the first row's Build button was never shown ready (the screen shows {x.PixelAt(BuildX, BuildY)} there)" + Dump(game));
+            // 100 coins pay for two pieces of the first row: the rest of the ten clicks find it too dear.
+            x.QuickClicks(BuildX, BuildY, 10);
+            // Once the game has taken the clicks in, the balance no longer pays and the button greys
+            // out: the stop signal goes only then, so no click is still on its way.
+            WaitFor(() => IsGreyedOut(x.PixelAt(BuildX, BuildY)), TimeSpan.FromSeconds(60));
+        }
         game.Terminate();
-        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(10)), "the game did not stop");
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not stop");
         var record = SaveFileReader.Read(File.ReadAllBytes(game.SaveFile));
         Assert.Equal(2, record.dic[SaveSnapshot.SegmentBuiltPiecesKey(0, 0)]);
     }
+
+    /// <summary>The Build button's green (a price the balance pays), as opposed to the grey of one it cannot.</summary>
+    private static bool IsBuildGreen((byte r, byte g, byte b) c) => c.g > 140 && c.g - c.r > 50 && c.g - c.b > 50;
+
+    /// <summary>The Build button's grey: no colour stands out.</summary>
+    private static bool IsGreyedOut((byte r, byte g, byte b) c) =>
+        Math.Max(c.r, Math.Max(c.g, c.b)) - Math.Min(c.r, Math.Min(c.g, c.b)) < 30;
 
     /// <summary>The reminders in the game's file of scheduled notifications (0 when it cannot be read yet).</summary>
     private static int ScheduledReminders(string file)

@@ -39,6 +39,7 @@ internal sealed class X11 : IDisposable
         public nint screen;
     }
     [DllImport(LibX11)] private static extern int XChangeProperty(nint display, nint window, nint property, nint type, int format, int mode, long[] data, int count);
+    [DllImport(LibX11)] private static extern nint XGetImage(nint display, nint drawable, int x, int y, uint width, uint height, ulong planeMask, int format);
     [DllImport(LibXtst)] private static extern int XTestFakeButtonEvent(nint display, uint button, int isPress, ulong delay);
     [DllImport(LibXtst)] private static extern int XTestFakeMotionEvent(nint display, int screen, int x, int y, ulong delay);
 
@@ -127,6 +128,32 @@ internal sealed class X11 : IDisposable
         }
         XFlush(_display);
         XSync(_display, 0);
+    }
+
+    /// <summary>
+    /// The colour the screen shows at a point (what the player sees there: the window's picture
+    /// on a display without a compositor), as red, green and blue.
+    /// </summary>
+    public (byte r, byte g, byte b) PixelAt(int x, int y)
+    {
+        const int ZPixmap = 2;
+        XSync(_display, 0);
+        nint image = XGetImage(_display, XDefaultRootWindow(_display), x, y, 1, 1, ulong.MaxValue, ZPixmap);
+        if (image == 0) throw new InvalidOperationException($"the screen could not be read at {x},{y}");
+        try
+        {
+            // XImage starts with four ints (width, height, xoffset, format), then its data pointer;
+            // a 24-bit screen stores a pixel as 32 bits, blue in the lowest byte.
+            nint data = Marshal.ReadIntPtr(image, 16);
+            uint pixel = (uint)Marshal.ReadInt32(data);
+            return ((byte)(pixel >> 16), (byte)(pixel >> 8), (byte)pixel);
+        }
+        finally
+        {
+            // An image from XGetImage is two blocks of the library's: its data and itself.
+            XFree(Marshal.ReadIntPtr(image, 16));
+            XFree(image);
+        }
     }
 
     public void Dispose() => XCloseDisplay(_display);

@@ -151,8 +151,11 @@ public class HouseAdTests
     [Fact]
     public void Events_arrive_on_the_service_thread_in_the_order_posted()
     {
+        // The delays run on a clock the test steps, so a busy machine that pauses the test
+        // between two posts cannot let a delayed event fall due before the ones posted after it.
+        long ticks = 0;
         var log = new List<string>();
-        using var thread = new AdCallbackThread(log.Add);
+        using var thread = new AdCallbackThread(log.Add, () => Interlocked.Read(ref ticks) / 1000.0);
         var seen = new System.Collections.Concurrent.ConcurrentQueue<(int thread, int n)>();
         thread.Post(0.02, () => seen.Enqueue((Environment.CurrentManagedThreadId, 3)));
         for (int i = 0; i < 3; i++)
@@ -162,10 +165,31 @@ public class HouseAdTests
         }
         thread.Post(0, () => throw new InvalidOperationException("a faulty handler"));
         thread.Post(0.03, () => seen.Enqueue((Environment.CurrentManagedThreadId, 4)));
-        SpinWait.SpinUntil(() => seen.Count == 5, TimeSpan.FromSeconds(5));
+
+        Assert.True(SpinWait.SpinUntil(() => seen.Count == 3 && log.Count == 1, TimeSpan.FromSeconds(30)), "the events due at once did not arrive");
+        Assert.Equal(new[] { 0, 1, 2 }, seen.Select(s => s.n));
+        Interlocked.Exchange(ref ticks, 19); // not yet due
+        Thread.Sleep(20);
+        Assert.Equal(3, seen.Count);
+        Interlocked.Exchange(ref ticks, 25);
+        Assert.True(SpinWait.SpinUntil(() => seen.Count == 4, TimeSpan.FromSeconds(30)), "the event due after 0.02 s did not arrive");
+        Interlocked.Exchange(ref ticks, 30);
+        Assert.True(SpinWait.SpinUntil(() => seen.Count == 5, TimeSpan.FromSeconds(30)), "the event due after 0.03 s did not arrive");
+
         Assert.Equal(new[] { 0, 1, 2, 3, 4 }, seen.Select(s => s.n));
         Assert.All(seen, s => Assert.Equal(thread.ManagedThreadId, s.thread));
         Assert.NotEqual(Environment.CurrentManagedThreadId, thread.ManagedThreadId);
         Assert.Contains(log, l => l.Contains("a faulty handler"));
+    }
+
+    [Fact]
+    public void On_real_time_a_delayed_event_waits_out_its_delay()
+    {
+        using var thread = new AdCallbackThread(_ => { });
+        var posted = System.Diagnostics.Stopwatch.StartNew();
+        var waited = new System.Collections.Concurrent.ConcurrentQueue<TimeSpan>();
+        thread.Post(0.05, () => waited.Enqueue(posted.Elapsed));
+        Assert.True(SpinWait.SpinUntil(() => !waited.IsEmpty, TimeSpan.FromSeconds(30)), "the delayed event never arrived");
+        Assert.True(waited.TryPeek(out var elapsed) && elapsed >= TimeSpan.FromSeconds(0.05), $"it arrived after {elapsed.TotalMilliseconds} ms");
     }
 }
