@@ -12,6 +12,8 @@ public interface IPlayerLevelUp
 public interface IAdDebugCenter
 {
     void ShowDebugCenter();
+    bool IsOpen { get; }
+    void Close();
 }
 
 // The developer commands: parameterless operations bound to the buttons of the developer panel.

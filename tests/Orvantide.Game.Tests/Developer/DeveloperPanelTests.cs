@@ -43,6 +43,20 @@ public class DeveloperPanelTests
     }
 
     [Fact]
+    public void Escape_closes_the_panel_and_not_the_dialog_under_it()
+    {
+        using var g = new Game(developer: true);
+        g.Test.UI.OpenDialogPanel(GameUI.State.SettingsPanel);
+        g.Host.PressKey(Key.Backquote);
+        Assert.True(g.Panel.IsOpen);
+
+        g.Host.PressKey(Key.Escape);
+
+        Assert.False(g.Panel.IsOpen);
+        Assert.Equal(GameUI.State.SettingsPanel, g.Test.UI.CurrentState);
+    }
+
+    [Fact]
     public void The_buttons_run_their_commands_and_the_status_shows_the_game()
     {
         using var g = new Game(developer: true);

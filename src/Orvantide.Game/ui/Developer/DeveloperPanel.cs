@@ -88,10 +88,34 @@ public sealed class DeveloperPanel : Component
         if (DeveloperMode.TakeOpenAtStart(Runtime)) Open();
     }
 
+    protected override void OnShown() => Runtime.BeforeFrame += TakeKeys;
+
+    protected override void OnHidden() => Runtime.BeforeFrame -= TakeKeys;
+
     protected override void OnFrame()
     {
-        if (Input.KeyPressed(Key.F12) || Input.KeyPressed(Key.Backquote)) Toggle();
+        if (!IsOpen && (Input.KeyPressed(Key.F12) || Input.KeyPressed(Key.Backquote))) Open();
         if (IsOpen) Refresh();
+    }
+
+    // While the panel or the ad debug centre shows, the keys are theirs: Escape closes the one on
+    // top (not the dialog under it), F12 or the backquote closes the panel, nothing else hears them.
+    private void TakeKeys()
+    {
+        var center = Hook<IAdDebugCenter>.Value;
+        bool centerOpen = center?.IsOpen == true;
+        if (!IsOpen && !centerOpen) return;
+        var input = Runtime.Input;
+        if (input.KeyPressed(Key.Escape))
+        {
+            if (centerOpen) center!.Close();
+            else Close();
+        }
+        else if (IsOpen && (input.KeyPressed(Key.F12) || input.KeyPressed(Key.Backquote)))
+        {
+            Close();
+        }
+        input.ConsumeKeyPresses();
     }
 
     /// <summary>Opens the panel in developer mode, or closes it.</summary>
