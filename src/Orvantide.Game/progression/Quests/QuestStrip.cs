@@ -69,7 +69,7 @@ public class QuestStrip : Component
     public static QuestStrip Build(SceneObject mainCanvas)
     {
         // Between the bobbing arrows that point at the first buttons of the two side columns.
-        var strip = Node(mainCanvas, "QuestStrip", Top, new Vector2(0, -380), new Vector2(STRIP_WIDTH, 150));
+        var strip = Node(mainCanvas, "QuestStrip", Top, new Vector2(0, -380), new Vector2(STRIP_WIDTH, 170));
         strip.AddImage(PanelSprites.Panel, StripBack, raycast: true);
         strip.AddComponent<Button>().OnClick.AddListener(() =>
         {
@@ -81,8 +81,8 @@ public class QuestStrip : Component
         disc.AddImage(PanelSprites.Disc, Palette.Purple);
         Picture(disc, "Picture", PanelSprites.Quest, Color32.White, Center, Vector2.Zero, new Vector2(54, 54));
 
-        var description = Text(strip, "StripDescription", "", 30, TopLeft, new Vector2(106, -10), new Vector2(262, 84), align: TextAlign.Left);
-        var (bar, progress) = ProgressBar(strip, "StripProgress", TopLeft, new Vector2(106, -104), new Vector2(262, 32), 24);
+        var description = Text(strip, "StripDescription", "", 30, TopLeft, new Vector2(106, -8), new Vector2(262, 108), align: TextAlign.Left);
+        var (bar, progress) = ProgressBar(strip, "StripProgress", TopLeft, new Vector2(106, -124), new Vector2(262, 32), 24);
 
         var reward = Text(strip, "StripReward", "", 32, Right, new Vector2(-10, 0), new Vector2(132, 60), Palette.Gold);
         reward.Wrap = false;
