@@ -117,14 +117,16 @@ public sealed class NotifySendPopupTests
         {
             string output = Path.Combine(folder.FullName, "args.txt");
             string program = Path.Combine(folder.FullName, "notify-send");
-            File.WriteAllText(program, "#!/bin/sh\nprintf '%s\\n' \"$@\" > \"" + output + "\"\n");
+            // It writes beside its record and renames it into place, so the record appears whole.
+            File.WriteAllText(program, "#!/bin/sh\nprintf '%s\\n' \"$@\" > \"" + output + ".part\" && mv \"" + output + ".part\" \"" + output + "\"\n");
             File.SetUnixFileMode(program, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             string title = "Come Back Chief! ; touch " + Path.Combine(folder.FullName, "one");
             string body = "$(touch " + Path.Combine(folder.FullName, "two") + ") `id` \"quoted\"";
 
             new NotifySendPopup(program).Show(new LocalNotification(title, body, DateTimeOffset.UtcNow, "", "", Color32.White));
             // The popup does not wait for the notifier (it is shown from the frame loop): wait for its answer here.
-            for (int i = 0; i < 200 && !(File.Exists(output) && File.ReadAllLines(output).Length == 5); i++) Thread.Sleep(25);
+            var until = DateTime.UtcNow.AddSeconds(60);
+            while (!File.Exists(output) && DateTime.UtcNow < until) Thread.Sleep(20);
 
             Assert.Equal(["--app-name=Orvantide", "--urgency=normal", "--", title, body], File.ReadAllLines(output));
             Assert.False(File.Exists(Path.Combine(folder.FullName, "one")));

@@ -14,17 +14,19 @@ public class UrlOpenerTests
         Directory.CreateDirectory(dir);
         try
         {
-            // A stand-in opener that writes down how many arguments it got and what they were.
+            // A stand-in opener that writes down how many arguments it got and what they were. It
+            // writes beside the record and renames it into place, so the record appears whole.
             string script = Path.Combine(dir, "opener");
             string record = Path.Combine(dir, "args");
-            File.WriteAllText(script, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > '{record}'\n");
+            File.WriteAllText(script, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > '{record}.part' && mv '{record}.part' '{record}'\n");
             File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             const string url = "https://example.org/app?id=x&y=$(touch%20pwned);z";
 
             new SystemUrlOpener(script).Open(StorePage.Check(url)!);
 
-            for (int i = 0; i < 100 && !File.Exists(record); i++) Thread.Sleep(50);
-            Thread.Sleep(50);
+            // The opener is started and not waited for: wait here for its record (a busy machine can take seconds to start it).
+            var until = DateTime.UtcNow.AddSeconds(60);
+            while (!File.Exists(record) && DateTime.UtcNow < until) Thread.Sleep(20);
             var lines = File.ReadAllLines(record);
             Assert.Equal(["1", new Uri(url).AbsoluteUri], lines);
             Assert.False(File.Exists(Path.Combine(dir, "pwned")));
