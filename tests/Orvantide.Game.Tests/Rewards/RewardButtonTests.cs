@@ -60,6 +60,26 @@ public class RewardButtonTests
         Assert.Empty(f.ShownPanels());
     }
 
+    [Fact]
+    public void The_welcome_back_x3_is_greyed_until_a_video_is_ready_and_then_pays_three_times_through_it()
+    {
+        using var f = new RewardsFixture();
+        f.Handler.SetBalance(0);
+        f.UI.WelcomeBack(1000);
+        f.Host.Step();
+        var x3 = f.UI.PanelFor(State.WelcomeBackPanel)!.SceneObject.FindDeep("IdleX3Reward")!.GetComponent<Button>()!;
+        Assert.False(x3.Interactable);
+
+        f.LoadVideo();
+        f.Host.Step();
+        Assert.True(x3.Interactable);
+        x3.Click();
+        f.WatchVideo();
+        Assert.Equal(3000, f.Handler.CurrentBalance);
+        Assert.Equal(State.Main, f.UI.CurrentState);
+        Assert.Equal(new[] { "RewardedAdDemandedFor_OfflineEarningsX3", "RewardedAdSuccessfulFor_OfflineEarningsX3" }, f.Events);
+    }
+
     [Theory]
     [InlineData(RewardButton.ShowAd.NoAds, true)]
     [InlineData(RewardButton.ShowAd.Interstitial, true)]
