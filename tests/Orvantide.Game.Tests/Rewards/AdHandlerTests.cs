@@ -109,6 +109,18 @@ public class AdHandlerTests
     }
 
     [Fact]
+    public void A_watched_video_for_the_coin_mine_raises_the_games_own_mine_one_level()
+    {
+        using var f = new RewardsFixture(fakeMine: false);
+        int before = PersistData.instance!.GeneratorLevel;
+        f.LoadVideo();
+        f.Ads.ShowRewardedAdForGenerator();
+        f.WatchVideo();
+        Assert.Equal(before + 1, PersistData.instance.GeneratorLevel);
+        Assert.Equal(new[] { "RewardedAdDemandedFor_CoinMiner", "RewardedAdSuccessfulFor_CoinMiner" }, f.Events);
+    }
+
+    [Fact]
     public void A_bonus_pays_at_once_shows_the_popup_a_second_later_and_closes_the_dialog_when_asked()
     {
         using var f = new RewardsFixture();

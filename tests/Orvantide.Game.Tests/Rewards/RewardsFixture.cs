@@ -61,12 +61,13 @@ internal sealed class RewardsFixture : IDisposable
     public Label AddBoostCaption => Boosts.AddProfitBoostButtonText!;
     public Image BoostBar => Boosts.RemaningProfitBoostProgress!;
 
-    public RewardsFixture(bool startAds = true, Action<Scene>? more = null)
+    /// <param name="fakeMine">The counting mine stands in for the real mine and coin bursts (which would take its hooks); false keeps the game's own.</param>
+    public RewardsFixture(bool startAds = true, Action<Scene>? more = null, bool fakeMine = true)
     {
-        // The counting mine stands in for the real mine and coin bursts (which would take its hooks).
-        var recipe = TestGame.WithoutLandmarks.Without(SceneRecipe.Features.CoinMine, SceneRecipe.Features.CoinBursts).With(new SceneFeature("Test parts", parts =>
+        var features = fakeMine ? TestGame.WithoutLandmarks.Without(SceneRecipe.Features.CoinMine, SceneRecipe.Features.CoinBursts) : TestGame.WithoutLandmarks;
+        var recipe = features.With(new SceneFeature("Test parts", parts =>
         {
-            Mine = parts.Scene.CreateObject("Mine").AddComponent<FakeMine>();
+            if (fakeMine) Mine = parts.Scene.CreateObject("Mine").AddComponent<FakeMine>();
             more?.Invoke(parts.Scene);
         }), after: SceneRecipe.Features.Economy);
         Game = new TestGame(recipe);
