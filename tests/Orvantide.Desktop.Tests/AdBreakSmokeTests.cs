@@ -3,7 +3,8 @@ namespace Orvantide.Desktop.Tests;
 /// <summary>The real program's ad service: a rewarded break drawn over the game, paid, and written to the event log.</summary>
 public class AdBreakSmokeTests
 {
-    // The profit-boost panel of a game earning 100 coins a second; its add button asks for a video at frame 120.
+    // The profit-boost panel of a game earning 100 coins a second; its add button asks for a video at
+    // frame 200 (the video has loaded by then: loads are timed on the game's clock in such runs).
     private static string[] BoostVideo(string data, string shot, int frames, string taps) =>
         ["--panel", "ProfitBoostPanel:100", "--tap", taps, "--frames", frames.ToString(), "--data-dir", data, "--screenshot", shot];
 
@@ -15,7 +16,7 @@ public class AdBreakSmokeTests
         {
             // Mid-countdown: the dark break covers the game and the ring has started to fill.
             var shot = Path.Combine(temp.FullName, "countdown.png");
-            var (code, stdout, stderr) = SmokeTests.RunGame(BoostVideo(Path.Combine(temp.FullName, "a"), shot, 300, "AddProfitBoostButton@120"));
+            var (code, stdout, stderr) = SmokeTests.RunGame(BoostVideo(Path.Combine(temp.FullName, "a"), shot, 380, "AddProfitBoostButton@200"));
             Assert.True(code == 0, $"exit code {code}\n{stdout}\n{stderr}");
             Assert.Contains("HandleRewardBasedVideoOpened event received", stdout);
             var png = Png.Read(shot);
@@ -25,8 +26,8 @@ public class AdBreakSmokeTests
 
             // Watched to the end and closed: paid once, and the event log holds both events.
             var data = Path.Combine(temp.FullName, "b");
-            (code, stdout, stderr) = SmokeTests.RunGame(BoostVideo(data, Path.Combine(temp.FullName, "paid.png"), 520,
-                "AddProfitBoostButton@120,AdBreakCanvas/AdBreak/Content/CloseButton@470"));
+            (code, stdout, stderr) = SmokeTests.RunGame(BoostVideo(data, Path.Combine(temp.FullName, "paid.png"), 600,
+                "AddProfitBoostButton@200,AdBreakCanvas/AdBreak/Content/CloseButton@550"));
             Assert.True(code == 0, $"exit code {code}\n{stdout}\n{stderr}");
             Assert.Contains("HandleRewardBasedVideoRewarded event received for 1 Reward", stdout);
             Assert.Contains("HandleRewardBasedVideoClosed event received", stdout);

@@ -73,14 +73,14 @@ public class HouseAdTests
         g.Host.Step();
         Assert.True(g.Screen.IsRewarded);
         Assert.False(g.Host.Find("AdBreakCanvas/AdBreak/Content/CloseButton").ActiveSelf);
-        g.Until(() => AdHandler.instance!.IsRewardedOpenOnScreen);
 
+        // The countdown runs on the game's frames, whenever the service's events arrive.
         g.Host.Seconds(4.5);
         Assert.False(g.Screen.Earned);
         g.Host.Seconds(0.6);
         Assert.True(g.Screen.Earned);
         Assert.True(g.Host.Find("AdBreakCanvas/AdBreak/Content/CloseButton").ActiveSelf);
-        g.Until(() => AdHandler.instance!.rewardConfirmed);
+        g.Until(() => AdHandler.instance!.IsRewardedOpenOnScreen && AdHandler.instance.rewardConfirmed);
 
         g.Host.Pointer.Click("AdBreakCanvas/AdBreak/Content/CloseButton");
         g.Until(() => !AdHandler.instance!.IsRewardedOpenOnScreen && !AdHandler.instance.RewardedAdIsBeingWathced);
@@ -149,32 +149,29 @@ public class HouseAdTests
     }
 
     [Fact]
-    public void Events_arrive_on_the_service_thread_in_the_order_posted()
+    public void Events_arrive_on_the_service_thread_in_the_order_they_fall_due()
     {
-        // The delays run on a clock the test steps, so a busy machine that pauses the test
-        // between two posts cannot let a delayed event fall due before the ones posted after it.
-        long ticks = 0;
-        var log = new List<string>();
-        using var thread = new AdCallbackThread(log.Add, () => Interlocked.Read(ref ticks) / 1000.0);
+        var log = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        double now = 0; // the thread's clock, moved by the test
+        using var thread = new AdCallbackThread(log.Enqueue, () => Volatile.Read(ref now));
         var seen = new System.Collections.Concurrent.ConcurrentQueue<(int thread, int n)>();
-        thread.Post(0.02, () => seen.Enqueue((Environment.CurrentManagedThreadId, 3)));
+        void Note(int n) => seen.Enqueue((Environment.CurrentManagedThreadId, n));
+        thread.Post(2.0, () => Note(3));
         for (int i = 0; i < 3; i++)
         {
             int n = i;
-            thread.Post(0, () => seen.Enqueue((Environment.CurrentManagedThreadId, n)));
+            thread.Post(0, () => Note(n));
         }
         thread.Post(0, () => throw new InvalidOperationException("a faulty handler"));
-        thread.Post(0.03, () => seen.Enqueue((Environment.CurrentManagedThreadId, 4)));
+        thread.Post(3.0, () => Note(4));
 
-        Assert.True(SpinWait.SpinUntil(() => seen.Count == 3 && log.Count == 1, TimeSpan.FromSeconds(30)), "the events due at once did not arrive");
-        Assert.Equal(new[] { 0, 1, 2 }, seen.Select(s => s.n));
-        Interlocked.Exchange(ref ticks, 19); // not yet due
+        Assert.True(SpinWait.SpinUntil(() => seen.Count == 3 && !log.IsEmpty, TimeSpan.FromSeconds(10)));
         Thread.Sleep(20);
-        Assert.Equal(3, seen.Count);
-        Interlocked.Exchange(ref ticks, 25);
-        Assert.True(SpinWait.SpinUntil(() => seen.Count == 4, TimeSpan.FromSeconds(30)), "the event due after 0.02 s did not arrive");
-        Interlocked.Exchange(ref ticks, 30);
-        Assert.True(SpinWait.SpinUntil(() => seen.Count == 5, TimeSpan.FromSeconds(30)), "the event due after 0.03 s did not arrive");
+        Assert.Equal(3, seen.Count); // the later ones wait for their time
+        Volatile.Write(ref now, 2.5);
+        Assert.True(SpinWait.SpinUntil(() => seen.Count == 4, TimeSpan.FromSeconds(10)));
+        Volatile.Write(ref now, 3.5);
+        Assert.True(SpinWait.SpinUntil(() => seen.Count == 5, TimeSpan.FromSeconds(10)));
 
         Assert.Equal(new[] { 0, 1, 2, 3, 4 }, seen.Select(s => s.n));
         Assert.All(seen, s => Assert.Equal(thread.ManagedThreadId, s.thread));
