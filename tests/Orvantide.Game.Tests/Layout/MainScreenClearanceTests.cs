@@ -45,4 +45,21 @@ public class MainScreenClearanceTests
             Assert.False(Overlap(strip, swept), $"strip {strip} under {arrow} {swept}");
         }
     }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_first_build_arrow_points_at_the_first_build_button(int width, int height)
+    {
+        using var game = Game(new Vector2(width, height));
+        game.Handler.SetBalance(500); // a new player who can pay for a piece is shown where to build
+        game.Host.Frames(2);
+        var arrow = game.Host.Find("MainCanvas/Arrow_FirstBuild");
+        Assert.True(arrow.ActiveInHierarchy);
+        var box = arrow.Rect()!.CanvasRect;
+        var button = game.Parts.Panels[0].Buttons[0].SceneObject.Rect()!.CanvasRect;
+        Assert.InRange(box.Center.X, button.X, button.XMax);
+        Assert.InRange(box.Y, button.YMax - arrow.GetComponent<Bobbing>()!.Distance - 1, button.YMax + 100);
+    }
 }

@@ -18,5 +18,10 @@ public static class LayoutSetup
         // A first-time player is pointed at the first Build button of each landmark's rows.
         foreach (var panel in parts.Panels)
             if (panel.Buttons.Count > 0) FirstBuildHint.Attach(panel.Buttons[0]);
+        // Its arrow follows the rows to the side of a wide window.
+        parts.Screen.UI.Arrow_FirstBuild?.AddComponent(new PointAtInLandscape
+        {
+            Target = () => parts.Panels.FirstOrDefault(p => p.Panel.ActiveInHierarchy)?.Buttons.FirstOrDefault()?.SceneObject.GetComponent<RectTransform>(),
+        });
     }
 }

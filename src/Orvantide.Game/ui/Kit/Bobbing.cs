@@ -27,6 +27,9 @@ public class Bobbing : Component
     /// <summary>Back-and-forth movements per second.</summary>
     public float Frequency { get; set; } = 1.6f;
 
+    /// <summary>How far the arrow is from its place right now.</summary>
+    public Vector2 Offset => _offset;
+
     protected override void OnCreated() => _rect = GetComponent<RectTransform>();
 
     protected override void OnShown() => _phase = 0;
