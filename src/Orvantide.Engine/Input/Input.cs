@@ -128,7 +128,12 @@ public sealed class InputState
     /// screen shown over the game (an ad break) that owns the keyboard while it shows calls it
     /// before the frame's components run.
     /// </summary>
-    public void ConsumeKeyPresses() => Array.Clear(_keyPressed);
+    public void ConsumeKeyPresses()
+    {
+        Array.Clear(_keyPressed);
+        _keyPresses.Clear();
+        TypedText = "";
+    }
 
     // ------------------------------------------------------------------ what the backend feeds
 

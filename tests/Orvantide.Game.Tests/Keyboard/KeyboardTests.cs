@@ -1,5 +1,6 @@
 using Orvantide.Engine;
 using Orvantide.Game.Build;
+using Orvantide.Game.Rewards;
 using Orvantide.Game.UI;
 using State = Orvantide.Game.UI.GameUI.State;
 
@@ -30,6 +31,23 @@ public class KeyboardTests
         for (int i = 0; i < 3; i++) game.Host.Runtime.Input.KeyTapped(Key.Enter);
         game.Host.Step();
         Assert.Equal(4, Built(game, 0));
+    }
+
+    [Fact]
+    public void Keys_pressed_during_an_ad_break_reach_nothing_behind_it()
+    {
+        using var game = Game(1e6);
+        AdBreakScreen.For(game.Host.Runtime).ShowInterstitial(0, () => { });
+        game.Host.Step();
+        foreach (var key in new[] { Key.Enter, Key.Space, Key.D4, Key.M, Key.Q })
+            game.Host.PressKey(key);
+        game.Host.Runtime.Input.Type("?");
+        game.Host.Step();
+
+        Assert.Equal(0, Built(game, 0));
+        Assert.Equal(1, BuyBatch.instance!.currentBatchSize);
+        Assert.Equal(State.Main, GameUI.instance!.CurrentState);
+        Assert.False(Hook<IEscapeOverlay>.Value?.IsOpen ?? false);
     }
 
     [Fact]

@@ -95,7 +95,7 @@ public static class MineLayout
         buyObject.AddImage(PanelSprites.Button, Green, raycast: true);
         buyObject.AddComponent<Button>();
         Picture(buyObject, "Icon", PICKAXE_SPRITE, Color32.White, Left, new Vector2(14, 2), new Vector2(58, 58));
-        var header = Text(buyObject, "Header", ProgressionTexts.Upgrade, 28, Top, new Vector2(22, -6), new Vector2(200, 30));
+        var header = Text(buyObject, "Header", ProgressionTexts.Upgrade, 28, Top, new Vector2(22, -2), new Vector2(200, 40));
         header.Wrap = false;
         var price = Text(buyObject, "Price", "", 36, Bottom, new Vector2(22, 8), new Vector2(200, 44));
         price.Wrap = false;
@@ -115,7 +115,7 @@ public static class MineLayout
         var watchImage = watch.AddImage(PanelSprites.Button, Orange, raycast: true);
         watch.AddComponent<Button>();
         Picture(watch, "Icon", PanelSprites.Video, Color32.White, Left, new Vector2(14, 2), new Vector2(58, 58));
-        var watchHeader = Text(watch, "Header", ProgressionTexts.Upgrade, 28, Top, new Vector2(22, -6), new Vector2(200, 30));
+        var watchHeader = Text(watch, "Header", ProgressionTexts.Upgrade, 28, Top, new Vector2(22, -2), new Vector2(200, 40));
         watchHeader.Wrap = false;
         // Its caption is the look's to set (a video or none), in the current language.
         var watchCaption = Text(watch, "Caption", "", 30, Bottom, new Vector2(22, 8), new Vector2(200, 44));
