@@ -27,21 +27,8 @@ public sealed class SystemUrlOpener : IUrlOpener
         }
         if (OperatingSystem.IsMacOS())
             return File.Exists("/usr/bin/open") ? new SystemUrlOpener("/usr/bin/open") : null;
-        string? found = FindOnPath("xdg-open");
+        string? found = Services.NotifySendPopup.FindOnPath("xdg-open");
         return found == null ? null : new SystemUrlOpener(found);
-    }
-
-    private static string? FindOnPath(string program)
-    {
-        string? path = Environment.GetEnvironmentVariable("PATH");
-        if (string.IsNullOrEmpty(path)) return null;
-        foreach (string dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            if (!Path.IsPathFullyQualified(dir)) continue; // a relative entry would depend on the working folder
-            string candidate = Path.Join(dir, program);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
     }
 
     public void Open(Uri url)

@@ -69,6 +69,7 @@ public sealed class NotifySendPopup : IReminderPopup
         }
     }
 
+    /// <summary>The full path of <paramref name="program"/> in an absolute folder of PATH (also used by the URL opener), or null.</summary>
     internal static string? FindOnPath(string program)
     {
         string? path = Environment.GetEnvironmentVariable("PATH");
