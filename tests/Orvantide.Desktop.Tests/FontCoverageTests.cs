@@ -67,4 +67,33 @@ public class FontCoverageTests
         var sc = Font("cjk-sc-regular.otf");
         Assert.Equal(sc.UnitsPerEm, sc.AdvanceUnits('中')); // full-width ideographs are one em wide
     }
+
+    [Theory]
+    [InlineData("latin-bold.ttf")]
+    [InlineData("cjk-kr-regular.otf")]
+    public void A_mapped_font_reads_the_same_as_its_bytes_and_shows_the_file_as_it_is(string file)
+    {
+        string path = Path.Combine(TestPaths.Fonts, file);
+        var bytes = File.ReadAllBytes(path);
+        using var mapped = FontFile.Load(path);
+        using var copied = new FontFile(bytes, file);
+
+        Assert.Equal(bytes.Length, mapped.Length);
+        Assert.True(mapped.Bytes.SequenceEqual(bytes));
+        Assert.Equal((copied.UnitsPerEm, copied.Ascender, copied.Descender, copied.LineGap),
+            (mapped.UnitsPerEm, mapped.Ascender, mapped.Descender, mapped.LineGap));
+        Assert.Equal(copied.Codepoints.Order(), mapped.Codepoints.Order());
+        Assert.All(copied.Codepoints, c => Assert.Equal(copied.AdvanceUnits(c), mapped.AdvanceUnits(c)));
+    }
+
+    [Fact]
+    public void A_disposed_font_keeps_its_measures_but_gives_no_more_bytes()
+    {
+        var font = FontFile.Load(Path.Combine(TestPaths.Fonts, "latin-regular.ttf"));
+        int w = font.AdvanceUnits('W');
+        font.Dispose();
+        font.Dispose();
+        Assert.Equal(w, font.AdvanceUnits('W'));
+        Assert.Throws<ObjectDisposedException>(() => font.Bytes.Length);
+    }
 }

@@ -416,7 +416,6 @@ public sealed class UiPainter : IDisposable
             var g = _glyphRuns[i];
             slots[i] = g.cp is ' ' or '\u3000' ? default : glyphs.Get(g.face, g.px, g.cp, outline);
         }
-        glyphs.Upload();
         for (int i = 0; i < _glyphRuns.Count; i++)
         {
             var s = slots[i];

@@ -1,27 +1,67 @@
 using System.Buffers.Binary;
+using System.IO.MemoryMappedFiles;
+using System.Runtime.InteropServices;
 
 namespace Orvantide.Desktop.Text;
 
 /// <summary>
 /// The parts of a TrueType / OpenType font the layout needs, read straight from the file:
 /// the character map (formats 4 and 12), the horizontal advances and the vertical metrics.
-/// Rasterising is left to the renderer.
+/// Rasterising is left to the renderer, which reads the outlines from <see cref="Pointer"/>.
+///
+/// <para>A font loaded from a file is mapped into memory rather than read: the four CJK faces are
+/// megabytes each, and a mapping only brings in the pages that are actually read (the tables
+/// parsed here and the outlines of the characters drawn), which the system may drop again at any
+/// time since they are the file's own. A font made from bytes keeps them pinned.</para>
 /// </summary>
-public sealed class FontFile
+public sealed unsafe class FontFile : IDisposable
 {
     private readonly Dictionary<int, ushort> _cmap = new();
     private ushort[] _advances = [];
+    private readonly MemoryMappedFile? _file;
+    private readonly MemoryMappedViewAccessor? _view;
+    private GCHandle _pin;
+    private bool _acquired;
+    private byte* _data;
 
     public FontFile(byte[] data, string name = "")
     {
-        Data = data;
         Name = name;
+        _pin = GCHandle.Alloc(data, GCHandleType.Pinned);
+        _data = (byte*)_pin.AddrOfPinnedObject();
+        Length = data.Length;
         Parse();
     }
 
-    public static FontFile Load(string path) => new(File.ReadAllBytes(path), Path.GetFileName(path));
+    private FontFile(string path)
+    {
+        Name = Path.GetFileName(path);
+        long length = new FileInfo(path).Length;
+        if (length < 12 || length > int.MaxValue) throw new InvalidDataException($"{Name}: not a font ({length} bytes).");
+        Length = (int)length;
+        _file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+        try
+        {
+            _view = _file.CreateViewAccessor(0, Length, MemoryMappedFileAccess.Read);
+            byte* p = null;
+            _view.SafeMemoryMappedViewHandle.AcquirePointer(ref p);
+            _acquired = true;
+            _data = p + _view.PointerOffset;
+            Parse();
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
 
-    public byte[] Data { get; }
+    public static FontFile Load(string path) => new(path);
+
+    /// <summary>The font file's bytes, valid until the font is disposed.</summary>
+    public byte* Pointer => _data != null ? _data : throw new ObjectDisposedException(Name);
+    public int Length { get; }
+    public ReadOnlySpan<byte> Bytes => new(Pointer, Length);
     public string Name { get; }
     public int UnitsPerEm { get; private set; }
     public int Ascender { get; private set; }
@@ -44,7 +84,7 @@ public sealed class FontFile
 
     private void Parse()
     {
-        var d = Data.AsSpan();
+        var d = Bytes;
         uint tag = U32(d, 0);
         if (tag == 0x74746366) throw new InvalidDataException($"{Name}: a font collection; extract one font first.");
         int numTables = U16(d, 4);
@@ -52,7 +92,7 @@ public sealed class FontFile
         for (int i = 0; i < numTables; i++)
         {
             int rec = 12 + i * 16;
-            string t = System.Text.Encoding.ASCII.GetString(Data, rec, 4);
+            string t = System.Text.Encoding.ASCII.GetString(d.Slice(rec, 4));
             tables[t] = ((int)U32(d, rec + 8), (int)U32(d, rec + 12));
         }
         (int offset, int length) Table(string name) =>
@@ -131,6 +171,15 @@ public sealed class FontFile
                 if (glyph != 0) _cmap[c] = (ushort)glyph;
             }
         }
+    }
+
+    public void Dispose()
+    {
+        _data = null;
+        if (_acquired) { _view!.SafeMemoryMappedViewHandle.ReleasePointer(); _acquired = false; }
+        _view?.Dispose();
+        _file?.Dispose();
+        if (_pin.IsAllocated) _pin.Free();
     }
 
     private static ushort U16(ReadOnlySpan<byte> d, int at) => BinaryPrimitives.ReadUInt16BigEndian(d[at..]);

@@ -96,5 +96,9 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     public IEnumerable<Rune> Missing(string text, string fontId) =>
         text.EnumerateRunes().Where(r => !char.IsControl((char)Math.Min(r.Value, 0xFFFF)) && !_faces[FaceForChar(FaceFor(fontId, false), r.Value)].Has(r.Value));
 
-    public void Dispose() => Glyphs.Dispose();
+    public void Dispose()
+    {
+        Glyphs.Dispose();
+        foreach (var face in _faces) face.Dispose();
+    }
 }

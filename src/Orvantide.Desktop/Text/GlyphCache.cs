@@ -13,31 +13,34 @@ public readonly record struct GlyphSlot(int Page, Rectangle Source, float Offset
 /// Glyphs rasterised at the pixel size they are drawn at (window scale × text size), only for
 /// the characters shown, packed onto shared atlas pages. An outline variant of a glyph is the
 /// glyph's coverage grown by a few pixels. When every page is full the cache starts over.
+///
+/// <para>A page holds two bytes a pixel (white and the glyph's coverage, which the renderer reads
+/// as white with that alpha) and lives only in the texture: each glyph is sent to its place on
+/// the page as it is rasterised, so no copy of the page is kept in the program's memory.</para>
 /// </summary>
 public sealed unsafe class GlyphCache : IDisposable
 {
     public const int PageSize = 1024;
     private const int MaxPages = 6;
     private const int Padding = 1;
+    /// <summary>Bytes per pixel of a page: grey (always white where a glyph is) and alpha.</summary>
+    private const int PixelBytes = 2;
 
     private readonly FontLibrary _fonts;
     private readonly List<Page> _pages = new();
     private readonly Dictionary<(int face, int px, int cp, int outline), GlyphSlot> _slots = new();
-    private readonly GCHandle[] _pins;
+    private byte[] _upload = [];
     private bool _clearRequested;
 
     private sealed class Page
     {
         public Texture2D Texture;
-        public byte[] Pixels = new byte[PageSize * PageSize * 4];
         public int ShelfX, ShelfY, ShelfHeight;
-        public int DirtyMinY = int.MaxValue, DirtyMaxY = -1;
     }
 
     internal GlyphCache(FontLibrary fonts)
     {
         _fonts = fonts;
-        _pins = fonts.Faces.Select(f => GCHandle.Alloc(f.Data, GCHandleType.Pinned)).ToArray();
     }
 
     public int PageCount => _pages.Count;
@@ -63,7 +66,7 @@ public sealed unsafe class GlyphCache : IDisposable
     {
         var ff = _fonts.Faces[face];
         int cp = codepoint;
-        GlyphInfo* info = Raylib.LoadFontData((byte*)_pins[face].AddrOfPinnedObject(), ff.Data.Length, px, &cp, 1, FontType.Default);
+        GlyphInfo* info = Raylib.LoadFontData(ff.Pointer, ff.Length, px, &cp, 1, FontType.Default);
         if (info == null) return default;
         try
         {
@@ -82,18 +85,7 @@ public sealed unsafe class GlyphCache : IDisposable
                 left -= outline; top -= outline;
             }
             var (page, x, y) = Allocate(w + 2 * Padding, h + 2 * Padding);
-            var p = _pages[page];
-            for (int row = 0; row < h; row++)
-            {
-                int dst = ((y + Padding + row) * PageSize + x + Padding) * 4;
-                for (int col = 0; col < w; col++, dst += 4)
-                {
-                    p.Pixels[dst] = 255; p.Pixels[dst + 1] = 255; p.Pixels[dst + 2] = 255;
-                    p.Pixels[dst + 3] = coverage[row * w + col];
-                }
-            }
-            p.DirtyMinY = Math.Min(p.DirtyMinY, y);
-            p.DirtyMaxY = Math.Max(p.DirtyMaxY, y + h + 2 * Padding);
+            Send(_pages[page], x, y, coverage, w, h);
             return new GlyphSlot(page, new Rectangle(x + Padding, y + Padding, w, h), left, top, scale);
         }
         finally
@@ -102,6 +94,29 @@ public sealed unsafe class GlyphCache : IDisposable
         }
     }
 
+    /// <summary>
+    /// Writes a glyph's cell to its page: the coverage as white with that alpha, inside a border
+    /// of <see cref="Padding"/> clear pixels so that filtering never reaches a neighbour.
+    /// </summary>
+    private void Send(Page page, int x, int y, byte[] coverage, int w, int h)
+    {
+        int cw = Math.Min(w + 2 * Padding, PageSize - x), ch = Math.Min(h + 2 * Padding, PageSize - y);
+        int bytes = cw * ch * PixelBytes;
+        if (_upload.Length < bytes) _upload = new byte[bytes];
+        var cell = _upload.AsSpan(0, bytes);
+        cell.Clear();
+        for (int row = 0; row < h && row + Padding < ch; row++)
+        {
+            int dst = ((row + Padding) * cw + Padding) * PixelBytes;
+            for (int col = 0; col < w && col + Padding < cw; col++, dst += PixelBytes)
+            {
+                cell[dst] = 255;
+                cell[dst + 1] = coverage[row * w + col];
+            }
+        }
+        fixed (byte* data = cell)
+            Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, cw, ch), data);
+    }
     private static byte[] Dilate(byte[] src, int w, int h, int r, out int nw, out int nh)
     {
         nw = w + 2 * r; nh = h + 2 * r;
@@ -138,12 +153,17 @@ public sealed unsafe class GlyphCache : IDisposable
         // Pages already drawn from this frame stay until the next one begins.
         if (_pages.Count >= MaxPages) _clearRequested = true;
         var page = new Page();
-        var image = new Image { Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        fixed (byte* data = page.Pixels)
-        {
-            image.Data = data;
-            page.Texture = Raylib.LoadTextureFromImage(image);
-        }
+        // A new page starts clear, written a band of rows at a time from a small buffer (one big
+        // block, freed at once, would make the C allocator keep later blocks of that size on its heap).
+        uint id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedGrayAlpha, 1);
+        page.Texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        const int band = 32;
+        int bandBytes = PageSize * band * PixelBytes;
+        if (_upload.Length < bandBytes) _upload = new byte[bandBytes];
+        Array.Clear(_upload, 0, bandBytes);
+        fixed (byte* zero = _upload)
+            for (int y = 0; y < PageSize; y += band)
+                Raylib.UpdateTextureRec(page.Texture, new Rectangle(0, y, PageSize, band), zero);
         Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
         _pages.Add(page);
         TryPlace(page, w, h, out int px, out int py);
@@ -158,19 +178,6 @@ public sealed unsafe class GlyphCache : IDisposable
         p.ShelfX += w;
         p.ShelfHeight = Math.Max(p.ShelfHeight, h);
         return true;
-    }
-
-    /// <summary>Sends the glyphs rasterised since the last call to the GPU (once a frame, before drawing text).</summary>
-    public void Upload()
-    {
-        foreach (var p in _pages)
-        {
-            if (p.DirtyMaxY < 0) continue;
-            int y0 = Math.Max(0, p.DirtyMinY), y1 = Math.Min(PageSize, p.DirtyMaxY);
-            fixed (byte* data = &p.Pixels[y0 * PageSize * 4])
-                Raylib.UpdateTextureRec(p.Texture, new Rectangle(0, y0, PageSize, y1 - y0), data);
-            p.DirtyMinY = int.MaxValue; p.DirtyMaxY = -1;
-        }
     }
 
     /// <summary>Starts a frame: a cache that overflowed in the last frame starts over now.</summary>
@@ -192,6 +199,5 @@ public sealed unsafe class GlyphCache : IDisposable
     public void Dispose()
     {
         if (Raylib.IsWindowReady()) Clear();
-        foreach (var pin in _pins) if (pin.IsAllocated) pin.Free();
     }
 }
