@@ -91,15 +91,23 @@ public static class IdleBench
         process.Refresh();
         var cpu0 = process.TotalProcessorTime;
         long frames0 = host.Frames, presented0 = host.Presented;
+        long allocated0 = GC.GetTotalAllocatedBytes();
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        var pause0 = GC.GetTotalPauseDuration();
         var sw = Stopwatch.StartNew();
         host.RunFor(MeasuredSeconds);
         process.Refresh();
         double seconds = sw.Elapsed.TotalSeconds;
+        double allocatedPerSecond = (GC.GetTotalAllocatedBytes() - allocated0) / seconds;
         double cores = (process.TotalProcessorTime - cpu0).TotalSeconds / seconds;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "  {0,-32} {1:0.000} cores over {2:0} s   ({3} frames run, {4} pictures presented; peak memory {5:0} MB)",
             what, cores, seconds, host.Frames - frames0, host.Presented - presented0, process.PeakWorkingSet64 / 1048576.0));
         Console.WriteLine("    memory now: " + MemoryBreakdown());
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "    managed allocations {0:0.0} KB/s; collections gen0 {1}, gen1 {2}, gen2 {3}, paused {4:0} ms in all",
+            allocatedPerSecond / 1024, GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2,
+            (GC.GetTotalPauseDuration() - pause0).TotalMilliseconds));
     }
 
     /// <summary>Where the resident memory is: the managed heap, and the process's mappings by kind (Linux).</summary>

@@ -151,8 +151,26 @@ public sealed class UiPainter : IDisposable
         var t = _targets[slot];
         if (t.Id != 0 && t.Texture.Width == w && t.Texture.Height == h) return false;
         if (t.Id != 0) Raylib.UnloadRenderTexture(t);
-        _targets[slot] = Raylib.LoadRenderTexture(w, h);
+        _targets[slot] = ColourTarget(w, h);
         return true;
+    }
+
+    /// <summary>
+    /// A picture to draw the interface into: colour only. The interface is drawn without depth,
+    /// and a software renderer keeps every buffer in the computer's memory (a depth buffer would be
+    /// another four bytes a pixel for each kept layer).
+    /// </summary>
+    internal static unsafe RenderTexture2D ColourTarget(int w, int h)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        uint color = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferComplete(fbo);
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = color, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
     }
 
     private void DrawRange(IReadOnlyList<UiDrawItem> list, int start, int count)
