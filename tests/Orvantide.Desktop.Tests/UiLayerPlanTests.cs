@@ -134,4 +134,21 @@ public class UiLayerPlanTests
         foreach (var l in s.Plan.Layers) { Assert.Equal(next, l.Start); next += l.Count; }
         Assert.Equal(s.Plan.Items.Count, next);
     }
+
+    [Fact]
+    public void After_a_scene_change_the_plan_keeps_nothing_of_the_old_items_and_draws_every_picture_again()
+    {
+        using var screen = new Screen();
+        screen.Frame();
+        screen.Frame();
+        Assert.Contains(screen.Plan.Layers, l => l.Kept && !l.Redraw);
+
+        screen.Plan.ForgetAll();
+        Assert.Empty(screen.Plan.Items);
+        Assert.Empty(screen.Plan.Layers);
+
+        screen.Frame();
+        Assert.Contains(screen.Plan.Layers, l => l.Kept);
+        Assert.All(screen.Plan.Layers.Where(l => l.Kept), l => Assert.True(l.Redraw));
+    }
 }

@@ -32,6 +32,40 @@ public class SceneTests
         Assert.Contains("land.first", journal); // it runs in the frame it was activated
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Between_two_scenes_the_old_one_is_reported_gone_before_the_new_one_comes_to_life(bool inBackground)
+    {
+        var journal = new List<string>();
+        using var host = new HeadlessHost(Catalog(journal));
+        var unloaded = new List<Scene>();
+        SceneObject? bootObject = null;
+        bool destroyedByThen = false;
+        host.Runtime.SceneUnloaded += old =>
+        {
+            unloaded.Add(old);
+            journal.Add("unloaded");
+            destroyedByThen = bootObject!.IsDestroyed;
+        };
+        host.LoadScene(0);
+        Assert.Empty(unloaded); // the first scene replaces none
+        var boot = host.Scene!;
+        bootObject = host.Find("Boot");
+
+        if (inBackground)
+        {
+            host.Runtime.LoadSceneInBackground(3);
+            host.Frames(10);
+        }
+        else host.LoadScene(3);
+
+        Assert.Equal([boot], unloaded);
+        Assert.True(destroyedByThen);
+        int destroyed = journal.IndexOf("boot.destroyed"), gone = journal.IndexOf("unloaded"), created = journal.IndexOf("land.created");
+        Assert.True(destroyed >= 0 && destroyed < gone && gone < created, string.Join(",", journal));
+    }
+
     [Fact]
     public void Objects_kept_across_scenes_survive_a_load()
     {

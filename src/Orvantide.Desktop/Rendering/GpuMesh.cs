@@ -16,8 +16,13 @@ public sealed unsafe class GpuMesh : IDisposable
     private readonly List<RlMesh> _chunks = new();
 
     public int SourceVersion { get; }
+    /// <summary>The renderer's frame in which this copy was last drawn on its own (the renderer frees copies left unused).</summary>
+    internal int LastDrawnFrame { get; set; }
+    /// <summary>The mesh this is a copy of, when it is the copy of one mesh (not a merged group).</summary>
+    internal WeakReference<Engine.Mesh>? Source { get; init; }
     public int TriangleCount { get; }
-    public IReadOnlyList<RlMesh> Chunks => _chunks;
+    /// <summary>The chunks to draw (a list, so that going through them each frame allocates nothing).</summary>
+    public List<RlMesh> Chunks => _chunks;
 
     /// <summary>Uploads <paramref name="mesh"/> (its positions moved by <paramref name="transform"/> when given).</summary>
     public GpuMesh(Engine.Mesh mesh, Matrix4x4? transform = null)
@@ -30,23 +35,29 @@ public sealed unsafe class GpuMesh : IDisposable
     {
         TriangleCount = indices.Count / 3;
         // Split by triangles so that each chunk references at most MaxChunkVertices vertices.
-        var remap = new Dictionary<int, int>();
-        var chunkIndices = new List<ushort>();
-        var chunkVerts = new List<int>();
+        // Each source vertex's place in the current chunk (-1: not in it); an array rather than a
+        // table, since a large mesh would leave a large table behind as garbage.
+        var remap = new int[positions.Count];
+        Array.Fill(remap, -1);
+        int Slot(int index) => (uint)index < (uint)remap.Length ? remap[index] : -1;
+        var chunkIndices = new List<ushort>(Math.Min(indices.Count, 3 * MaxChunkVertices));
+        var chunkVerts = new List<int>(Math.Min(positions.Count, MaxChunkVertices));
         for (int t = 0; t + 2 < indices.Count; t += 3)
         {
             int newVerts = 0;
-            for (int k = 0; k < 3; k++) if (!remap.ContainsKey(indices[t + k])) newVerts++;
+            for (int k = 0; k < 3; k++) if (Slot(indices[t + k]) < 0) newVerts++;
             if (chunkVerts.Count + newVerts > MaxChunkVertices)
             {
                 Flush(positions, normals, colors, chunkVerts, chunkIndices, transform);
-                remap.Clear(); chunkVerts.Clear(); chunkIndices.Clear();
+                foreach (int v in chunkVerts) remap[v] = -1;
+                chunkVerts.Clear(); chunkIndices.Clear();
             }
             for (int k = 0; k < 3; k++)
             {
                 int src = indices[t + k];
                 if ((uint)src >= (uint)positions.Count) src = 0;
-                if (!remap.TryGetValue(src, out int dst))
+                int dst = remap[src];
+                if (dst < 0)
                 {
                     dst = chunkVerts.Count;
                     remap[src] = dst;

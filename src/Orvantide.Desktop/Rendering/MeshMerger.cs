@@ -104,6 +104,48 @@ public static class MeshMerger
         return result;
     }
 
+    /// <summary>
+    /// The merge of a single part (a finished segment's baked mesh, alone in its group): a single
+    /// part presses no face against another, so this is <see cref="Merge"/>'s result — the same
+    /// vertices in the same order — without its face tables, whose memory a large mesh would
+    /// otherwise leave behind on every merge. Null for a mesh whose normals are missing or
+    /// degenerate: <see cref="Merge"/> gives those the normal of their face.
+    /// </summary>
+    public static Result? MergeOne(Engine.Mesh mesh, Matrix4x4 m, Color32 tint)
+    {
+        var positions = mesh.Positions;
+        var normals = mesh.Normals;
+        var colors = mesh.Colors;
+        if (normals.Count < positions.Count) return null;
+        int tris = mesh.Indices.Count / 3;
+        var result = new Result();
+        result.Positions.Capacity = positions.Count;
+        result.Normals.Capacity = positions.Count;
+        result.Colors.Capacity = positions.Count;
+        result.Indices.Capacity = tris * 3;
+        var remap = new int[positions.Count];
+        Array.Fill(remap, -1);
+        var indices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mesh.Indices);
+        for (int i = 0; i < tris * 3; i++)
+        {
+            int src = indices[i];
+            int dst = remap[src];
+            if (dst < 0)
+            {
+                var n = Vector3.TransformNormal(normals[src], m);
+                if (!(n.LengthSquared() > 1e-12f)) return null;
+                dst = result.Positions.Count;
+                remap[src] = dst;
+                result.Positions.Add(Vector3.Transform(positions[src], m));
+                result.Normals.Add(Vector3.Normalize(n));
+                var c = src < colors.Count ? colors[src] : Color32.White;
+                result.Colors.Add(Multiply(c, tint));
+            }
+            result.Indices.Add(dst);
+        }
+        return result;
+    }
+
     public static Color32 Multiply(Color32 a, Color32 b) =>
         new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
 

@@ -45,6 +45,14 @@ internal sealed class PaintedPictures : IDisposable
         }
     }
 
+    /// <summary>Frees every picture's texture (each is painted again when it is next drawn).</summary>
+    public void Clear()
+    {
+        foreach (var entry in _entries.Values)
+            if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
+        _entries.Clear();
+    }
+
     /// <summary>The texture to draw <paramref name="picture"/> with at <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public Texture2D? Get(IPicture picture, int width, int height)
     {

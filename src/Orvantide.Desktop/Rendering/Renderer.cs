@@ -24,6 +24,22 @@ public sealed class Renderer : IDisposable
         World = new WorldRenderer();
         _ui = new UiPainter(runtime, fonts, sprites);
         Sprites = sprites;
+        _runtime.SceneUnloaded += OnSceneUnloaded;
+    }
+
+    /// <summary>
+    /// Between two scenes: the drawing state kept for the old one goes, and so, with one full
+    /// collection, does the old scene itself (thousands of landmark pieces), before the next scene
+    /// builds its model. Left to the collector's own pace, the old scene would stay in memory
+    /// beside the new one, and that memory stays with the process. The pause falls inside the
+    /// scene change, which takes longer itself.
+    /// </summary>
+    private void OnSceneUnloaded(Scene old)
+    {
+        World.ForgetAll();
+        _ui.ForgetScene();
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     public WorldRenderer World { get; }
@@ -97,6 +113,7 @@ public sealed class Renderer : IDisposable
 
     public void Dispose()
     {
+        _runtime.SceneUnloaded -= OnSceneUnloaded;
         World.Dispose();
         _ui.Dispose();
     }

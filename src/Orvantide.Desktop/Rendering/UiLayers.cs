@@ -149,6 +149,19 @@ public sealed class UiLayerPlan
         for (int s = kept; s < _slots.Length; s++) { _slots[s].Valid = false; _slots[s].Contents.Clear(); }
     }
 
+    /// <summary>
+    /// Forgets every item (the scene they belonged to is gone): nothing of it stays referenced
+    /// here, and every picture is drawn again at the next update.
+    /// </summary>
+    public void ForgetAll()
+    {
+        _tracks.Clear();
+        _items.Clear();
+        _live.Clear();
+        _layers.Clear();
+        foreach (var s in _slots) { s.Valid = false; s.Contents.Clear(); s.Key = null; }
+    }
+
     /// <summary>Every picture is drawn again at the next update (their textures were lost or remade).</summary>
     public void Invalidate()
     {

@@ -189,6 +189,13 @@ public sealed class UiPainter : IDisposable
         SetClip(null);
     }
 
+    /// <summary>Lets go of what was kept for the old scene's interface: its items and the pictures it painted.</summary>
+    public void ForgetScene()
+    {
+        _plan.ForgetAll();
+        _painted.Clear();
+    }
+
     /// <summary>Frees the layers' pictures.</summary>
     public void Dispose()
     {

@@ -372,7 +372,13 @@ public sealed class WorldRenderer : IDisposable
             }
             else if (st.Rest < int.MaxValue) st.Rest++;
 
-            if (r.Ghost) { _ghosts.Add(r); continue; }
+            if (r.Ghost)
+            {
+                // A ghost is always drawn from its own copy (into the cached picture, when that changes): keep it.
+                if (_meshes.TryGetValue(mesh, out var ghostGpu)) ghostGpu.LastDrawnFrame = _frame;
+                _ghosts.Add(r);
+                continue;
+            }
             bool resting = r.IsStatic || st.Rest >= RestFrames;
             if (!Batching || !resting || r.Tint.A < 255) { _loose.Add(r); continue; }
             var owner = r.SceneObject.Parent ?? r.SceneObject;
@@ -419,9 +425,8 @@ public sealed class WorldRenderer : IDisposable
         }
         else
         {
-            var parts = new List<(Engine.Mesh, Matrix4x4, Color32)>(g.Members.Count);
-            foreach (var r in g.Members) parts.Add((r.Mesh!, StateOf(r).Matrix, r.Tint));
-            var merged = MeshMerger.Merge(parts);
+            var one = g.Members.Count == 1 ? MeshMerger.MergeOne(g.Members[0].Mesh!, StateOf(g.Members[0]).Matrix, g.Members[0].Tint) : null;
+            var merged = one ?? MeshMerger.Merge(g.Members.Select(r => (r.Mesh!, StateOf(r).Matrix, r.Tint)).ToList());
             if (viewDir is { } vd) KeepFacing(merged.Positions, merged.Indices, vd);
             g.Batch = new GpuMesh(merged.Positions, merged.Normals, merged.Colors, merged.Indices);
         }
@@ -490,10 +495,11 @@ public sealed class WorldRenderer : IDisposable
         if (!_meshes.TryGetValue(mesh, out var gpu) || gpu.SourceVersion != mesh.Version)
         {
             if (gpu != null) { _allMeshes.Remove(gpu); gpu.Dispose(); _meshes.Remove(mesh); }
-            gpu = new GpuMesh(mesh);
+            gpu = new GpuMesh(mesh) { Source = new WeakReference<Engine.Mesh>(mesh) };
             _meshes.Add(mesh, gpu);
             _allMeshes.Add(gpu);
         }
+        gpu.LastDrawnFrame = _frame;
         DrawGpu(gpu, r.WorldMatrix, r.Tint, r.Lit);
     }
 
@@ -527,17 +533,43 @@ public sealed class WorldRenderer : IDisposable
             _groups[key].Forgotten = true;
             _groups.Remove(key);
         }
-        // GPU copies of meshes nobody draws any more.
-        var live = new HashSet<GpuMesh>();
-        foreach (var st in _states.Values)
-            if (st.Mesh != null && _meshes.TryGetValue(st.Mesh, out var g)) live.Add(g);
-        foreach (var (mesh, g) in _meshes.ToList())
+        // GPU copies of meshes that are no longer drawn on their own: gone, or drawn only as part
+        // of their group's merged mesh (a finished segment), which holds the same triangles again.
+        // A software renderer keeps every copy in the computer's memory. A mesh drawn on its own
+        // again later is simply uploaded again.
+        // (By the copies' own list: the table forgets a mesh the game has let go of, not its copy.)
+        for (int i = _allMeshes.Count - 1; i >= 0; i--)
         {
-            if (live.Contains(g)) continue;
-            _meshes.Remove(mesh);
-            _allMeshes.Remove(g);
+            var g = _allMeshes[i];
+            if (_frame - g.LastDrawnFrame <= 120) continue;
+            if (g.Source != null && g.Source.TryGetTarget(out var mesh)) _meshes.Remove(mesh);
+            _allMeshes.RemoveAt(i);
             g.Dispose();
         }
+    }
+
+    /// <summary>
+    /// Lets go of everything kept for the scene that was running: the renderers' states, the
+    /// merged groups and every GPU copy (a mesh the next scene draws is uploaded again). Until
+    /// then the old scene's renderers, and through them all its objects, would stay in memory.
+    /// </summary>
+    public void ForgetAll()
+    {
+        foreach (var (r, st) in _states)
+            if (ReferenceEquals(r.BackendState, st)) r.BackendState = null;
+        _states.Clear();
+        foreach (var g in _groups.Values) { g.Batch?.Dispose(); g.Batch = null; g.Forgotten = true; g.Members.Clear(); g.Extras.Clear(); }
+        _groups.Clear();
+        foreach (var g in _allMeshes)
+        {
+            if (g.Source != null && g.Source.TryGetTarget(out var mesh)) _meshes.Remove(mesh);
+            g.Dispose();
+        }
+        _allMeshes.Clear();
+        _meshes.Clear();
+        _unitBoxes.Clear();
+        _loose.Clear(); _dynamic.Clear(); _ghosts.Clear(); _static.Clear();
+        _cacheKey = 0;
     }
 
     public void Dispose()

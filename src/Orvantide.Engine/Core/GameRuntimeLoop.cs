@@ -161,6 +161,7 @@ public sealed partial class GameRuntime
         ActiveScene = null;
         old?.Unload();
         FlushDestroyQueue();
+        if (old != null) SceneUnloaded?.Invoke(old);
         ActiveScene = scene;
         scene.MakeLive();
         // One line per scene change: what a player's log (and a test watching the program) reads.
@@ -170,6 +171,12 @@ public sealed partial class GameRuntime
 
     /// <summary>Raised when a scene becomes the running scene.</summary>
     public event Action<Scene>? SceneActivated;
+
+    /// <summary>
+    /// Raised when the running scene has been unloaded (every object of it destroyed), before the
+    /// next scene goes live: the moment for a backend to let go of what it kept for the old one.
+    /// </summary>
+    public event Action<Scene>? SceneUnloaded;
 
     private void StepPendingLoad()
     {
