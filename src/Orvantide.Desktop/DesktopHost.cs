@@ -336,7 +336,10 @@ public sealed class DesktopHost : IDisposable
             double due = Math.Min(interval, timer ?? interval);
             if (!pendingInput) due = Math.Max(due, pacer.TargetSeconds);
             double wait = due - (now - lastStep);
-            if (wait > 0 && !PictureChanged())
+            // A changed picture is drawn after the next frame, but no sooner than its rate allows:
+            // until then the loop sleeps as if nothing had changed (it must not spin on it).
+            bool mayDraw = now - lastDraw >= (quiet ? ambientGap : pacer.TargetSeconds * 0.9);
+            if (wait > 0 && !(mayDraw && PictureChanged()))
             {
                 Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, PollSeconds)));
                 Raylib.PollInputEvents();

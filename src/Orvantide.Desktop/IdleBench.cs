@@ -21,7 +21,11 @@ namespace Orvantide.Desktop;
 /// </summary>
 public static class IdleBench
 {
-    public const double WarmUpSeconds = 8, MeasuredSeconds = 60;
+    public const double WarmUpSeconds = 8;
+
+    /// <summary>How long each case is measured: 60 s, or ORVANTIDE_IDLE_SECONDS for a quick look.</summary>
+    public static double MeasuredSeconds =>
+        double.TryParse(Environment.GetEnvironmentVariable("ORVANTIDE_IDLE_SECONDS"), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 ? s : 60;
     public const int Clicks = 20;
 
     [ModuleInitializer]
@@ -59,6 +63,11 @@ public static class IdleBench
         // Past the loading screen into the new game.
         host.RunFor(6);
         Measure(host, "new game");
+        // The player's at work in another window: the game keeps its motion going, slowly.
+        using (var focus = WindowFocus.Take())
+            if (focus != null) Measure(host, "new game, window in background");
+        using (var iconic = WindowFocus.Minimise())
+            if (iconic != null) Measure(host, "new game, window minimised");
 
         int landmark = DropBench.BiggestLandmark();
         using (runtime.Enter())
@@ -79,6 +88,8 @@ public static class IdleBench
         string name;
         using (runtime.Enter()) name = PersistData.instance?.GameData.Landmarks[landmark].Name ?? $"landmark {landmark}";
         Measure(host, name + " complete");
+        using (var focus = WindowFocus.Take())
+            if (focus != null) Measure(host, name + ", window in background");
 
         MeasureClicks(host);
         return 0;
@@ -137,6 +148,62 @@ public static class IdleBench
         }
         return managed + "; resident: " + string.Join(", ", byKind.OrderByDescending(k => k.Value).Select(k => $"{k.Key} {k.Value / 1024} MB"));
     }
+
+    /// <summary>
+    /// Takes the keyboard focus from the game's window, or marks it minimised, the way a window
+    /// manager does, through the display server (disposing gives it back).
+    /// </summary>
+    private sealed class WindowFocus : IDisposable
+    {
+        private readonly nint _display;
+        private readonly nint _window;
+        private readonly bool _iconic;
+
+        private WindowFocus(nint display, nint window, bool iconic) { _display = display; _window = window; _iconic = iconic; }
+
+        public static WindowFocus? Take() => Open(iconic: false);
+        public static WindowFocus? Minimise() => Open(iconic: true);
+
+        private static WindowFocus? Open(bool iconic)
+        {
+            if (!OperatingSystem.IsLinux()) return null;
+            nint display;
+            try { display = XOpenDisplay(0); }
+            catch (DllNotFoundException) { return null; }
+            if (display == 0) return null;
+            // The game's window has the focus now (the window system gives a new window the focus).
+            XGetInputFocus(display, out nint window, out _);
+            if (window <= 1) { XCloseDisplay(display); return null; }
+            var f = new WindowFocus(display, window, iconic);
+            if (iconic) f.SetState(IconicState);
+            else XSetInputFocus(display, 0, 0, 0);
+            XSync(display, 0);
+            return f;
+        }
+
+        private void SetState(long state)
+        {
+            var atom = XInternAtom(_display, "WM_STATE", 0);
+            long[] data = [state, 0];
+            XChangeProperty(_display, _window, atom, atom, 32, 0, data, 2);
+        }
+
+        public void Dispose()
+        {
+            if (_iconic) SetState(NormalState);
+            else XSetInputFocus(_display, _window, 2, 0);
+            XSync(_display, 0);
+            XCloseDisplay(_display);
+        }
+
+        private const long NormalState = 1, IconicState = 3;
+    }
+
+    [DllImport("libX11.so.6")] private static extern int XSetInputFocus(nint display, nint window, int revertTo, ulong time);
+    [DllImport("libX11.so.6")] private static extern int XGetInputFocus(nint display, out nint window, out int revertTo);
+    [DllImport("libX11.so.6")] private static extern int XSync(nint display, int discard);
+    [DllImport("libX11.so.6")] private static extern nint XInternAtom(nint display, string name, int onlyIfExists);
+    [DllImport("libX11.so.6")] private static extern int XChangeProperty(nint display, nint window, nint property, nint type, int format, int mode, long[] data, int count);
 
     // ------------------------------------------------------------------ click to screen
 
