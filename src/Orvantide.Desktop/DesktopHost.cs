@@ -97,6 +97,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowIcon(_sprites.WindowIcon());
         _renderer = new Renderer(Runtime, _fonts, _sprites);
         _renderer.World.CacheStatic = !_multisampled;
+        // ORVANTIDE_REDRAW=full draws every picture whole (to compare against the patched pictures).
+        _renderer.KeepFrame = !_multisampled && Environment.GetEnvironmentVariable("ORVANTIDE_REDRAW") != "full";
         _input = new RaylibInput(Runtime);
         _input.Attach();
         _audio = RaylibAudioDevice.Open(Runtime.Log);
@@ -329,19 +331,20 @@ public sealed class DesktopHost : IDisposable
             bool busy = pendingInput || Runtime.NeedsFrames || now - lastChange < 0.5;
             bool ambient = now - lastAmbient < 0.5;
             double? timer = Runtime.Scheduler.SecondsUntilNextDue();
-            // Input is answered at once; the game's own motion runs at the display's rate.
-            double interval = pendingInput ? 0 : busy ? pacer.TargetSeconds : ambient ? ambientGap : IdleFrameSeconds;
+            // Input is answered at once; the game's own motion runs at the display's rate (at the
+            // background's rate while nobody is looking: it is drawn no more often then).
+            double interval = pendingInput ? 0 : busy ? (quiet ? ambientGap : pacer.TargetSeconds) : ambient ? ambientGap : IdleFrameSeconds;
             // A routine that waits for the next frame, or a timer due now, runs at the display's
             // rate: never more often, whatever it asks for.
             double due = Math.Min(interval, timer ?? interval);
             if (!pendingInput) due = Math.Max(due, pacer.TargetSeconds);
             double wait = due - (now - lastStep);
             // A changed picture is drawn after the next frame, but no sooner than its rate allows:
-            // until then the loop sleeps as if nothing had changed (it must not spin on it).
-            bool mayDraw = now - lastDraw >= (quiet ? ambientGap : pacer.TargetSeconds * 0.9);
-            if (wait > 0 && !(mayDraw && PictureChanged()))
+            // until then the loop sleeps (it must not spin on it), and wakes when the draw is due.
+            double untilDraw = PictureChanged() ? (quiet ? ambientGap : pacer.TargetSeconds * 0.9) - (now - lastDraw) : double.PositiveInfinity;
+            if (wait > 0 && untilDraw > 0)
             {
-                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, PollSeconds)));
+                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(Math.Min(wait, untilDraw), PollSeconds)));
                 Raylib.PollInputEvents();
                 pendingInput |= _input!.Collect();
                 continue;

@@ -105,6 +105,10 @@ public static class IdleBench
         long allocated0 = GC.GetTotalAllocatedBytes();
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         var pause0 = GC.GetTotalPauseDuration();
+        var renderer = host.Renderer;
+        long full0 = renderer.FullPictures, patched0 = renderer.PatchedPictures;
+        double share0 = renderer.PatchedShare;
+        long step0 = host.StepTicks, draw0 = host.DrawTicks, present0 = host.PresentTicks;
         var sw = Stopwatch.StartNew();
         host.RunFor(MeasuredSeconds);
         process.Refresh();
@@ -114,6 +118,14 @@ public static class IdleBench
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "  {0,-32} {1:0.000} cores over {2:0} s   ({3} frames run, {4} pictures presented; peak memory {5:0} MB)",
             what, cores, seconds, host.Frames - frames0, host.Presented - presented0, process.PeakWorkingSet64 / 1048576.0));
+        long patched = renderer.PatchedPictures - patched0;
+        double ms(long t) => t * 1000.0 / Stopwatch.Frequency;
+        long pics = Math.Max(1, host.Presented - presented0), runs = Math.Max(1, host.Frames - frames0);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "    game's own thread: {0:0.00} ms a frame run, {1:0.00} ms to draw and {2:0.00} ms to present a picture",
+            ms(host.StepTicks - step0) / runs, ms(host.DrawTicks - draw0) / pics, ms(host.PresentTicks - present0) / pics));
+        if (renderer.KeepFrame)
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "    pictures drawn whole {0}, by patches {1} (on average {2:0.0} % of the window)",
+                renderer.FullPictures - full0, patched, patched > 0 ? 100 * (renderer.PatchedShare - share0) / patched : 0));
         Console.WriteLine("    memory now: " + MemoryBreakdown());
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "    managed allocations {0:0.0} KB/s; collections gen0 {1}, gen1 {2}, gen2 {3}, paused {4:0} ms in all",

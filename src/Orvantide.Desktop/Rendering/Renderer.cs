@@ -38,6 +38,7 @@ public sealed class Renderer : IDisposable
     {
         World.ForgetAll();
         _ui.ForgetScene();
+        _surface?.Forget(); // the next scene's first picture is drawn whole
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
@@ -74,7 +75,115 @@ public sealed class Renderer : IDisposable
         return new ERect((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
     }
 
+    /// <summary>
+    /// Keep the last picture and draw again only the patches of it that changed (see
+    /// <see cref="FrameSurface"/>); off, every picture is drawn whole, straight into the window.
+    /// Worth it where each pixel costs the processor (a software renderer), not on a graphics card
+    /// that multisamples the window.
+    /// </summary>
+    public bool KeepFrame { get; set; }
+
+    /// <summary>The patches the last picture drew again (empty when it was drawn whole), for the benchmark and the tests.</summary>
+    internal DamageRegion Damage => _damage;
+
+    /// <summary>Pictures drawn whole, and pictures drawn by patches (for the benchmark).</summary>
+    internal long FullPictures, PatchedPictures;
+
+    /// <summary>The shares of the window the patched pictures drew, added up (for the benchmark).</summary>
+    internal double PatchedShare;
+
+    private readonly DamageRegion _damage = new();
+    private FrameSurface? _surface;
+    private long _frameKey;
+    private bool _hadParticles;
+    private int _lastShown;
+
     public void Draw()
+    {
+        if (!KeepFrame)
+        {
+            PaintAll(prepared: false);
+            return;
+        }
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        _surface ??= new FrameSurface();
+        _surface.Ensure(width, height);
+        _damage.Reset(width, height);
+
+        var rendering = _runtime.Rendering;
+        Camera? only = null;
+        int shown = 0;
+        foreach (var c in rendering.Cameras) if (c.IsActiveAndEnabled) { shown++; only ??= c; }
+        bool particles = false;
+        foreach (var b in rendering.Bursts) if (b.IsActiveAndEnabled && b.Particles.Length > 0) { particles = true; break; }
+
+        // Whatever changes every pixel, or what the patches cannot follow, draws the picture whole:
+        // no picture yet, the window or the background changed, several cameras, flying particles
+        // (and the picture right after them, which must lose them).
+        var hash = new HashCode();
+        hash.Add(Viewport); hash.Add(width); hash.Add(height); hash.Add(only?.BackgroundColor);
+        long key = hash.ToHashCode();
+        if (!_surface.HasPicture || key != _frameKey || shown != 1 || _lastShown != 1 || particles || _hadParticles) _damage.AddAll();
+        _frameKey = key;
+        _lastShown = shown;
+        _hadParticles = particles;
+
+        bool prepared = shown == 1;
+        if (prepared)
+        {
+            long w0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            World.Prepare(rendering, only!, ViewOf(only!), true, _damage);
+            WorldTicks += System.Diagnostics.Stopwatch.GetTimestamp() - w0;
+        }
+        long u0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        _ui.Prepare(Viewport, _damage);
+        UiTicks += System.Diagnostics.Stopwatch.GetTimestamp() - u0;
+
+        _surface.Begin();
+        try
+        {
+            if (_damage.Full)
+            {
+                _surface.BeginPatch(null);
+                PaintAll(prepared);
+                FullPictures++;
+            }
+            else if (_damage.Rects.Count > 0)
+            {
+                foreach (var patch in _damage.Rects)
+                {
+                    _surface.BeginPatch(patch);
+                    PaintAll(prepared);
+                }
+                PatchedPictures++;
+                PatchedShare += _damage.Area() / ((double)width * height);
+            }
+        }
+        catch
+        {
+            _surface.Forget();
+            throw;
+        }
+        finally
+        {
+            _surface.EndAndPresent();
+        }
+    }
+
+    /// <summary>The part of the window a camera draws in.</summary>
+    private ERect ViewOf(Camera camera)
+    {
+        var vp = Viewport;
+        return camera.PixelRect is { } r ? new ERect(vp.X + r.X, vp.Y + r.Y, r.Width, r.Height) : vp;
+    }
+
+    /// <summary>
+    /// Draws the whole picture (or, within a patch, the part the scissor lets through): the
+    /// background, each camera's view and particles, then the interface. <paramref name="prepared"/>:
+    /// the world and the interface have already sorted this picture (one camera); otherwise each
+    /// sorts as it draws.
+    /// </summary>
+    private void PaintAll(bool prepared)
     {
         var vp = Viewport;
         var rendering = _runtime.Rendering;
@@ -98,13 +207,15 @@ public sealed class Renderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             long w0 = System.Diagnostics.Stopwatch.GetTimestamp();
             // A camera may draw into a rectangle of its own (a landscape layout frames the landmark so).
-            var view = camera.PixelRect is { } r ? new ERect(vp.X + r.X, vp.Y + r.Y, r.Width, r.Height) : vp;
-            World.Draw(rendering, camera, view, shown == 1);
+            var view = ViewOf(camera);
+            if (prepared) World.Paint(rendering, camera, view, true);
+            else World.Draw(rendering, camera, view, shown == 1);
             WorldTicks += System.Diagnostics.Stopwatch.GetTimestamp() - w0;
             _ui.DrawParticles(rendering, camera, vp);
         }
         long u0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        _ui.Draw(vp);
+        if (prepared || KeepFrame) _ui.Paint();
+        else _ui.Draw(vp);
         UiTicks += System.Diagnostics.Stopwatch.GetTimestamp() - u0;
     }
 
@@ -114,6 +225,7 @@ public sealed class Renderer : IDisposable
     public void Dispose()
     {
         _runtime.SceneUnloaded -= OnSceneUnloaded;
+        _surface?.Dispose();
         World.Dispose();
         _ui.Dispose();
     }

@@ -50,34 +50,62 @@ public sealed class UiPainter : IDisposable
 
     public void Draw(ERect viewport)
     {
+        Prepare(viewport, null);
+        Paint();
+    }
+
+    private IReadOnlyList<UiDrawItem> _list = Array.Empty<UiDrawItem>();
+    private int _paintFrame;
+    private readonly int[] _redrawnIn = new int[UiLayerPlan.MaxKeptLayers];
+
+    /// <summary>
+    /// Takes this picture's draw list and plans its layers, drawing nothing. With
+    /// <paramref name="damage"/>, it also notes where the interface's pixels changed since the
+    /// last picture: the old and new places of every item whose look changed, or all of it when
+    /// items came, went or changed their order.
+    /// </summary>
+    public void Prepare(ERect viewport, DamageRegion? damage)
+    {
+        _paintFrame++;
         _painted.BeginFrame();
         _vp = viewport;
         var ui = _runtime.UI;
         _scale = ui.ScaleFactor;
         _fonts.Glyphs.BeginFrame();
-        var list = ui.DrawList();
+        _list = ui.DrawList();
+        if (!KeepLayers) { if (damage != null) NoteDamage(damage); return; }
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        _plan.Update(_list, (viewport, _scale, w, h));
+        if (damage != null) NoteDamage(damage);
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> planned (into the patch being drawn, if any).</summary>
+    public void Paint()
+    {
+        var list = _list;
         if (!KeepLayers)
         {
             DrawRange(list, 0, list.Count);
             return;
         }
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        _plan.Update(list, (viewport, _scale, w, h));
         foreach (var layer in _plan.Layers)
         {
             if (!layer.Kept) { DrawRange(list, layer.Start, layer.Count); continue; }
             bool fresh = EnsureTarget(layer.Slot, w, h);
             var target = _targets[layer.Slot];
-            if (layer.Redraw || fresh)
+            // A picture is drawn again once a frame at most, however many patches the frame has.
+            if (fresh || layer.Redraw && _redrawnIn[layer.Slot] != _paintFrame)
             {
+                _redrawnIn[layer.Slot] = _paintFrame;
                 MeasureCoverage(list, layer.Start, layer.Count, _coverage[layer.Slot], w, h);
-                Raylib.BeginTextureMode(target);
+                FrameSurface.BeginPicture(target);
                 Raylib.ClearBackground(new Color(0, 0, 0, 0));
                 Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
                 Raylib.BeginBlendMode(BlendMode.CustomSeparate);
                 DrawRange(list, layer.Start, layer.Count);
                 Raylib.EndBlendMode();
-                Raylib.EndTextureMode();
+                FrameSurface.EndPicture();
                 LayerRedraws++;
             }
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -89,6 +117,77 @@ public sealed class UiPainter : IDisposable
                     band, Vector2.Zero, 0, Color.White);
             Raylib.EndBlendMode();
         }
+    }
+
+    // What the last picture drew of each item (in draw order), to tell where the next one differs.
+    private List<Graphic> _lastGraphics = new(), _graphics = new();
+    private List<UiItemState> _lastStates = new(), _states = new();
+    private List<Rectangle> _lastExtents = new(), _extents = new();
+
+    /// <summary>Adds to <paramref name="damage"/> where this picture's interface differs from the last one's.</summary>
+    private void NoteDamage(DamageRegion damage)
+    {
+        _graphics.Clear(); _states.Clear(); _extents.Clear();
+        foreach (var item in _list)
+        {
+            _graphics.Add(item.Graphic);
+            _states.Add(UiItemState.Of(item));
+            _extents.Add(Extent(item));
+        }
+        bool sameItems = _graphics.Count == _lastGraphics.Count;
+        for (int i = 0; sameItems && i < _graphics.Count; i++) sameItems = ReferenceEquals(_graphics[i], _lastGraphics[i]);
+        if (!sameItems) damage.AddAll();
+        else
+            for (int i = 0; i < _states.Count && !damage.Full; i++)
+            {
+                if (_states[i] == _lastStates[i]) continue;
+                damage.Add(_lastExtents[i]);
+                damage.Add(_extents[i]);
+            }
+        (_lastGraphics, _graphics) = (_graphics, _lastGraphics);
+        (_lastStates, _states) = (_states, _lastStates);
+        (_lastExtents, _extents) = (_extents, _lastExtents);
+    }
+
+    /// <summary>
+    /// The window pixels an item can touch: its rectangle, with room for a panel's soft shadow
+    /// (images) or for text that runs past it and its outline (labels), inside its clip.
+    /// </summary>
+    private Rectangle Extent(in UiDrawItem item)
+    {
+        var r = ToScreen(item.Rect);
+        float x0 = r.X, y0 = r.Y, x1 = r.X + r.Width, y1 = r.Y + r.Height;
+        float margin;
+        if (item.Graphic is Label label)
+        {
+            margin = 3 + label.FontSize * _scale * 0.25f;
+            if (!string.IsNullOrEmpty(label.Text))
+            {
+                var layout = label.Layout();
+                var own = label.RectTransform.Size;
+                float sc = _scale * (own.X > 0 ? item.Rect.Width / own.X : 1);
+                var topLeft = _runtime.UI.CanvasToScreen(new Vector2(item.Rect.X, item.Rect.YMax)) + new Vector2(_vp.X, _vp.Y);
+                foreach (var line in layout.Lines)
+                {
+                    x0 = MathF.Min(x0, topLeft.X + line.X * sc); x1 = MathF.Max(x1, topLeft.X + (line.X + line.Width) * sc);
+                    y0 = MathF.Min(y0, topLeft.Y + line.Y * sc); y1 = MathF.Max(y1, topLeft.Y + (line.Y + line.Height) * sc);
+                    foreach (var run in line.Runs)
+                    {
+                        x0 = MathF.Min(x0, topLeft.X + run.X * sc); x1 = MathF.Max(x1, topLeft.X + (run.X + run.Width) * sc);
+                        margin = MathF.Max(margin, 3 + run.Size * sc * 0.25f);
+                    }
+                }
+            }
+        }
+        else margin = (ShadowSpread + ShadowDrop + 8f) * _scale;
+        x0 -= margin; y0 -= margin; x1 += margin; y1 += margin;
+        if (item.Clip is { } clip)
+        {
+            var c = ToScreen(clip);
+            x0 = MathF.Max(x0, c.X); y0 = MathF.Max(y0, c.Y);
+            x1 = MathF.Min(x1, c.X + c.Width); y1 = MathF.Min(y1, c.Y + c.Height);
+        }
+        return x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : default;
     }
 
     /// <summary>Horizontal bands of the window in which a kept layer has something, by slot.</summary>
@@ -194,6 +293,10 @@ public sealed class UiPainter : IDisposable
     {
         _plan.ForgetAll();
         _painted.Clear();
+        // The last picture's items belong to the old scene: the next picture is new anyway.
+        _lastGraphics.Clear(); _lastStates.Clear(); _lastExtents.Clear();
+        _graphics.Clear(); _states.Clear(); _extents.Clear();
+        _list = Array.Empty<UiDrawItem>();
     }
 
     /// <summary>Frees the layers' pictures.</summary>
@@ -217,13 +320,14 @@ public sealed class UiPainter : IDisposable
     private void SetClip(ERect? clip)
     {
         if (clip == _clip) return;
-        if (_clip != null) Raylib.EndScissorMode();
         _clip = clip;
+        // Through the frame's surface, so that a clip stays inside the patch being drawn.
         if (clip is { } c)
         {
             var s = ToScreen(c);
-            Raylib.BeginScissorMode((int)MathF.Floor(s.X), (int)MathF.Floor(s.Y), (int)MathF.Ceiling(s.Width), (int)MathF.Ceiling(s.Height));
+            FrameSurface.Clip(new Rectangle(MathF.Floor(s.X), MathF.Floor(s.Y), MathF.Ceiling(s.Width), MathF.Ceiling(s.Height)));
         }
+        else FrameSurface.Clip(null);
     }
 
     private static Color ToColor(Color32 c, float alpha = 1f) => new(c.R, c.G, c.B, (byte)Math.Clamp(c.A * alpha, 0, 255));

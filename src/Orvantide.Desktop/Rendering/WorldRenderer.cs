@@ -87,6 +87,11 @@ public sealed class WorldRenderer : IDisposable
         public Group? Group;
         public SceneObject? GroupOwner;
         public bool GroupLit;
+        // What the last picture showed of it, for working out where the next one differs.
+        public bool Ghost, Lit;
+        public Engine.Mesh? BoundsMesh;
+        public int BoundsVersion = -1;
+        public Vector3 BoundsMin, BoundsMax;
     }
 
     private sealed class Group
@@ -130,11 +135,32 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Draws every shown mesh renderer as <paramref name="camera"/> sees it, into the current viewport.</summary>
     public void Draw(RenderWorld world, Camera camera, Engine.Rect viewport, bool singleCamera = true)
     {
+        Prepare(world, camera, viewport, singleCamera, null);
+        Paint(world, camera, viewport, singleCamera);
+    }
+
+    /// <summary>
+    /// Sorts this picture's meshes (and merges the groups that came to rest) without drawing
+    /// anything. With <paramref name="damage"/>, it also notes where the picture changed since the
+    /// last one: the places a mesh left and the places it came to, or all of it when the view did.
+    /// </summary>
+    public void Prepare(RenderWorld world, Camera camera, Engine.Rect viewport, bool singleCamera, DamageRegion? damage)
+    {
         _frame++;
         DrawCalls = 0; Triangles = 0; MergedGroups = 0;
+        _damage = damage;
+        _damageView = camera.ViewProjection;
+        _damageViewport = viewport;
+        if (damage != null)
+        {
+            long view = ViewKey(camera, world.Light, viewport);
+            if (view != _lastViewKey) damage.AddAll();
+            _lastViewKey = view;
+        }
         long s0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Sort(world.Renderers);
         SortTicks += System.Diagnostics.Stopwatch.GetTimestamp() - s0;
+        _damage = null;
 
         // With one camera that has kept its direction for a while, merged meshes leave out the
         // faces turned away from it (an orthographic view sees every face from the same side).
@@ -168,7 +194,17 @@ public sealed class WorldRenderer : IDisposable
             else _dynamic.AddRange(g.Members);
         }
         _dynamic.AddRange(_loose);
+        // A new picture of the resting pieces changes the view wherever they and the ghosts are
+        // (a piece that came to rest now lies under the ghosts in front of it): all of it is drawn again.
+        if (damage != null && CacheStatic && (_static.Count > 0 || _ghosts.Count > 0)
+            && StaticKey(camera.ViewProjection * ToGl, world.Light, camera.BackgroundColor, (int)viewport.Width, (int)viewport.Height) != _cacheKey)
+            damage.Add(new Raylib_cs.Rectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height));
+        Forget();
+    }
 
+    /// <summary>Draws what <see cref="Prepare"/> sorted, into the current viewport (and the patch being drawn, if any).</summary>
+    public void Paint(RenderWorld world, Camera camera, Engine.Rect viewport, bool singleCamera)
+    {
         var vp = camera.ViewProjection * ToGl;
         int windowHeight = Raylib.GetRenderHeight();
         if (CacheStatic && (_static.Count > 0 || _ghosts.Count > 0))
@@ -181,14 +217,14 @@ public sealed class WorldRenderer : IDisposable
             EnsureCache(w, h);
             if (key != _cacheKey)
             {
-                Raylib.BeginTextureMode(_cache);
+                FrameSurface.BeginPicture(_cache);
                 var bg = camera.BackgroundColor;
                 Raylib.ClearBackground(new Color(bg.R, bg.G, bg.B, (byte)255));
                 Begin3D(world, vp);
                 foreach (var (batch, lit) in _static) DrawGpu(batch, Matrix4x4.Identity, Color32.White, lit);
                 DrawGhosts();
                 End3D();
-                Raylib.EndTextureMode();
+                FrameSurface.EndPicture();
                 _cacheKey = key;
                 CacheRedraws++;
             }
@@ -199,7 +235,6 @@ public sealed class WorldRenderer : IDisposable
                 Raylib.DrawTexturePro(_cache.Texture, new Rectangle(0, 0, w, -h), new Rectangle(viewport.X, viewport.Y, w, h), Vector2.Zero, 0, Color.White);
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), windowHeight);
-                Forget();
                 return;
             }
             Rlgl.EnableDepthTest();
@@ -224,7 +259,6 @@ public sealed class WorldRenderer : IDisposable
             End3D();
         }
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), windowHeight);
-        Forget();
     }
 
     private static readonly Matrix4x4 ToGl = Matrix4x4.CreateScale(1, 1, 2) * Matrix4x4.CreateTranslation(0, 0, -1);
@@ -352,6 +386,7 @@ public sealed class WorldRenderer : IDisposable
         _loose.Clear();
         _ghosts.Clear();
         foreach (var g in _groups.Values) { g.Members.Clear(); g.Extras.Clear(); g.InBatch = 0; g.Signature = 17; }
+        int seen = 0, continuing = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -363,9 +398,21 @@ public sealed class WorldRenderer : IDisposable
                 if (!_states.TryGetValue(r, out st!)) { st = new PieceState { Owner = this }; _states[r] = st; }
                 r.BackendState = st;
             }
+            bool shownBefore = st.SeenFrame == _frame - 1 && st.Mesh != null;
+            if (shownBefore) continuing++;
             st.SeenFrame = _frame;
+            seen++;
             var m = r.WorldMatrix;
-            if (st.Mesh != mesh || st.MeshVersion != mesh.Version || st.Tint != r.Tint || st.Matrix != m)
+            bool changed = st.Mesh != mesh || st.MeshVersion != mesh.Version || st.Tint != r.Tint || st.Matrix != m;
+            if (_damage is { } damage && (changed || !shownBefore || st.Ghost != r.Ghost || st.Lit != r.Lit))
+            {
+                // The piece leaves its old place and shows in its new one: both are drawn again.
+                if (shownBefore) AddOldPlace(damage, st);
+                st.Mesh = mesh; st.MeshVersion = mesh.Version; st.Matrix = m;
+                damage.Add(ScreenRect(st));
+            }
+            st.Ghost = r.Ghost; st.Lit = r.Lit;
+            if (changed)
             {
                 st.Mesh = mesh; st.MeshVersion = mesh.Version; st.Tint = r.Tint; st.Matrix = m;
                 st.Rest = 0; st.Epoch++;
@@ -399,6 +446,11 @@ public sealed class WorldRenderer : IDisposable
                 g.Signature = unchecked(g.Signature * 31 + RuntimeHelpers.GetHashCode(r) * 7 + st.Epoch);
             }
         }
+        // Pieces the last picture showed that this one does not (hidden, removed): their places are drawn again.
+        if (_damage is { Full: false } d && continuing < _lastSeen)
+            foreach (var st in _states.Values)
+                if (st.SeenFrame == _frame - 1 && st.Mesh != null) AddOldPlace(d, st);
+        _lastSeen = seen;
         foreach (var g in _groups.Values)
         {
             if (g.SeenFrame != _frame) continue;
@@ -406,6 +458,67 @@ public sealed class WorldRenderer : IDisposable
             if (g.Signature != g.LastSignature || g.Extras.Count != g.LastCount) g.StableSince = _frame;
             g.LastSignature = g.Signature; g.LastCount = g.Extras.Count;
         }
+    }
+
+    private DamageRegion? _damage;
+    private Matrix4x4 _damageView;
+    private Engine.Rect _damageViewport;
+    private long _lastViewKey;
+    private int _lastSeen;
+
+    /// <summary>Everything about the view that changes every pixel of it: the camera, the light, the background and where it is drawn.</summary>
+    private static long ViewKey(Camera camera, DirectionalLight light, Engine.Rect viewport)
+    {
+        var hash = new HashCode();
+        hash.Add(camera); hash.Add(camera.ViewProjection); hash.Add(camera.BackgroundColor);
+        hash.Add(light.Direction); hash.Add(light.Ambient); hash.Add(light.Intensity); hash.Add(light.Color);
+        hash.Add(viewport);
+        return hash.ToHashCode();
+    }
+
+    /// <summary>
+    /// Adds where the last picture showed a piece. Its bounds were noted when it was last drawn
+    /// with damage tracking; a piece drawn without (a mesh edited in place since) leaves no
+    /// trustworthy place, and then the whole picture is drawn again.
+    /// </summary>
+    private void AddOldPlace(DamageRegion damage, PieceState st)
+    {
+        if (damage.Full) return;
+        if (st.BoundsMesh != st.Mesh || st.BoundsVersion != st.MeshVersion) { damage.AddAll(); return; }
+        damage.Add(ScreenBounds(st.BoundsMin, st.BoundsMax, st.Matrix * _damageView, _damageViewport));
+    }
+
+    /// <summary>Where a piece (as its state records it now) shows in the window, in pixels, with a pixel to spare around it.</summary>
+    private Raylib_cs.Rectangle ScreenRect(PieceState st)
+    {
+        var mesh = st.Mesh!;
+        if (st.BoundsMesh != mesh || st.BoundsVersion != st.MeshVersion)
+        {
+            (st.BoundsMin, st.BoundsMax) = mesh.Bounds();
+            st.BoundsMesh = mesh; st.BoundsVersion = st.MeshVersion;
+        }
+        return ScreenBounds(st.BoundsMin, st.BoundsMax, st.Matrix * _damageView, _damageViewport);
+    }
+
+    /// <summary>
+    /// The window rectangle that a box (from <paramref name="min"/> to <paramref name="max"/>) covers
+    /// through <paramref name="toClip"/> (model to clip space) in a viewport, widened by a pixel
+    /// on every side for the rasteriser's rounding.
+    /// </summary>
+    internal static Raylib_cs.Rectangle ScreenBounds(Vector3 min, Vector3 max, Matrix4x4 toClip, Engine.Rect viewport)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int c = 0; c < 8; c++)
+        {
+            var corner = new Vector3((c & 1) == 0 ? min.X : max.X, (c & 2) == 0 ? min.Y : max.Y, (c & 4) == 0 ? min.Z : max.Z);
+            var clip = Vector4.Transform(new Vector4(corner, 1), toClip);
+            float w = MathF.Abs(clip.W) < 1e-6f ? 1e-6f : clip.W;
+            float sx = viewport.X + (clip.X / w * 0.5f + 0.5f) * viewport.Width;
+            float sy = viewport.Y + (0.5f - clip.Y / w * 0.5f) * viewport.Height;
+            x0 = MathF.Min(x0, sx); x1 = MathF.Max(x1, sx);
+            y0 = MathF.Min(y0, sy); y1 = MathF.Max(y1, sy);
+        }
+        return new Raylib_cs.Rectangle(x0 - 1, y0 - 1, x1 - x0 + 2, y1 - y0 + 2);
     }
 
     /// <summary>The state <see cref="Sort"/> gave a renderer this frame (no table look-up).</summary>
@@ -570,6 +683,8 @@ public sealed class WorldRenderer : IDisposable
         _unitBoxes.Clear();
         _loose.Clear(); _dynamic.Clear(); _ghosts.Clear(); _static.Clear();
         _cacheKey = 0;
+        _lastSeen = 0;
+        _lastViewKey = 0;
     }
 
     public void Dispose()

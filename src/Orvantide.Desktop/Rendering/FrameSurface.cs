@@ -1,0 +1,188 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Orvantide.Desktop.Rendering;
+
+/// <summary>
+/// Where a picture is drawn, and which part of it. With a kept frame, the game draws into a
+/// picture of the window's size that outlives the frame, so that the next frame needs to draw
+/// again only the patches that changed (each patch is a scissor over the frame), and then lays
+/// the whole picture into the window in one copy. Without it, the game draws straight into the
+/// window, all of it every time.
+///
+/// <para>The painters draw into pictures of their own too (the landmark's cached view, the
+/// interface's kept layers). Raylib's end of drawing into a picture always goes back to the
+/// window, so they go through <see cref="BeginPicture"/> and <see cref="EndPicture"/>, which
+/// come back to the frame and to the patch being drawn. Clips of the interface (a scrolling
+/// list) go through <see cref="Clip"/>, which keeps them inside the patch.</para>
+/// </summary>
+internal sealed class FrameSurface : IDisposable
+{
+    private RenderTexture2D _frame;
+    private Rectangle? _patch;
+    private Rectangle? _clip;
+    private bool _inFrame;
+    private static bool _inPicture;
+
+    /// <summary>The surface the painters are drawing on now (one window, one surface).</summary>
+    public static FrameSurface? Current { get; private set; }
+
+    /// <summary>True once the frame holds a complete picture of the window at its present size.</summary>
+    public bool HasPicture { get; private set; }
+
+    /// <summary>Makes sure the kept frame has the window's size; a new frame holds no picture yet.</summary>
+    public void Ensure(int width, int height)
+    {
+        if (_frame.Id != 0 && _frame.Texture.Width == width && _frame.Texture.Height == height) return;
+        if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
+        _frame = Raylib.LoadRenderTexture(width, height);
+        HasPicture = false;
+    }
+
+    /// <summary>The frame's picture is out of date as a whole (its contents were lost or the drawing failed).</summary>
+    public void Forget() => HasPicture = false;
+
+    /// <summary>Starts drawing into the kept frame.</summary>
+    public void Begin()
+    {
+        Current = this;
+        _inFrame = true;
+        _patch = null; _clip = null;
+        Raylib.BeginTextureMode(_frame);
+    }
+
+    /// <summary>Limits the drawing to one patch of the frame (null: all of it); a clear clears only the patch.</summary>
+    public void BeginPatch(Rectangle? patch)
+    {
+        _patch = patch;
+        _clip = null;
+        Apply();
+    }
+
+    /// <summary>Ends drawing into the frame and copies the whole picture into the window.</summary>
+    public void EndAndPresent()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Raylib.EndTextureMode();
+        _inFrame = false;
+        _patch = null; _clip = null;
+        Current = null;
+        HasPicture = true;
+        CopyToWindow();
+    }
+
+    /// <summary>Starts drawing into another picture (a cache of a painter's own), from anywhere in a frame.</summary>
+    public static void BeginPicture(RenderTexture2D target)
+    {
+        _inPicture = true;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Raylib.BeginTextureMode(target);
+    }
+
+    /// <summary>Ends drawing into a painter's own picture and goes back to where the frame was being drawn.</summary>
+    public static void EndPicture()
+    {
+        _inPicture = false;
+        Raylib.EndTextureMode();
+        if (Current is { _inFrame: true } s)
+        {
+            Raylib.BeginTextureMode(s._frame);
+            s.Apply();
+        }
+    }
+
+    /// <summary>Limits the interface's drawing to a clip (window pixels; null: none), within the patch being drawn.</summary>
+    public static void Clip(Rectangle? clip)
+    {
+        // A painter's own picture is drawn whole: only the clip applies there.
+        if (!_inPicture && Current is { _inFrame: true } s)
+        {
+            s._clip = clip;
+            s.Apply();
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (clip is { } c) Scissor(c);
+        else Rlgl.DisableScissorTest();
+    }
+
+    private void Apply()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rectangle? r = _patch;
+        if (_clip is { } c) r = r is { } p ? Intersect(p, c) : c;
+        if (r is { } s) Scissor(s);
+        else Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Scissors to a rectangle in window pixels (top-left origin; the GL's origin is the bottom left).</summary>
+    private static void Scissor(Rectangle r)
+    {
+        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
+        int x1 = (int)MathF.Ceiling(r.X + r.Width), y1 = (int)MathF.Ceiling(r.Y + r.Height);
+        int h = Raylib.GetRenderHeight();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0, h - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width), y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    // ------------------------------------------------------------------ the copy into the window
+
+    private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40;
+    private const uint GlColorBufferBit = 0x4000;
+    private const int GlNearest = 0x2600;
+
+    private static unsafe delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, uint, int, void> _blit;
+    private static bool _blitLooked;
+
+    [DllImport("libGL.so.1", EntryPoint = "glXGetProcAddressARB")]
+    private static extern nint GlxGetProcAddress(string name);
+
+    /// <summary>
+    /// Copies the frame into the window. A framebuffer copy is a plain copy of pixels, several
+    /// times cheaper on a software renderer than drawing the picture as a textured rectangle,
+    /// which is what is left where the copy is not to be had.
+    /// </summary>
+    private unsafe void CopyToWindow()
+    {
+        int w = _frame.Texture.Width, h = _frame.Texture.Height;
+        if (!_blitLooked)
+        {
+            _blitLooked = true;
+            if (OperatingSystem.IsLinux())
+            {
+                try { _blit = (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, uint, int, void>)GlxGetProcAddress("glBlitFramebuffer"); }
+                catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _blit = null; }
+            }
+        }
+        if (_blit != null)
+        {
+            Rlgl.BindFramebuffer(GlReadFramebuffer, _frame.Id);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+            // Both the frame and the window keep their rows bottom up: no flip.
+            _blit(0, 0, w, h, 0, 0, w, h, GlColorBufferBit, GlNearest);
+            Rlgl.BindFramebuffer(GlFramebuffer, 0);
+            return;
+        }
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_frame.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    public void Dispose()
+    {
+        if (_frame.Id != 0 && Raylib.IsWindowReady()) Raylib.UnloadRenderTexture(_frame);
+        _frame = default;
+        if (Current == this) Current = null;
+    }
+}
