@@ -118,18 +118,18 @@ public sealed class Renderer : IDisposable
         foreach (var b in rendering.Bursts) if (b.IsActiveAndEnabled && b.Particles.Length > 0) { particles = true; break; }
 
         // Whatever changes every pixel, or what the patches cannot follow, draws the picture whole:
-        // no picture yet, the window or the background changed, several cameras, flying particles
-        // (and the picture right after them, which must lose them).
+        // no picture yet, the window or the background changed, several cameras (or a camera shown
+        // or hidden), flying particles (and the picture right after them, which must lose them).
         var hash = new HashCode();
         hash.Add(Viewport); hash.Add(width); hash.Add(height); hash.Add(only?.BackgroundColor);
         long key = hash.ToHashCode();
-        if (!_surface.HasPicture || key != _frameKey || shown != 1 || _lastShown != 1 || particles || _hadParticles) _damage.AddAll();
+        if (!_surface.HasPicture || key != _frameKey || shown > 1 || shown != _lastShown || particles || _hadParticles) _damage.AddAll();
         _frameKey = key;
         _lastShown = shown;
         _hadParticles = particles;
 
-        bool prepared = shown == 1;
-        if (prepared)
+        bool prepared = shown <= 1;
+        if (shown == 1)
         {
             long w0 = System.Diagnostics.Stopwatch.GetTimestamp();
             World.Prepare(rendering, only!, ViewOf(only!), true, _damage);
