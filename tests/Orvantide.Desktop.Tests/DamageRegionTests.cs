@@ -17,8 +17,10 @@ public class DamageRegionTests
     }
 
     [Theory]
-    // apart: two patches
-    [InlineData(new float[] { 10, 10, 20, 20, 100, 100, 20, 20 }, 2, 800)]
+    // far apart: two patches
+    [InlineData(new float[] { 10, 10, 20, 20, 400, 800, 20, 20 }, 2, 800)]
+    // near each other: one pass is cheaper than two, so one patch around both
+    [InlineData(new float[] { 10, 10, 20, 20, 100, 100, 20, 20 }, 1, 12100)]
     // overlapping: one patch, their bounding box
     [InlineData(new float[] { 10, 10, 20, 20, 20, 20, 20, 20 }, 1, 900)]
     // touching edges count as one patch
@@ -47,7 +49,7 @@ public class DamageRegionTests
     public void Many_patches_are_joined_to_a_few_and_every_pixel_stays_covered()
     {
         var points = new List<(float, float, float, float)>();
-        for (int i = 0; i < 9; i++) points.Add((i * 60, i * 100, 10, 10));
+        for (int i = 0; i < 9; i++) points.Add((i % 3 * 260, i * 110, 10, 10));
         var d = Region(points.ToArray());
         Assert.True(d.Rects.Count <= DamageRegion.MaxRects);
         foreach (var (x, y, _, _) in points)

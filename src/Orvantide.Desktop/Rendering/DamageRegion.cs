@@ -20,6 +20,13 @@ public sealed class DamageRegion
     /// <summary>Past this share of the window the whole picture is drawn again.</summary>
     public const float FullShare = 0.6f;
 
+    /// <summary>
+    /// Two patches whose joining adds less than this share of the window are drawn as one: each
+    /// pass has a cost of its own (every layer is laid down again), which on a software renderer
+    /// is about that of drawing a tenth of the window.
+    /// </summary>
+    public const float JoinShare = 0.1f;
+
     private readonly List<Rectangle> _rects = new();
     private int _width, _height;
 
@@ -63,7 +70,7 @@ public sealed class DamageRegion
             else i++;
         }
         _rects.Add(r);
-        while (_rects.Count > MaxRects) JoinCheapestPair();
+        while (_rects.Count > MaxRects || _rects.Count > 1 && CheapestGrowth() < JoinShare * _width * _height) JoinCheapestPair();
         if (Area() > FullShare * _width * _height) AddAll();
     }
 
@@ -78,7 +85,8 @@ public sealed class DamageRegion
         return a;
     }
 
-    private void JoinCheapestPair()
+    /// <summary>The pair of patches whose joining adds the fewest pixels, and how many.</summary>
+    private (int i, int j, float growth) Cheapest()
     {
         int bi = 0, bj = 1;
         float best = float.MaxValue;
@@ -89,6 +97,14 @@ public sealed class DamageRegion
                 float growth = u.Width * u.Height - _rects[i].Width * _rects[i].Height - _rects[j].Width * _rects[j].Height;
                 if (growth < best) { best = growth; bi = i; bj = j; }
             }
+        return (bi, bj, best);
+    }
+
+    private float CheapestGrowth() => Cheapest().growth;
+
+    private void JoinCheapestPair()
+    {
+        var (bi, bj, _) = Cheapest();
         var joined = Union(_rects[bi], _rects[bj]);
         _rects.RemoveAt(bj);
         _rects.RemoveAt(bi);
