@@ -310,6 +310,10 @@ public sealed class UiSystem
                 if (deep != null) return deep;
             }
         }
+        // "Row 2/GoButton": the first part found anywhere, the rest a path below it.
+        int slash = nameOrPath.IndexOf('/');
+        if (slash > 0 && slash < nameOrPath.Length - 1 && FindObject(nameOrPath[..slash]) is { } first)
+            return first.Find(nameOrPath[(slash + 1)..]);
         return null;
     }
 }

@@ -57,6 +57,8 @@ public class LandscapeLayoutTests
         var view = Camera.Main!.PixelRect;
         Assert.NotNull(view);
         Assert.True(view.Value.X + view.Value.Width / 2 < ui.CanvasToScreen(new Vector2(panel.X, 0)).X);
+        // ... and its sky reaches both edges of the window (no cloud is cut off at the frame's edge).
+        Assert.True(view.Value.X <= 0 && view.Value.XMax >= ui.ScreenSize.X, $"view {view}");
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public class ScreenLayout : Component
             Restore(rt, p);
             if (landscape) Place(rt, p, m);
         }
-        if (MainCamera != null) MainCamera.PixelRect = landscape ? FramedView(ui, m) : null;
+        if (MainCamera != null) MainCamera.PixelRect = landscape ? AcrossTheWindow(FramedView(ui, m), ui) : null;
         _laidOut = (landscape, ui.CanvasSize, SceneObject.Children.Count);
     }
 
@@ -109,6 +109,19 @@ public class ScreenLayout : Component
         float top = m.TopHeight + free.Height / 2 - bandCentreFromTop * k;
         float s = ui.ScaleFactor;
         return new Rect(x * s, top * s, portrait.X * k * s, portrait.Y * k * s);
+    }
+
+    /// <summary>
+    /// The framed view widened about its centre until it spans the window (pixels): the landmark
+    /// stays where and as large as the frame puts it, and the sky goes on to the window's edges,
+    /// so a cloud drifting in from the left is seen coming in rather than cut off at the frame's
+    /// edge. (The right-hand part runs under the build panel.)
+    /// </summary>
+    public static Rect AcrossTheWindow(Rect view, UiSystem ui)
+    {
+        float centre = view.X + view.Width / 2;
+        float half = MathF.Max(view.Width / 2, MathF.Max(centre, ui.ScreenSize.X - centre));
+        return new Rect(centre - half, view.Y, 2 * half, view.Height);
     }
 }
 
