@@ -165,7 +165,13 @@ public sealed class WorldRenderer : IDisposable
         // With one camera that has kept its direction for a while, merged meshes leave out the
         // faces turned away from it (an orthographic view sees every face from the same side).
         var forward = camera.SceneObject.Forward;
-        if (Vector3.Dot(forward, _lastForward) < 0.99999f) { _lastForward = forward; _forwardSince = _frame; }
+        if (Vector3.Dot(forward, _lastForward) < 0.99999f)
+        {
+            // The first direction counts as settled: a camera that has not turned yet is taken to
+            // hold still (the game's never turns), so the first merge is already the final one.
+            _forwardSince = _lastForward == Vector3.Zero ? _frame - ViewSettleFrames : _frame;
+            _lastForward = forward;
+        }
         Vector3? viewDir = singleCamera && _frame - _forwardSince >= ViewSettleFrames ? forward : null;
 
         // Merged groups: the batch, plus the pieces that came to rest since it was made.
@@ -179,10 +185,14 @@ public sealed class WorldRenderer : IDisposable
             bool valid = g.Batch != null && g.InBatch == g.BatchCount && viewOk;
             bool settled = g.Extras.Count > 0 && _frame - g.StableSince >= SettleFrames;
             bool improvable = g.BatchView == null && viewDir != null;
-            if (!rebuiltOne && (!valid || settled || improvable))
+            // A group of fixed meshes (a finished segment's baked model) that cannot be drawn merged
+            // is merged at once: drawn on its own it would need its own full GPU copy for the frames
+            // it waited, which costs as much to make as the merge and as much memory again.
+            bool fixedOnly = !valid && g.Members.Count > 0 && g.Members.TrueForAll(r => r.IsStatic);
+            if (fixedOnly || (!rebuiltOne && (!valid || settled || improvable)))
             {
                 Rebuild(g, viewDir);
-                rebuiltOne = true;
+                if (!fixedOnly) rebuiltOne = true;
                 valid = true;
             }
             if (valid)

@@ -161,6 +161,12 @@ public sealed partial class GameRuntime
         ActiveScene = null;
         old?.Unload();
         FlushDestroyQueue();
+        // The lists of the last frame still name the old scene's components and graphics: let
+        // them go now, so that the old scene can leave memory before the next one is made.
+        RefreshSnapshots();
+        _firstRunNow.Clear();
+        Scheduler.Prune();
+        UI.ForgetLastFrame();
         if (old != null) SceneUnloaded?.Invoke(old);
         ActiveScene = scene;
         scene.MakeLive();

@@ -138,6 +138,17 @@ public sealed class Scheduler
         return best is double.PositiveInfinity ? null : best;
     }
 
+    /// <summary>
+    /// Drops the cancelled timers and stopped routines now rather than at the next frame (they
+    /// still name their owners: the components of an unloaded scene). Safe while timers fire or
+    /// routines advance, which go through lists of their own.
+    /// </summary>
+    internal void Prune()
+    {
+        _timers.RemoveAll(static t => t.IsCancelled);
+        _routines.RemoveAll(static r => !r.IsRunning);
+    }
+
     /// <summary>Runs the timers that have fallen due and advances the routines (once a frame).</summary>
     internal void Tick()
     {
@@ -167,6 +178,7 @@ public sealed class Scheduler
             }
             t.Action();
         }
+        _due.Clear(); // (it would keep the fired timers, and their owners, until the next frame)
         _timers.RemoveAll(static t => t.IsCancelled);
 
         // Routines.
@@ -178,6 +190,7 @@ public sealed class Scheduler
             if (!Ready(r)) continue;
             Advance(r);
         }
+        _routineSnapshot.Clear();
         _routines.RemoveAll(static r => !r.IsRunning);
     }
 

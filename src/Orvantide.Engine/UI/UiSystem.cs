@@ -109,6 +109,16 @@ public sealed class UiSystem
     // ------------------------------------------------------------------ canvases and draw order
 
     internal int NextCanvasSerial() => ++_canvasSerial;
+    /// <summary>
+    /// Lets go of the last frame's draw order and draw list (an unloaded scene's canvases and
+    /// graphics would otherwise stay referenced, and so in memory, until the next frame is drawn).
+    /// </summary>
+    internal void ForgetLastFrame()
+    {
+        _sorted.Clear();
+        _drawList.Clear();
+    }
+
     internal void AddCanvas(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
     internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
 
