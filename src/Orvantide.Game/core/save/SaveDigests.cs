@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using Orvantide.Engine;
 
@@ -41,7 +40,7 @@ public sealed class SaveDigests
     public bool Lists(string digest) => _digests.Contains(digest, StringComparer.Ordinal);
 
     /// <summary>The digest of a save's bytes, as the check file lists it.</summary>
-    public static string Of(ReadOnlySpan<byte> bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));
+    public static string Of(ReadOnlySpan<byte> bytes) => Convert.ToHexStringLower(Sha256.HashData(bytes));
 
     public byte[] ToBytes()
     {
