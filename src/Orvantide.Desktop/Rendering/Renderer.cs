@@ -118,12 +118,12 @@ public sealed class Renderer : IDisposable
         foreach (var b in rendering.Bursts) if (b.IsActiveAndEnabled && b.Particles.Length > 0) { particles = true; break; }
 
         // Whatever changes every pixel, or what the patches cannot follow, draws the picture whole:
-        // no picture yet, the window or the background changed, several cameras (or a camera shown
+        // the window or the background changed, several cameras (or a camera shown
         // or hidden), flying particles (and the picture right after them, which must lose them).
         var hash = new HashCode();
         hash.Add(Viewport); hash.Add(width); hash.Add(height); hash.Add(only?.BackgroundColor);
         long key = hash.ToHashCode();
-        if (!_surface.HasPicture || key != _frameKey || shown > 1 || shown != _lastShown || particles || _hadParticles) _damage.AddAll();
+        if (key != _frameKey || shown > 1 || shown != _lastShown || particles || _hadParticles) _damage.AddAll();
         _frameKey = key;
         _lastShown = shown;
         _hadParticles = particles;
@@ -139,6 +139,18 @@ public sealed class Renderer : IDisposable
         _ui.Prepare(Viewport, _damage);
         UiTicks += System.Diagnostics.Stopwatch.GetTimestamp() - u0;
 
+        // A picture that changed as a whole (a click that changes every row, pieces raining down)
+        // is drawn straight into the window, without the copy. The kept frame then holds no
+        // picture; the next picture that changed in patches only is drawn whole into the frame,
+        // and patches follow from there.
+        if (_damage.Full)
+        {
+            _surface.Forget();
+            PaintAll(prepared);
+            FullPictures++;
+            return;
+        }
+        if (!_surface.HasPicture) _damage.AddAll();
         _surface.Begin();
         try
         {

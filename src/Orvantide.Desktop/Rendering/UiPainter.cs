@@ -123,17 +123,31 @@ public sealed class UiPainter : IDisposable
     private List<Graphic> _lastGraphics = new(), _graphics = new();
     private List<UiItemState> _lastStates = new(), _states = new();
     private List<Rectangle> _lastExtents = new(), _extents = new();
+    private (ERect, float) _extentKey;
+    private readonly Dictionary<Graphic, (UiItemState State, Rectangle Extent, int Seen)> _extentOf = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Adds to <paramref name="damage"/> where this picture's interface differs from the last one's.</summary>
     private void NoteDamage(DamageRegion damage)
     {
         _graphics.Clear(); _states.Clear(); _extents.Clear();
-        foreach (var item in _list)
+        // Extents are in window pixels: another viewport or scale makes every one of them stale.
+        if ((_vp, _scale) != _extentKey) { _extentOf.Clear(); _extentKey = (_vp, _scale); }
+        var planned = KeepLayers ? _plan.Items : null;
+        for (int i = 0; i < _list.Count; i++)
         {
+            var item = _list[i];
+            var state = planned != null ? planned[i] : UiItemState.Of(item);
             _graphics.Add(item.Graphic);
-            _states.Add(UiItemState.Of(item));
-            _extents.Add(Extent(item));
+            _states.Add(state);
+            // An item's extent follows from its drawn state alone: it is worked out again only when that changed.
+            if (!_extentOf.TryGetValue(item.Graphic, out var known) || known.State != state)
+                known = (state, Extent(item), _paintFrame);
+            else known.Seen = _paintFrame;
+            _extentOf[item.Graphic] = known;
+            _extents.Add(known.Extent);
         }
+        if (_paintFrame % 120 == 0)
+            foreach (var g in _extentOf.Where(kv => _paintFrame - kv.Value.Seen > 120).Select(kv => kv.Key).ToList()) _extentOf.Remove(g);
         bool sameItems = _graphics.Count == _lastGraphics.Count;
         for (int i = 0; sameItems && i < _graphics.Count; i++) sameItems = ReferenceEquals(_graphics[i], _lastGraphics[i]);
         if (!sameItems) damage.AddAll();
@@ -296,6 +310,7 @@ public sealed class UiPainter : IDisposable
         // The last picture's items belong to the old scene: the next picture is new anyway.
         _lastGraphics.Clear(); _lastStates.Clear(); _lastExtents.Clear();
         _graphics.Clear(); _states.Clear(); _extents.Clear();
+        _extentOf.Clear();
         _list = Array.Empty<UiDrawItem>();
     }
 
