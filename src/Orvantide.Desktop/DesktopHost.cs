@@ -341,7 +341,8 @@ public sealed class DesktopHost : IDisposable
             double wait = due - (now - lastStep);
             // A changed picture is drawn after the next frame, but no sooner than its rate allows:
             // until then the loop sleeps (it must not spin on it), and wakes when the draw is due.
-            double untilDraw = PictureChanged() ? (quiet ? ambientGap : pacer.TargetSeconds * 0.9) - (now - lastDraw) : double.PositiveInfinity;
+            double minGap = quiet ? ambientGap : pacer.TargetSeconds * 0.9;
+            double untilDraw = PictureChanged() ? minGap - (now - lastDraw) : double.PositiveInfinity;
             if (wait > 0 && untilDraw > 0)
             {
                 Thread.Sleep(TimeSpan.FromSeconds(Math.Min(Math.Min(wait, untilDraw), PollSeconds)));
@@ -363,7 +364,6 @@ public sealed class DesktopHost : IDisposable
             Step((float)gap);
             if (Runtime.QuitRequested) break;
 
-            double minGap = quiet ? ambientGap : pacer.TargetSeconds * 0.9;
             bool changed = PictureChanged();
             bool moved = AmbientMoved();
             if (changed) lastChange = now;

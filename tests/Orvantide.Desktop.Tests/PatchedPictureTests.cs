@@ -25,11 +25,8 @@ public class PatchedPictureTests
                     "--data-dir", Path.Combine(temp.FullName, name), "--window", $"{width}x{height}",
                     "--tap", "BuildButton@300x3,BatchButton@420,BuildButton@500x2"]);
                 if (whole) psi.Environment["ORVANTIDE_REDRAW"] = "full";
-                using var p = System.Diagnostics.Process.Start(psi)!;
-                var output = p.StandardOutput.ReadToEndAsync();
-                var errors = p.StandardError.ReadToEndAsync();
-                if (!p.WaitForExit(TimeSpan.FromMinutes(3))) { p.Kill(entireProcessTree: true); Assert.Fail("the game did not exit within 3 minutes"); }
-                Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}\n{output.Result}\n{errors.Result}");
+                var (code, stdout, stderr) = SmokeTests.Run(psi);
+                Assert.True(code == 0, $"exit code {code}\n{stdout}\n{stderr}");
                 return Png.Read(shot);
             }
             var patched = Shot("patched", whole: false);

@@ -12,7 +12,8 @@ public class SmokeTests
         return Run(display.Start("dotnet", [TestPaths.GameDll, .. args]));
     }
 
-    private static (int code, string stdout, string stderr) Run(ProcessStartInfo psi)
+    /// <summary>Runs a prepared start of the game to its end (3 minutes at most) and returns its exit code and output.</summary>
+    internal static (int code, string stdout, string stderr) Run(ProcessStartInfo psi)
     {
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -83,9 +83,6 @@ public sealed class Renderer : IDisposable
     /// </summary>
     public bool KeepFrame { get; set; }
 
-    /// <summary>The patches the last picture drew again (empty when it was drawn whole), for the benchmark and the tests.</summary>
-    internal DamageRegion Damage => _damage;
-
     /// <summary>Pictures drawn whole, and pictures drawn by patches (for the benchmark).</summary>
     internal long FullPictures, PatchedPictures;
 
@@ -150,11 +147,12 @@ public sealed class Renderer : IDisposable
             FullPictures++;
             return;
         }
-        if (!_surface.HasPicture) _damage.AddAll();
+        // No picture in the frame yet (a new size or scene, the end of a run of whole pictures).
+        bool refill = !_surface.HasPicture;
         _surface.Begin();
         try
         {
-            if (_damage.Full)
+            if (refill)
             {
                 _surface.BeginPatch(null);
                 PaintAll(prepared);
@@ -226,7 +224,8 @@ public sealed class Renderer : IDisposable
             _ui.DrawParticles(rendering, camera, vp);
         }
         long u0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (prepared || KeepFrame) _ui.Paint();
+        // With the kept frame the interface has always sorted this picture beforehand.
+        if (KeepFrame) _ui.Paint();
         else _ui.Draw(vp);
         UiTicks += System.Diagnostics.Stopwatch.GetTimestamp() - u0;
     }

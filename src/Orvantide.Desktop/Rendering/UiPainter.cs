@@ -120,7 +120,6 @@ public sealed class UiPainter : IDisposable
     }
 
     // What the last picture drew of each item (in draw order), to tell where the next one differs.
-    private List<Graphic> _lastGraphics = new(), _graphics = new();
     private List<UiItemState> _lastStates = new(), _states = new();
     private List<Rectangle> _lastExtents = new(), _extents = new();
     private (ERect, float) _extentKey;
@@ -129,7 +128,7 @@ public sealed class UiPainter : IDisposable
     /// <summary>Adds to <paramref name="damage"/> where this picture's interface differs from the last one's.</summary>
     private void NoteDamage(DamageRegion damage)
     {
-        _graphics.Clear(); _states.Clear(); _extents.Clear();
+        _states.Clear(); _extents.Clear();
         // Extents are in window pixels: another viewport or scale makes every one of them stale.
         if ((_vp, _scale) != _extentKey) { _extentOf.Clear(); _extentKey = (_vp, _scale); }
         var planned = KeepLayers ? _plan.Items : null;
@@ -137,7 +136,6 @@ public sealed class UiPainter : IDisposable
         {
             var item = _list[i];
             var state = planned != null ? planned[i] : UiItemState.Of(item);
-            _graphics.Add(item.Graphic);
             _states.Add(state);
             // An item's extent follows from its drawn state alone: it is worked out again only when that changed.
             if (!_extentOf.TryGetValue(item.Graphic, out var known) || known.State != state)
@@ -148,8 +146,8 @@ public sealed class UiPainter : IDisposable
         }
         if (_paintFrame % 120 == 0)
             foreach (var g in _extentOf.Where(kv => _paintFrame - kv.Value.Seen > 120).Select(kv => kv.Key).ToList()) _extentOf.Remove(g);
-        bool sameItems = _graphics.Count == _lastGraphics.Count;
-        for (int i = 0; sameItems && i < _graphics.Count; i++) sameItems = ReferenceEquals(_graphics[i], _lastGraphics[i]);
+        bool sameItems = _states.Count == _lastStates.Count;
+        for (int i = 0; sameItems && i < _states.Count; i++) sameItems = ReferenceEquals(_states[i].Graphic, _lastStates[i].Graphic);
         if (!sameItems) damage.AddAll();
         else
             for (int i = 0; i < _states.Count && !damage.Full; i++)
@@ -158,7 +156,6 @@ public sealed class UiPainter : IDisposable
                 damage.Add(_lastExtents[i]);
                 damage.Add(_extents[i]);
             }
-        (_lastGraphics, _graphics) = (_graphics, _lastGraphics);
         (_lastStates, _states) = (_states, _lastStates);
         (_lastExtents, _extents) = (_extents, _lastExtents);
     }
@@ -308,8 +305,8 @@ public sealed class UiPainter : IDisposable
         _plan.ForgetAll();
         _painted.Clear();
         // The last picture's items belong to the old scene: the next picture is new anyway.
-        _lastGraphics.Clear(); _lastStates.Clear(); _lastExtents.Clear();
-        _graphics.Clear(); _states.Clear(); _extents.Clear();
+        _lastStates.Clear(); _lastExtents.Clear();
+        _states.Clear(); _extents.Clear();
         _extentOf.Clear();
         _list = Array.Empty<UiDrawItem>();
     }

@@ -153,7 +153,7 @@ public sealed class WorldRenderer : IDisposable
         _damageViewport = viewport;
         if (damage != null)
         {
-            long view = ViewKey(camera, world.Light, viewport);
+            long view = ViewKey(camera, _damageView, world.Light, viewport);
             if (view != _lastViewKey) damage.AddAll();
             _lastViewKey = view;
         }
@@ -204,10 +204,12 @@ public sealed class WorldRenderer : IDisposable
             else _dynamic.AddRange(g.Members);
         }
         _dynamic.AddRange(_loose);
-        // A new picture of the resting pieces changes the view wherever they and the ghosts are
-        // (a piece that came to rest now lies under the ghosts in front of it): all of it is drawn again.
-        if (damage != null && CacheStatic && (_static.Count > 0 || _ghosts.Count > 0)
-            && StaticKey(camera.ViewProjection * ToGl, world.Light, camera.BackgroundColor, (int)viewport.Width, (int)viewport.Height) != _cacheKey)
+        // The key of the resting pieces' cached picture, for Paint. A new picture of them changes the
+        // view wherever they and the ghosts are (a piece that came to rest now lies under the
+        // ghosts in front of it): all of it is drawn again.
+        bool cached = CacheStatic && (_static.Count > 0 || _ghosts.Count > 0);
+        _staticKey = cached ? StaticKey(_damageView * ToGl, world.Light, camera.BackgroundColor, (int)viewport.Width, (int)viewport.Height) : 0;
+        if (damage != null && cached && _staticKey != _cacheKey)
             damage.Add(new Raylib_cs.Rectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height));
         Forget();
     }
@@ -223,7 +225,7 @@ public sealed class WorldRenderer : IDisposable
             // when they or the view change, and each frame that picture is laid down with its
             // depth, so that moving pieces still pass behind and in front of the model.
             int w = (int)viewport.Width, h = (int)viewport.Height;
-            long key = StaticKey(vp, world.Light, camera.BackgroundColor, w, h);
+            long key = _staticKey;
             EnsureCache(w, h);
             if (key != _cacheKey)
             {
@@ -414,13 +416,9 @@ public sealed class WorldRenderer : IDisposable
             seen++;
             var m = r.WorldMatrix;
             bool changed = st.Mesh != mesh || st.MeshVersion != mesh.Version || st.Tint != r.Tint || st.Matrix != m;
-            if (_damage is { } damage && (changed || !shownBefore || st.Ghost != r.Ghost || st.Lit != r.Lit))
-            {
-                // The piece leaves its old place and shows in its new one: both are drawn again.
-                if (shownBefore) AddOldPlace(damage, st);
-                st.Mesh = mesh; st.MeshVersion = mesh.Version; st.Matrix = m;
-                damage.Add(ScreenRect(st));
-            }
+            // A piece that changed leaves its old place and shows in its new one: both are drawn again.
+            bool redraw = _damage != null && (changed || !shownBefore || st.Ghost != r.Ghost || st.Lit != r.Lit);
+            if (redraw && shownBefore) AddOldPlace(_damage!, st);
             st.Ghost = r.Ghost; st.Lit = r.Lit;
             if (changed)
             {
@@ -428,6 +426,7 @@ public sealed class WorldRenderer : IDisposable
                 st.Rest = 0; st.Epoch++;
             }
             else if (st.Rest < int.MaxValue) st.Rest++;
+            if (redraw) _damage!.Add(ScreenRect(st));
 
             if (r.Ghost)
             {
@@ -471,16 +470,17 @@ public sealed class WorldRenderer : IDisposable
     }
 
     private DamageRegion? _damage;
+    private long _staticKey;
     private Matrix4x4 _damageView;
     private Engine.Rect _damageViewport;
     private long _lastViewKey;
     private int _lastSeen;
 
     /// <summary>Everything about the view that changes every pixel of it: the camera, the light, the background and where it is drawn.</summary>
-    private static long ViewKey(Camera camera, DirectionalLight light, Engine.Rect viewport)
+    private static long ViewKey(Camera camera, Matrix4x4 viewProjection, DirectionalLight light, Engine.Rect viewport)
     {
         var hash = new HashCode();
-        hash.Add(camera); hash.Add(camera.ViewProjection); hash.Add(camera.BackgroundColor);
+        hash.Add(camera); hash.Add(viewProjection); hash.Add(camera.BackgroundColor);
         hash.Add(light.Direction); hash.Add(light.Ambient); hash.Add(light.Intensity); hash.Add(light.Color);
         hash.Add(viewport);
         return hash.ToHashCode();
