@@ -61,22 +61,8 @@ public static class DeveloperPanelLayout
         canvas.AddComponent<Canvas>().SortOrder = SORT_ORDER;
         var developer = canvas.AddComponent<DeveloperPanel>();
 
-        var panel = Fill(canvas, "DeveloperPanel");
-        panel.AddImage("", UI.Palette.Dim, raycast: true);
-        var shadow = Node(panel, "Shadow", Center, new Vector2(0, -14), new Vector2(CardWidth + 40, CardHeight + 40));
-        shadow.AddImage(PanelSprites.Shadow, new Color32(0, 0, 0, 150));
-        var card = Node(panel, "Card", Center, Vector2.Zero, new Vector2(CardWidth, CardHeight));
-        card.AddImage(PanelSprites.Panel, UI.Palette.Cream, raycast: true);
-
-        var ribbon = Node(card, "TitleBar", Top, new Vector2(0, 40), new Vector2(CardWidth - 120, 130));
-        ribbon.AddImage(PanelSprites.Button, UI.Palette.Blue);
-        Picture(ribbon, "Icon", PanelSprites.Hammer, Color32.White, Left, new Vector2(40, 6), new Vector2(84, 84));
-        Text(ribbon, "Title", DeveloperTexts.Title, 60, Center, new Vector2(0, 6), new Vector2(CardWidth - 360, 110)).Wrap = false;
-
-        var cross = Node(card, "CloseCross", TopRight, new Vector2(30, 30), new Vector2(100, 100));
-        cross.AddImage(PanelSprites.Disc, UI.Palette.Red, raycast: true);
-        Picture(cross, "Icon", PanelSprites.Close, Color32.White, Center, Vector2.Zero, new Vector2(60, 60));
-        cross.AddComponent<Button>().OnClick.AddListener(developer.Close);
+        var (panel, card) = Card(canvas, "DeveloperPanel", new Vector2(CardWidth, CardHeight), UI.Palette.Blue, PanelSprites.Hammer,
+            DeveloperTexts.Title, 60, 0, developer.Close);
 
         var status = Node(card, "Status", Top, new Vector2(0, -118), new Vector2(CardWidth - 100, 150));
         status.AddImage(PanelSprites.Button, Night);
@@ -120,28 +106,40 @@ public static class DeveloperPanelLayout
     private const float DebugHeight = 1180;
 
     /// <summary>The ad service's diagnostic screen, on the developer canvas (closed).</summary>
+    /// <summary>
+    /// A developer card over the dimmed screen: its shadow, the cream card, the title ribbon with
+    /// an icon and the red close cross. Returns the full-screen panel and the card.
+    /// </summary>
+    private static (SceneObject panel, SceneObject card) Card(SceneObject canvas, string name, Vector2 size, Color32 ribbonColour,
+        string icon, LocalizedText title, float titleSize, float titleShift, Action close)
+    {
+        var panel = Fill(canvas, name);
+        panel.AddImage("", UI.Palette.Dim, raycast: true);
+        var shadow = Node(panel, "Shadow", Center, new Vector2(0, -14), size + new Vector2(40, 40));
+        shadow.AddImage(PanelSprites.Shadow, new Color32(0, 0, 0, 150));
+        var card = Node(panel, "Card", Center, Vector2.Zero, size);
+        card.AddImage(PanelSprites.Panel, UI.Palette.Cream, raycast: true);
+
+        var ribbon = Node(card, "TitleBar", Top, new Vector2(0, 40), new Vector2(size.X - 120, 130));
+        ribbon.AddImage(PanelSprites.Button, ribbonColour);
+        Picture(ribbon, "Icon", icon, Color32.White, Left, new Vector2(40, 6), new Vector2(84, 84));
+        Text(ribbon, "Title", title, titleSize, Center, new Vector2(titleShift, 6), new Vector2(size.X - 360, 110)).Wrap = false;
+
+        var cross = Node(card, "CloseCross", TopRight, new Vector2(30, 30), new Vector2(100, 100));
+        cross.AddImage(PanelSprites.Disc, UI.Palette.Red, raycast: true);
+        Picture(cross, "Icon", PanelSprites.Close, Color32.White, Center, Vector2.Zero, new Vector2(60, 60));
+        cross.AddComponent<Button>().OnClick.AddListener(close);
+        return (panel, card);
+    }
+
     private static AdDebugCenter BuildAdDebugCenter(SceneObject canvas)
     {
         var center = new SceneObject("AdDebugCenterHost", canvas).AddComponent<AdDebugCenter>();
         center.SelectedColour = UI.Palette.Purple;
         center.OtherColour = UI.Palette.Grey;
 
-        var panel = Fill(canvas, "AdDebugCenter");
-        panel.AddImage("", UI.Palette.Dim, raycast: true);
-        var shadow = Node(panel, "Shadow", Center, new Vector2(0, -14), new Vector2(DebugWidth + 40, DebugHeight + 40));
-        shadow.AddImage(PanelSprites.Shadow, new Color32(0, 0, 0, 150));
-        var card = Node(panel, "Card", Center, Vector2.Zero, new Vector2(DebugWidth, DebugHeight));
-        card.AddImage(PanelSprites.Panel, UI.Palette.Cream, raycast: true);
-
-        var ribbon = Node(card, "TitleBar", Top, new Vector2(0, 40), new Vector2(DebugWidth - 120, 130));
-        ribbon.AddImage(PanelSprites.Button, UI.Palette.Purple);
-        Picture(ribbon, "Icon", PanelSprites.Video, Color32.White, Left, new Vector2(40, 6), new Vector2(84, 84));
-        Text(ribbon, "Title", AdDebugTexts.Title, 56, Center, new Vector2(30, 6), new Vector2(DebugWidth - 360, 110)).Wrap = false;
-
-        var cross = Node(card, "CloseCross", TopRight, new Vector2(30, 30), new Vector2(100, 100));
-        cross.AddImage(PanelSprites.Disc, UI.Palette.Red, raycast: true);
-        Picture(cross, "Icon", PanelSprites.Close, Color32.White, Center, Vector2.Zero, new Vector2(60, 60));
-        cross.AddComponent<Button>().OnClick.AddListener(center.Close);
+        var (panel, card) = Card(canvas, "AdDebugCenter", new Vector2(DebugWidth, DebugHeight), UI.Palette.Purple, PanelSprites.Video,
+            AdDebugTexts.Title, 56, 30, center.Close);
 
         var state = Node(card, "State", Top, new Vector2(0, -118), new Vector2(DebugWidth - 80, 190));
         state.AddImage(PanelSprites.Button, Night);
