@@ -210,6 +210,8 @@ public sealed class DesktopHost : IDisposable
     private void RegisterServices(string dataDir)
     {
         Runtime.Services.Register(new DataFolder(dataDir));
+        // The periodic save is written on a thread of its own: the frame that saves does not wait for the disk.
+        Runtime.Services.Register(Game.Core.SaveWriter.InBackground(Runtime));
         Runtime.Services.Register(_options.Language is { } l ? SystemLanguageSource.Fixed(l) : SystemLanguageSource.FromUserLocale());
         _reminders = Backends.Register(Runtime, _fonts!, _audio!, reminderPopups: Runtime.Clock is SystemWallClock);
         DesktopServices.Register(Runtime, _options, dataDir);
