@@ -40,6 +40,7 @@ public sealed class DesktopHost : IDisposable
     private readonly List<PosixSignalRegistration> _stopSignals = new();
     private bool _multisampled;
     private readonly SleepWatch _sleepWatch = new();
+    private WindowEventWait? _eventWait;
 
     private DesktopHost(LaunchOptions options, IGameEntry entry)
     {
@@ -101,6 +102,8 @@ public sealed class DesktopHost : IDisposable
         _renderer.KeepFrame = !_multisampled && Environment.GetEnvironmentVariable("ORVANTIDE_REDRAW") != "full";
         _input = new RaylibInput(Runtime);
         _input.Attach();
+        _eventWait = WindowEventWait.TryCreate(out string? noWait);
+        if (_eventWait == null) Runtime.Log($"Waiting for the window's events by looking every {PollSeconds * 1000:0} ms ({noWait}).");
         _audio = RaylibAudioDevice.Open(Runtime.Log);
 
         RegisterServices(dataDir);
@@ -184,6 +187,7 @@ public sealed class DesktopHost : IDisposable
                 {
                     context.Cancel = true;
                     _stopRequested = true;
+                    _eventWait?.Wake();
                 }));
             }
             catch (PlatformNotSupportedException)
@@ -246,8 +250,27 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The longest the game goes without a frame while nothing moves (its per-frame work still sees the time pass).</summary>
     public const double IdleFrameSeconds = 0.25;
 
-    /// <summary>How often the window's events are read while waiting: a click waits at most this long to be seen.</summary>
+    /// <summary>
+    /// How often the window's events are read while waiting, where the loop cannot wait on them
+    /// (<see cref="WindowEventWait"/>): a click then waits at most this long to be seen.
+    /// </summary>
     public const double PollSeconds = 0.008;
+
+    /// <summary>
+    /// True (where the window system allows it) to wait on the window's events, so a click ends
+    /// the wait; false to sleep and look every <see cref="PollSeconds"/> (the benchmark compares).
+    /// </summary>
+    internal bool WaitOnEvents { get; set; } = true;
+
+    /// <summary>True when the loop can wait on the window's events here.</summary>
+    internal bool CanWaitOnEvents => _eventWait != null;
+
+    /// <summary>Waits up to <paramref name="seconds"/>, less when the window has an event (or, without an event wait, up to <see cref="PollSeconds"/>).</summary>
+    private void WaitForEvents(double seconds)
+    {
+        if (_eventWait != null && WaitOnEvents) _eventWait.Wait(Math.Min(seconds, IdleFrameSeconds));
+        else Thread.Sleep(TimeSpan.FromSeconds(Math.Min(seconds, PollSeconds)));
+    }
 
     /// <summary>Frames a second for motion nobody asked for (a bobbing arrow, drifting clouds) while the window is in the background.</summary>
     public const int BackgroundRate = 4;
@@ -260,7 +283,7 @@ public sealed class DesktopHost : IDisposable
     /// (tweens, loading, first runs), when a timer falls due, and at least every
     /// <see cref="IdleFrameSeconds"/>; it is drawn and presented only when the picture changed
     /// (<see cref="RenderWorld.Version"/>), at most at the display's rate. In between, the loop
-    /// sleeps and reads the window's events every <see cref="PollSeconds"/>, so a still screen
+    /// waits on the window's events (at most until the next frame or draw is due), so a still screen
     /// costs next to nothing and a click is answered at once.
     /// </summary>
     private int RunInteractive() => RunLoop(null);
@@ -347,7 +370,7 @@ public sealed class DesktopHost : IDisposable
             double untilDraw = PictureChanged() ? minGap - (now - lastDraw) : double.PositiveInfinity;
             if (wait > 0 && untilDraw > 0)
             {
-                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(Math.Min(wait, untilDraw), PollSeconds)));
+                WaitForEvents(Math.Min(wait, untilDraw));
                 Raylib.PollInputEvents();
                 pendingInput |= _input!.Collect();
                 continue;
@@ -513,6 +536,7 @@ public sealed class DesktopHost : IDisposable
     {
         foreach (var registration in _stopSignals) registration.Dispose();
         _stopSignals.Clear();
+        _eventWait?.Dispose();
         _audio?.Dispose();
         _renderer?.Dispose();
         _sprites?.Dispose();
