@@ -257,10 +257,12 @@ public sealed class DesktopHost : IDisposable
     public const double PollSeconds = 0.008;
 
     /// <summary>
-    /// True (where the window system allows it) to wait on the window's events, so a click ends
-    /// the wait; false to sleep and look every <see cref="PollSeconds"/> (the benchmark compares).
+    /// True to answer input at once: the loop waits on the window's events (where the window
+    /// system allows it), so a click ends the wait, and the answer is drawn without waiting for
+    /// the display's rate. False to sleep and look every <see cref="PollSeconds"/> and draw the
+    /// answer at the display's rate, as the loop once did (the benchmark compares the two).
     /// </summary>
-    internal bool WaitOnEvents { get; set; } = true;
+    internal bool AnswerAtOnce { get; set; } = true;
 
     /// <summary>True when the loop can wait on the window's events here.</summary>
     internal bool CanWaitOnEvents => _eventWait != null;
@@ -268,12 +270,15 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Waits up to <paramref name="seconds"/>, less when the window has an event (or, without an event wait, up to <see cref="PollSeconds"/>).</summary>
     private void WaitForEvents(double seconds)
     {
-        if (_eventWait != null && WaitOnEvents) _eventWait.Wait(Math.Min(seconds, IdleFrameSeconds));
+        if (_eventWait != null && AnswerAtOnce) _eventWait.Wait(Math.Min(seconds, IdleFrameSeconds));
         else Thread.Sleep(TimeSpan.FromSeconds(Math.Min(seconds, PollSeconds)));
     }
 
     /// <summary>Frames a second for motion nobody asked for (a bobbing arrow, drifting clouds) while the window is in the background.</summary>
     public const int BackgroundRate = 4;
+
+    /// <summary>The least time between the last picture and one that answers input (a click, a key).</summary>
+    public const double InputAnswerGap = 0.002;
 
     /// <summary>Frames a second for motion nobody asked for while the window has the focus.</summary>
     public const int AmbientRate = 15;
@@ -384,6 +389,7 @@ public sealed class DesktopHost : IDisposable
                 gap = FixedFrameTime;
             }
             lastStep = now;
+            bool answersInput = pendingInput;
             pendingInput = false;
             HandleHostKeys();
             Step((float)gap);
@@ -393,7 +399,10 @@ public sealed class DesktopHost : IDisposable
             bool moved = AmbientMoved();
             if (changed) lastChange = now;
             if (moved) lastAmbient = now;
-            if (changed && now - lastDraw >= minGap || moved && now - lastDraw >= ambientGap)
+            // A picture that answers the player's input is drawn at once, however recently ambient
+            // motion was drawn (a driver that waits for the display waits in presenting anyway).
+            double gapNeeded = answersInput && AnswerAtOnce ? Math.Min(minGap, InputAnswerGap) : minGap;
+            if (changed && now - lastDraw >= gapNeeded || moved && now - lastDraw >= ambientGap)
             {
                 lastDraw = now;
                 pacer.BeginFrame();

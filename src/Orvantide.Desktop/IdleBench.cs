@@ -234,9 +234,10 @@ public static class IdleBench
     /// <summary>
     /// Clicks the batch button through the display server (as a mouse would) every half second and
     /// measures from the moment the click is sent to the end of presenting the first picture
-    /// drawn after the game saw it. The clicks alternate between the loop waiting on the window's
-    /// events and the loop sleeping between looks every <see cref="DesktopHost.PollSeconds"/>, so
-    /// both are measured in the same run on the same screen.
+    /// drawn after the game saw it. The clicks alternate between the loop answering at once
+    /// (waiting on the window's events, the answer drawn without waiting for the display's rate)
+    /// and as it did before (sleeping between looks every <see cref="DesktopHost.PollSeconds"/>,
+    /// the answer drawn at the display's rate), so both are measured in the same run.
     /// </summary>
     private static void MeasureClicks(DesktopHost host, string what)
     {
@@ -254,7 +255,7 @@ public static class IdleBench
             for (int i = 0; i < 2 * Clicks; i++)
             {
                 int mode = i % 2;
-                host.WaitOnEvents = mode == 0;
+                host.AnswerAtOnce = mode == 0;
                 var p = runtime.UI.CanvasToScreen(target.CanvasCenter);
                 var window = Raylib.GetWindowPosition();
                 var vp = host.Renderer.Viewport;
@@ -292,13 +293,13 @@ public static class IdleBench
         }
         finally
         {
-            host.WaitOnEvents = true;
+            host.AnswerAtOnce = true;
             XCloseDisplay(display);
         }
         for (int mode = 0; mode < 2; mode++)
         {
             var l = latencies[mode];
-            string how = mode == 0 ? (host.CanWaitOnEvents ? "waiting on events" : "waiting on events (not available: looking)") : $"looking every {DesktopHost.PollSeconds * 1000:0} ms";
+            string how = mode == 0 ? (host.CanWaitOnEvents ? "waiting on events" : "drawn at once (no event wait: looking)") : $"as before (looking every {DesktopHost.PollSeconds * 1000:0} ms)";
             l.Sort();
             if (l.Count == 0) { Console.WriteLine($"  click to screen, {what}, {how}: no click reached the screen"); continue; }
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
