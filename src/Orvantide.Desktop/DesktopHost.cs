@@ -41,6 +41,7 @@ public sealed class DesktopHost : IDisposable
     private bool _multisampled;
     private readonly SleepWatch _sleepWatch = new();
     private WindowEventWait? _eventWait;
+    private PartialPresent? _partialPresent;
 
     private DesktopHost(LaunchOptions options, IGameEntry entry)
     {
@@ -100,6 +101,14 @@ public sealed class DesktopHost : IDisposable
         _renderer.World.CacheStatic = !_multisampled;
         // ORVANTIDE_REDRAW=full draws every picture whole (to compare against the patched pictures).
         _renderer.KeepFrame = !_multisampled && Environment.GetEnvironmentVariable("ORVANTIDE_REDRAW") != "full";
+        // A patched picture is shown by its patches alone where the driver can (only the software
+        // renderer: a graphics card's swap may leave the window's back buffer undefined).
+        if (_renderer.KeepFrame && GlInfo.IsSoftwareRenderer())
+        {
+            _partialPresent = PartialPresent.TryCreate(out string? noPartial);
+            if (_partialPresent == null) Runtime.Log($"Every picture is shown whole ({noPartial}).");
+            _renderer.PresentPartially = _partialPresent != null;
+        }
         _input = new RaylibInput(Runtime);
         _input.Attach();
         _eventWait = WindowEventWait.TryCreate(out string? noWait);
@@ -130,7 +139,9 @@ public sealed class DesktopHost : IDisposable
     private bool OpenWindow()
     {
         var msaa = Environment.GetEnvironmentVariable("ORVANTIDE_MSAA");
+        SoftwareRendererThreads.BeforeWindow(_options.WindowWidth, _options.WindowHeight);
         if (!TryOpen(multisample: msaa == "1")) return false;
+        if (SoftwareRendererThreads.Check(GlInfo.IsSoftwareRenderer()) is { } refused) Console.Error.WriteLine("Orvantide: " + refused);
         if (msaa == null && !GlInfo.IsSoftwareRenderer() && GlInfo.Renderer() != "")
         {
             Raylib.CloseWindow();
@@ -439,10 +450,14 @@ public sealed class DesktopHost : IDisposable
 
     private int RunScreenshot(string file, int frames)
     {
+        // ORVANTIDE_SHOT=window takes the picture from the window as shown, after the last present
+        // (a check of the partial present), instead of from the picture drawn.
+        bool fromWindow = Environment.GetEnvironmentVariable("ORVANTIDE_SHOT") == "window";
         for (int i = 0; i < frames; i++)
         {
             bool last = i == frames - 1;
-            Frame(FixedFrameTime, beforePresent: last ? () => SaveScreen(file) : null);
+            Frame(FixedFrameTime, beforePresent: last && !fromWindow ? () => SaveScreen(file) : null);
+            if (last && fromWindow && !WindowCapture.Save(Path.GetFullPath(file))) Console.Error.WriteLine("Orvantide: the window could not be read");
             if (Runtime.QuitRequested) break;
         }
         if (!File.Exists(file))
@@ -486,7 +501,8 @@ public sealed class DesktopHost : IDisposable
         _renderer.Draw();
         beforePresent?.Invoke();
         long t2 = Stopwatch.GetTimestamp();
-        Raylib.EndDrawing();
+        if (_partialPresent != null && _renderer.PresentParts is { } parts) _partialPresent.Present(parts, Raylib.GetRenderHeight());
+        else Raylib.EndDrawing();
         long t3 = Stopwatch.GetTimestamp();
         _drawn = state;
         _drawnAmbient = ambient;

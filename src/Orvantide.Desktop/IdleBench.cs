@@ -58,8 +58,9 @@ public static class IdleBench
     {
         var inv = CultureInfo.InvariantCulture;
         var runtime = host.Runtime;
-        Console.WriteLine(string.Format(inv, "bench idle: window {0}x{1}, renderer {2}, samples {3}, precise clicks {4}",
-            Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), GlInfo.Renderer(), GlInfo.Samples(), host.PreciseInput ? "yes" : "no"));
+        Console.WriteLine(string.Format(inv, "bench idle: window {0}x{1}, renderer {2} ({5} drawing threads), samples {3}, precise clicks {4}",
+            Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), GlInfo.Renderer(), GlInfo.Samples(), host.PreciseInput ? "yes" : "no",
+            Rendering.SoftwareRendererThreads.CountRendererThreads()));
 
         // Past the loading screen into the new game.
         host.RunFor(6);

@@ -140,15 +140,18 @@ public sealed class Renderer : IDisposable
         // is drawn straight into the window, without the copy. The kept frame then holds no
         // picture; the next picture that changed in patches only is drawn whole into the frame,
         // and patches follow from there.
+        PresentParts = null;
         if (_damage.Full)
         {
             _surface.Forget();
+            _surface.WholeIntoWindow();
             PaintAll(prepared);
             FullPictures++;
             return;
         }
         // No picture in the frame yet (a new size or scene, the end of a run of whole pictures).
         bool refill = !_surface.HasPicture;
+        bool patched = false;
         _surface.Begin();
         try
         {
@@ -167,6 +170,7 @@ public sealed class Renderer : IDisposable
                 }
                 PatchedPictures++;
                 PatchedShare += _damage.Area() / ((double)width * height);
+                patched = true;
             }
         }
         catch
@@ -176,9 +180,18 @@ public sealed class Renderer : IDisposable
         }
         finally
         {
-            _surface.EndAndPresent();
+            PresentParts = _surface.EndAndPresent(patched ? _damage.Rects : null, PresentPartially);
         }
     }
+
+    /// <summary>
+    /// Show only the changed parts of a patched picture (<see cref="PartialPresent"/>), where the
+    /// driver can: the host sets it when it presents that way.
+    /// </summary>
+    public bool PresentPartially { get; set; }
+
+    /// <summary>After <see cref="Draw"/>: the parts of the window to show, or null to show the picture whole.</summary>
+    public IReadOnlyList<Rectangle>? PresentParts { get; private set; }
 
     /// <summary>The part of the window a camera draws in.</summary>
     private ERect ViewOf(Camera camera)
