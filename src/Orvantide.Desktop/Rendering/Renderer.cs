@@ -83,6 +83,9 @@ public sealed class Renderer : IDisposable
     /// </summary>
     public bool KeepFrame { get; set; }
 
+    /// <summary>Draw every picture whole, as after a change of the window or of the view (for the frame benchmark).</summary>
+    internal bool DrawWhole { get; set; }
+
     /// <summary>Pictures drawn whole, and pictures drawn by patches (for the benchmark).</summary>
     internal long FullPictures, PatchedPictures;
 
@@ -120,7 +123,7 @@ public sealed class Renderer : IDisposable
         var hash = new HashCode();
         hash.Add(Viewport); hash.Add(width); hash.Add(height); hash.Add(only?.BackgroundColor);
         long key = hash.ToHashCode();
-        if (key != _frameKey || shown > 1 || shown != _lastShown || particles || _hadParticles) _damage.AddAll();
+        if (key != _frameKey || shown > 1 || shown != _lastShown || particles || _hadParticles || DrawWhole) _damage.AddAll();
         _frameKey = key;
         _lastShown = shown;
         _hadParticles = particles;
@@ -242,6 +245,9 @@ public sealed class Renderer : IDisposable
         else _ui.Draw(vp);
         UiTicks += System.Diagnostics.Stopwatch.GetTimestamp() - u0;
     }
+
+    /// <summary>The window and the kept frame no longer hold the last picture (something else drew there): the next is drawn whole.</summary>
+    internal void Forget() => _surface?.Forget();
 
     /// <summary>Time spent drawing the 3D view and the interface (for the benchmark).</summary>
     internal long WorldTicks, UiTicks;
