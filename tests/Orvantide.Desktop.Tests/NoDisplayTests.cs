@@ -1,0 +1,63 @@
+using System.Diagnostics;
+
+namespace Orvantide.Desktop.Tests;
+
+/// <summary>
+/// The program started where there is no display to open its window on (a terminal over ssh,
+/// a service, a display that went away): one line, its own exit code, nothing left behind.
+/// </summary>
+public sealed class NoDisplayTests : IDisposable
+{
+    private readonly DirectoryInfo _temp = Directory.CreateTempSubdirectory("orvantide-nodisplay-");
+
+    public void Dispose()
+    {
+        try { _temp.Delete(recursive: true); }
+        catch (IOException) { }
+    }
+
+    /// <summary>A display number with no X server: none of the local server sockets is there.</summary>
+    private static string UnusedDisplay()
+    {
+        for (int n = 9901; ; n++)
+            if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return ":" + n;
+    }
+
+    [Theory]
+    [InlineData(null, null, "DISPLAY is not set")]
+    [InlineData("", "wayland-0", "needs X11")]
+    [InlineData("unused", null, "does not answer")]
+    public void Without_a_display_the_program_says_so_in_one_line_and_exits_with_its_code_leaving_no_files(
+        string? display, string? wayland, string says)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string data = Path.Combine(_temp.FullName, "data");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(TestPaths.GameDll);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(data);
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (display != null) psi.Environment["DISPLAY"] = display == "unused" ? UnusedDisplay() : display;
+        if (wayland != null) psi.Environment["WAYLAND_DISPLAY"] = wayland;
+
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(1)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the program did not exit");
+        }
+
+        Assert.Equal(ExitCodes.NoDisplay, p.ExitCode);
+        Assert.Equal("", stdout.Result);
+        var lines = stderr.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var line = Assert.Single(lines);
+        Assert.StartsWith("Orvantide needs a graphical display: ", line);
+        Assert.Contains(says, line);
+        // Neither the data folder nor its lock, socket or logs were made.
+        Assert.False(Directory.Exists(data), "the data folder was made: " + string.Join(", ",
+            Directory.Exists(data) ? Directory.GetFileSystemEntries(data) : []));
+    }
+}
