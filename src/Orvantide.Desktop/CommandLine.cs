@@ -21,6 +21,7 @@ public sealed class LaunchOptions
     public string? Bench { get; set; }
     public bool Help { get; set; }
     public bool GlInfo { get; set; }
+    public bool Verbose { get; set; }
 
     /// <summary>
     /// Replaces the scenes the program starts with (set by an option such as a viewer mode);
@@ -93,6 +94,8 @@ public static class CommandLine
                     throw new CommandLineException($"unknown bench '{v}' (known: {string.Join(", ", BenchNames)})");
                 o.Bench = v;
             }),
+        new("--verbose", null, "show every line of the log on the terminal (it always goes to the log file in the data folder's logs folder)",
+            (o, _) => o.Verbose = true),
         new("--gl-info", null, "developer option: print the graphics driver's name and the window's multisampling, then exit",
             (o, _) => o.GlInfo = true),
     ];

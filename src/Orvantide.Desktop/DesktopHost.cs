@@ -77,7 +77,9 @@ public sealed class DesktopHost : IDisposable
         if (SaveTransferOptions.Requested(options)) return SaveTransferOptions.Run(options, dataDir);
         using var claim = SingleCopy.Claim(dataDir, doing: null, out int refused);
         if (claim is null) return refused;
+        using var log = new Logging.GameLog(dataDir, options.Verbose);
         using var host = new DesktopHost(options, entry);
+        host.Runtime.LevelledLogSink = log.Write;
         return host.RunWindow(dataDir);
     }
 
@@ -88,7 +90,7 @@ public sealed class DesktopHost : IDisposable
         {
             if (GlInfo.DisplayUnreachable() == null)
             {
-                Console.Error.WriteLine("Orvantide: could not open a window");
+                Runtime.Log(LogLevel.Error, "Orvantide: could not open a window");
                 return ExitCodes.Failed;
             }
             return ExitCodes.NoDisplay;
@@ -112,7 +114,7 @@ public sealed class DesktopHost : IDisposable
         _renderer.KeepFrame = !_multisampled && Environment.GetEnvironmentVariable("ORVANTIDE_REDRAW") != "full";
         _input = new RaylibInput(Runtime);
         _input.Attach();
-        _audio = RaylibAudioDevice.Open(Runtime.Log);
+        _audio = RaylibAudioDevice.Open(Runtime.LogWarning);
 
         RegisterServices(dataDir);
         _entry.Prepare(Runtime);
@@ -165,11 +167,11 @@ public sealed class DesktopHost : IDisposable
             {
                 if (attempt == 0)
                 {
-                    Console.Error.WriteLine($"Orvantide: the display {display} does not answer; trying once more");
+                    Runtime.Log(LogLevel.Warning, $"Orvantide: the display {display} does not answer; trying once more");
                     Thread.Sleep(500);
                     continue;
                 }
-                Console.Error.WriteLine($"Orvantide: cannot connect to the display {display} (no X server there, or it belongs to another session)");
+                Runtime.Log(LogLevel.Error, $"Orvantide: cannot connect to the display {display} (no X server there, or it belongs to another session)");
                 return false;
             }
             try { OpenWindow(multisample); }
@@ -178,7 +180,7 @@ public sealed class DesktopHost : IDisposable
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
             if (attempt == 0)
             {
-                Console.Error.WriteLine("Orvantide: the window's graphics did not start; trying once more");
+                Runtime.Log(LogLevel.Warning, "Orvantide: the window's graphics did not start; trying once more");
                 Thread.Sleep(300);
             }
         }
@@ -424,7 +426,7 @@ public sealed class DesktopHost : IDisposable
         }
         if (!File.Exists(file))
         {
-            Console.Error.WriteLine($"Orvantide: the screenshot was not written to {file}");
+            Runtime.Log(LogLevel.Error, $"Orvantide: the screenshot was not written to {file}");
             return 1;
         }
         return 0;

@@ -27,7 +27,7 @@ public sealed class NoDisplayTests : IDisposable
     [InlineData(null, null, "DISPLAY is not set")]
     [InlineData("", "wayland-0", "needs X11")]
     [InlineData("unused", null, "does not answer")]
-    public void Without_a_display_the_program_says_so_in_one_line_and_exits_with_its_code_leaving_no_files(
+    public async Task Without_a_display_the_program_says_so_in_one_line_and_exits_with_its_code_leaving_no_files(
         string? display, string? wayland, string says)
     {
         if (!OperatingSystem.IsLinux()) return;
@@ -44,15 +44,19 @@ public sealed class NoDisplayTests : IDisposable
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(1)))
+        using (var limit = new CancellationTokenSource(TimeSpan.FromMinutes(1)))
         {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("the program did not exit");
+            try { await p.WaitForExitAsync(limit.Token); }
+            catch (OperationCanceledException)
+            {
+                p.Kill(entireProcessTree: true);
+                Assert.Fail("the program did not exit");
+            }
         }
 
         Assert.Equal(ExitCodes.NoDisplay, p.ExitCode);
-        Assert.Equal("", stdout.Result);
-        var lines = stderr.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("", await stdout);
+        var lines = (await stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         var line = Assert.Single(lines);
         Assert.StartsWith("Orvantide needs a graphical display: ", line);
         Assert.Contains(says, line);

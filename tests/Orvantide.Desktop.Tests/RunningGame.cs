@@ -5,7 +5,7 @@ namespace Orvantide.Desktop.Tests;
 
 /// <summary>
 /// The real game in a window on its own virtual display (open to other clients, so a test can
-/// click into it and minimise it), with a fresh data folder. Its log is read as it comes, so a
+/// click into it and minimise it), with a fresh data folder. Its log (every line on the terminal: --verbose) is read as it comes, so a
 /// test waits for the scene it needs instead of sleeping.
 /// </summary>
 internal sealed class RunningGame : IDisposable
@@ -30,7 +30,7 @@ internal sealed class RunningGame : IDisposable
         _temp = Directory.CreateTempSubdirectory("orvantide-run-");
         DataDir = Path.Combine(_temp.FullName, "data");
         _display = new VirtualDisplay(width, height);
-        _runner = Process.Start(_display.Start("dotnet", [TestPaths.GameDll, "--data-dir", DataDir, .. args]))!;
+        _runner = Process.Start(_display.Start("dotnet", [TestPaths.GameDll, "--data-dir", DataDir, "--verbose", .. args]))!;
         _runner.OutputDataReceived += (_, e) => Heard(e.Data, fromLog: true);
         _runner.ErrorDataReceived += (_, e) => Heard(e.Data, fromLog: false);
         _runner.BeginOutputReadLine();
