@@ -472,6 +472,21 @@ public sealed class DesktopHost : IDisposable
         DrawTicks += t2 - t1; PresentTicks += t3 - t2;
         Presented++;
         LastPresent = t3;
+        if (Presented == 1 && _options.ScreenshotFile == null && _options.Bench == null && FirstFrameFile is { } file) NoteFirstFrame(file);
+    }
+
+    /// <summary>
+    /// ORVANTIDE_FIRST_FRAME_FILE: where the start-up bench (bench/startup.sh) wants the time of
+    /// the first picture on screen, in milliseconds since 1970; the game then quits as if its
+    /// window were closed.
+    /// </summary>
+    private static readonly string? FirstFrameFile = Environment.GetEnvironmentVariable("ORVANTIDE_FIRST_FRAME_FILE");
+
+    private void NoteFirstFrame(string file)
+    {
+        try { File.WriteAllText(file, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(System.Globalization.CultureInfo.InvariantCulture)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Runtime.LogWarning($"The first frame's time could not be written to {file}: {e.Message}"); }
+        _stopRequested = true;
     }
 
     /// <summary>Frames the game ran, and pictures presented (for the benchmarks).</summary>
