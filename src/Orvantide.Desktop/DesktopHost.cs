@@ -57,30 +57,45 @@ public sealed class DesktopHost : IDisposable
 
     public static int Run(LaunchOptions options, IGameEntry entry)
     {
-        // Without a display there is nothing to open: say so in one line before the data folder
-        // is made or claimed, so nothing is left behind (moving a save in or out needs no window).
-        if (!SaveTransferOptions.Requested(options) && GlInfo.MissingDisplay() is { } missing)
-        {
-            Console.Error.WriteLine($"Orvantide needs a graphical display: {missing}");
-            return ExitCodes.NoDisplay;
-        }
+        bool transfer = SaveTransferOptions.Requested(options);
         string dataDir;
+        bool folderExisted, lockExisted;
         try
         {
+            string requested = Path.GetFullPath(string.IsNullOrWhiteSpace(options.DataDir) ? DataFolder.DefaultPath() : options.DataDir);
+            folderExisted = Directory.Exists(requested);
+            lockExisted = File.Exists(Path.Combine(requested, DataFolderLock.FileName));
             dataDir = DataFolder.Prepare(options.DataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Console.Error.WriteLine($"Orvantide: cannot use the data folder: {e.Message}");
-            return 2;
+            return ExitCodes.BadCommandLine;
         }
-        if (SaveTransferOptions.Requested(options)) return SaveTransferOptions.Run(options, dataDir);
+        if (transfer) return SaveTransferOptions.Run(options, dataDir);
         using var claim = SingleCopy.Claim(dataDir, doing: null, out int refused);
         if (claim is null) return refused;
+        // Without a display there is nothing to open: one line, and the folder is left as it was
+        // found (no lock, no socket, no folder this start made). A copy already running on the
+        // folder was said first.
+        if (GlInfo.MissingDisplay() is { } missing)
+        {
+            Console.Error.WriteLine($"Orvantide needs a graphical display: {missing}");
+            claim.Dispose();
+            if (!lockExisted) TryDelete(() => File.Delete(Path.Combine(dataDir, DataFolderLock.FileName)));
+            if (!folderExisted) TryDelete(() => Directory.Delete(dataDir));
+            return ExitCodes.NoDisplay;
+        }
         using var log = new Logging.GameLog(dataDir, options.Verbose);
         using var host = new DesktopHost(options, entry);
         host.Runtime.LevelledLogSink = log.Write;
         return host.RunWindow(dataDir);
+    }
+
+    private static void TryDelete(Action delete)
+    {
+        try { delete(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private int RunWindow(string dataDir)

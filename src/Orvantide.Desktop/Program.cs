@@ -17,7 +17,7 @@ catch (CommandLineException e)
 
 if (options.Help)
 {
-    Console.Write(CommandLine.HelpText());
+    Console.Write(CommandLine.HelpText(options.HelpAll));
     return 0;
 }
 

@@ -24,14 +24,20 @@ public sealed class NoDisplayTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, null, "DISPLAY is not set")]
-    [InlineData("", "wayland-0", "needs X11")]
-    [InlineData("unused", null, "does not answer")]
+    [InlineData(null, null, "DISPLAY is not set", false)]
+    [InlineData("", "wayland-0", "needs X11", false)]
+    [InlineData("unused", null, "does not answer", false)]
+    [InlineData(null, null, "DISPLAY is not set", true)]
     public async Task Without_a_display_the_program_says_so_in_one_line_and_exits_with_its_code_leaving_no_files(
-        string? display, string? wayland, string says)
+        string? display, string? wayland, string says, bool played)
     {
         if (!OperatingSystem.IsLinux()) return;
         string data = Path.Combine(_temp.FullName, "data");
+        if (played)
+        {
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "prefs.json"), "{}");
+        }
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(TestPaths.GameDll);
         psi.ArgumentList.Add("--data-dir");
@@ -60,8 +66,9 @@ public sealed class NoDisplayTests : IDisposable
         var line = Assert.Single(lines);
         Assert.StartsWith("Orvantide needs a graphical display: ", line);
         Assert.Contains(says, line);
-        // Neither the data folder nor its lock, socket or logs were made.
-        Assert.False(Directory.Exists(data), "the data folder was made: " + string.Join(", ",
-            Directory.Exists(data) ? Directory.GetFileSystemEntries(data) : []));
+        // Neither the data folder nor its lock, socket or logs were made; a played folder is as it was.
+        string[] left = Directory.Exists(data) ? Directory.GetFileSystemEntries(data).Select(f => Path.GetFileName(f)!).ToArray() : [];
+        if (played) Assert.Equal(["prefs.json"], left);
+        else Assert.False(Directory.Exists(data), "the data folder was made: " + string.Join(", ", left));
     }
 }
