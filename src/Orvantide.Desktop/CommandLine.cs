@@ -15,6 +15,9 @@ public sealed class LaunchOptions
     public Languages? Language { get; set; }
     public int WindowWidth { get; set; } = 540;
     public int WindowHeight { get; set; } = 960;
+
+    /// <summary>True when --window gave the size (the window kept from the last run is then not used).</summary>
+    public bool WindowGiven { get; set; }
     public bool Fullscreen { get; set; }
     public string? ScreenshotFile { get; set; }
     public int? Frames { get; set; }
@@ -86,7 +89,7 @@ public static class CommandLine
             (o, v) =>
             {
                 var (w, h) = ParseSize(v!);
-                o.WindowWidth = w; o.WindowHeight = h;
+                o.WindowWidth = w; o.WindowHeight = h; o.WindowGiven = true;
             }),
         new("--fullscreen", null, "start in full screen (F11 toggles)", (o, _) => o.Fullscreen = true),
         new("--screenshot", "FILE", "run --frames frames, save the window as a PNG and exit",

@@ -98,9 +98,20 @@ public sealed class DesktopHost : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
+    /// <summary>True when the window is the player's: it comes back where it was and is kept at quit (not for screenshots, benchmarks or --gl-info).</summary>
+    private bool RemembersWindow => _options.ScreenshotFile == null && _options.Bench == null && !_options.GlInfo;
+
+    /// <summary>The window kept from the last run, when it is to be used (not with --window or --fullscreen).</summary>
+    private WindowPlacement? _restore;
+
+    /// <summary>The window's place and size the last time it was an ordinary window (not maximised, not full screen).</summary>
+    private ScreenRect? _normal;
+
     private int RunWindow(string dataDir)
     {
         RaylibLog.Install();
+        Runtime.SetDataFolder(dataDir);
+        if (RemembersWindow && !_options.WindowGiven && !_options.Fullscreen) _restore = KeptWindow();
         if (!OpenWindow())
         {
             if (GlInfo.DisplayUnreachable() == null)
@@ -118,7 +129,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (back), not to the window
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(0);
-        if (_options.Fullscreen) ToggleFullscreen();
+        if (_restore is { Maximised: true } && !Raylib.IsWindowMaximized()) Raylib.MaximizeWindow();
+        if (_options.Fullscreen || _restore is { Fullscreen: true }) ToggleFullscreen();
 
         _fonts = new FontLibrary(AssetPaths.Fonts);
         _sprites = new SpriteLibrary();
@@ -141,6 +153,7 @@ public sealed class DesktopHost : IDisposable
         else if (_options.Bench != null) code = Bench.Run(this, _options.Bench);
         else code = RunInteractive();
 
+        if (RemembersWindow) KeepWindow();
         Runtime.Quit();
         return QuitReport.After(Runtime, code);
     }
@@ -161,8 +174,63 @@ public sealed class DesktopHost : IDisposable
             Raylib.CloseWindow();
             if (!TryOpen(multisample: true)) return false;
         }
+        if (_restore is { } kept) PlaceWindow(kept);
         if (Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        NoteNormalWindow();
         return true;
+    }
+
+    /// <summary>The window the preferences kept from the last run, or null (none, or a damaged entry: one log line).</summary>
+    private WindowPlacement? KeptWindow()
+    {
+        var prefs = Runtime.Preferences;
+        if (!prefs.HasKey(WindowPlacement.PreferenceKey)) return null;
+        string text = prefs.GetString(WindowPlacement.PreferenceKey);
+        if (WindowPlacement.Parse(text, out var problem) is { } kept) return kept;
+        Runtime.LogWarning($"The window kept in the preferences (\"{Shorten(text)}\") is not used, {problem}; the window opens at its default place and size.");
+        return null;
+    }
+
+    private static string Shorten(string text) => text.Length <= 60 ? text : text[..60] + "…";
+
+    /// <summary>Moves the (still hidden) window to <paramref name="kept"/>, onto a monitor that exists; off every monitor it stays where it opened.</summary>
+    private void PlaceWindow(WindowPlacement kept)
+    {
+        var monitors = new List<ScreenRect>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new ScreenRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        if (kept.OnMonitors(monitors, out var problem) is not { } placed)
+        {
+            Runtime.LogWarning($"The window kept in the preferences is not used, {problem}; the window opens at its default place and size.");
+            _restore = null;
+            Raylib.SetWindowSize(_options.WindowWidth, _options.WindowHeight);
+            return;
+        }
+        _restore = placed;
+        Raylib.SetWindowSize(placed.Bounds.Width, placed.Bounds.Height);
+        Raylib.SetWindowPosition(placed.Bounds.X, placed.Bounds.Y);
+    }
+
+    /// <summary>Notes the window's place and size while it is an ordinary window (what it comes back to).</summary>
+    private void NoteNormalWindow()
+    {
+        if (Raylib.IsWindowFullscreen() || Raylib.IsWindowMaximized() || Raylib.IsWindowMinimized() || Raylib.IsWindowHidden()) return;
+        var at = Raylib.GetWindowPosition();
+        _normal = new ScreenRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Keeps the window's place, size and states in the preferences for the next start.</summary>
+    private void KeepWindow()
+    {
+        if (!Raylib.IsWindowReady()) return;
+        NoteNormalWindow();
+        var normal = _windowed is { } w ? new ScreenRect((int)w.position.X, (int)w.position.Y, w.width, w.height) : _normal;
+        if (normal is not { } bounds) return;
+        var placement = new WindowPlacement(bounds, Raylib.IsWindowMaximized(), Raylib.IsWindowFullscreen());
+        Runtime.Preferences.SetString(WindowPlacement.PreferenceKey, placement.Format());
     }
 
     /// <summary>
@@ -232,7 +300,8 @@ public sealed class DesktopHost : IDisposable
         if (multisample) flags |= ConfigFlags.Msaa4xHint;
         _multisampled = multisample;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, Title);
+        var size = _restore is { } kept ? (kept.Bounds.Width, kept.Bounds.Height) : (_options.WindowWidth, _options.WindowHeight);
+        Raylib.InitWindow(size.Item1, size.Item2, Title);
     }
 
     private void RegisterServices(string dataDir)
@@ -320,6 +389,7 @@ public sealed class DesktopHost : IDisposable
             if (pacer.Now - monitorChecked > 1)
             {
                 monitorChecked = pacer.Now;
+                NoteNormalWindow();
                 int current = Raylib.GetCurrentMonitor();
                 if (current != monitor)
                 {

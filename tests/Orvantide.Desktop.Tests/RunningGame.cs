@@ -25,10 +25,10 @@ internal sealed class RunningGame : IDisposable
     public int Display => _display.Number;
     public int Pid => _runner.Id;
 
-    private RunningGame(int width, int height, string[] args)
+    private RunningGame(int width, int height, string[] args, string? dataDir = null)
     {
         _temp = Directory.CreateTempSubdirectory("orvantide-run-");
-        DataDir = Path.Combine(_temp.FullName, "data");
+        DataDir = dataDir ?? Path.Combine(_temp.FullName, "data");
         _display = new VirtualDisplay(width, height);
         _runner = Process.Start(_display.Start("dotnet", [TestPaths.GameDll, "--data-dir", DataDir, "--verbose", .. args]))!;
         _runner.OutputDataReceived += (_, e) => Heard(e.Data, fromLog: true);
@@ -55,6 +55,9 @@ internal sealed class RunningGame : IDisposable
 
     /// <summary>Starts the game on a display of its own.</summary>
     public static RunningGame Start(int width = 540, int height = 960, params string[] args) => new(width, height, args);
+
+    /// <summary>Starts the game on a display of its own with the data folder <paramref name="dataDir"/> (left in place at the end).</summary>
+    public static RunningGame StartOn(string dataDir, int width, int height, params string[] args) => new(width, height, args, dataDir);
 
     /// <summary>Waits until scene <paramref name="number"/> runs (1: a new player's landmark scene, past the loading screen).</summary>
     public void WaitForScene(int number, double timeoutSeconds = 60)
