@@ -225,6 +225,7 @@ public sealed partial class GameRuntime
     {
         using var _ = Enter();
         if (IsPaused) return;
+        if (Recorder is { } recorder) realSeconds = recorder.OnFrame(realSeconds, UI.ScreenSize);
         Time.Advance(realSeconds);
         Input.Latch();
         UI.RefreshCanvases();
@@ -252,6 +253,20 @@ public sealed partial class GameRuntime
         AfterFrame?.Invoke();
         FlushDestroyQueue();
         SavePreferences();
+        Recorder?.AfterFrame();
+    }
+
+    /// <summary>
+    /// The recorder of this game (see <see cref="Record"/>), or null. It hears every input event as
+    /// it is fed, every frame as it starts, and the pauses, resumes and the quit.
+    /// </summary>
+    public Replay.ReplayRecorder? Recorder { get; private set; }
+
+    /// <summary>Records this game from now on (before its first frame, for a record that plays back).</summary>
+    public void Record(Replay.ReplayRecorder recorder)
+    {
+        Recorder = recorder;
+        Input.Recorder = recorder;
     }
 
     /// <summary>
@@ -294,6 +309,7 @@ public sealed partial class GameRuntime
     {
         using var _ = Enter();
         if (IsPaused) return;
+        Recorder?.OnPause();
         IsPaused = true;
         foreach (var c in _all.ToArray()) c.SendPause(true);
         Audio.SetPaused(true);
@@ -305,6 +321,7 @@ public sealed partial class GameRuntime
     {
         using var _ = Enter();
         if (!IsPaused) return;
+        Recorder?.OnResume();
         IsPaused = false;
         Audio.SetPaused(false);
         foreach (var c in _all.ToArray()) c.SendPause(false);
@@ -318,6 +335,7 @@ public sealed partial class GameRuntime
     {
         using var _ = Enter();
         if (_quitRequested) return;
+        Recorder?.OnQuit();
         QuitRequested = true;
         foreach (var c in _all.ToArray()) c.SendQuit();
         var scene = ActiveScene;
