@@ -237,7 +237,10 @@ public partial class PersistData
         GameData = loaded.Data;
         if (loaded.GeneratorLevel is int generatorLevel) GeneratorLevel = generatorLevel;
 
-        double t = ElapsedSeconds(GameData.TimeStamp, Runtime.Clock.Now);
+        // A stamp far ahead of the clock is a clock fault (SaveClock): counted from what the
+        // clock of the run that wrote it said when that was right, else no time away.
+        DateTime countFrom = record is null ? GameData.TimeStamp : SaveClock.CountFrom(record, Runtime.Clock.Now, Store.RunToken, out _);
+        double t = ElapsedSeconds(countFrom, Runtime.Clock.Now);
         // The part of the time away that the profit boost covered, before the boost runs down.
         double boosted = Math.Min(t, GameData.Boosts.ProfitBoostDuration);
         double counted = Math.Min(t, AwayReport.MAX_OFFLINE_SECONDS);
