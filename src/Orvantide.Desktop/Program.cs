@@ -1,4 +1,5 @@
 using Orvantide.Desktop;
+using Orvantide.Desktop.Tools;
 using Orvantide.Engine;
 
 // The help and the shell's completions are answered by the parser itself.

@@ -4,20 +4,6 @@ using static Orvantide.Desktop.Rendering.SpritePainter;
 
 namespace Orvantide.Desktop.Rendering;
 
-/// <summary>How a sprite stretches over a rectangle.</summary>
-public enum SpriteKind
-{
-    /// <summary>A picture scaled to the rectangle.</summary>
-    Icon,
-    /// <summary>A nine-slice panel: corners keep their size, edges and centre stretch.</summary>
-    Sliced,
-}
-
-public sealed record SpriteInfo(string Id, Texture2D Texture, SpriteKind Kind, int Border, bool Shadow)
-{
-    public float Aspect => Texture.Width / (float)Texture.Height;
-}
-
 /// <summary>
 /// The interface's pictures, painted at start-up: icons (coin, gem, lock, tick, arrows, stars,
 /// parachute, clock, map pin, settings gear, music note, speaker, vibration, map, quest scroll,

@@ -212,6 +212,7 @@ public sealed partial class GameRuntime
     {
         using var _ = Enter();
         if (IsPaused) return;
+        if (Recorder is { } recorder) realSeconds = recorder.OnFrame(realSeconds, UI.ScreenSize);
         Time.Advance(realSeconds);
         Input.Latch();
         UI.RefreshCanvases();
@@ -239,6 +240,20 @@ public sealed partial class GameRuntime
         AfterFrame?.Invoke();
         FlushDestroyQueue();
         SavePreferences();
+        Recorder?.AfterFrame();
+    }
+
+    /// <summary>
+    /// The recorder of this game (see <see cref="Record"/>), or null. It hears every input event as
+    /// it is fed, every frame as it starts, and the pauses, resumes and the quit.
+    /// </summary>
+    public Replay.ReplayRecorder? Recorder { get; private set; }
+
+    /// <summary>Records this game from now on (before its first frame, for a record that plays back).</summary>
+    public void Record(Replay.ReplayRecorder recorder)
+    {
+        Recorder = recorder;
+        Input.Recorder = recorder;
     }
 
     /// <summary>
@@ -281,6 +296,7 @@ public sealed partial class GameRuntime
     {
         using var _ = Enter();
         if (IsPaused) return;
+        Recorder?.OnPause();
         IsPaused = true;
         foreach (var c in _all.ToArray()) c.SendPause(true);
         Audio.SetPaused(true);
@@ -292,6 +308,7 @@ public sealed partial class GameRuntime
     {
         using var _ = Enter();
         if (!IsPaused) return;
+        Recorder?.OnResume();
         IsPaused = false;
         Audio.SetPaused(false);
         foreach (var c in _all.ToArray()) c.SendPause(false);
@@ -305,6 +322,7 @@ public sealed partial class GameRuntime
     {
         using var _ = Enter();
         if (_quitRequested) return;
+        Recorder?.OnQuit();
         QuitRequested = true;
         foreach (var c in _all.ToArray()) c.SendQuit();
         var scene = ActiveScene;

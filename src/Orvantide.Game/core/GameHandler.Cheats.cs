@@ -2,20 +2,6 @@ using Orvantide.Engine;
 
 namespace Orvantide.Game.Core;
 
-/// <summary>The player level's level-up, as the developer commands run it.</summary>
-public interface IPlayerLevelUp
-{
-    void playerLevelUp();
-}
-
-/// <summary>The ad service's own diagnostic screen (its state, last errors and failure switches).</summary>
-public interface IAdDebugCenter
-{
-    void ShowDebugCenter();
-    bool IsOpen { get; }
-    void Close();
-}
-
 // The developer commands: parameterless operations bound to the buttons of the developer panel.
 // Nothing else in the game calls them.
 public sealed partial class GameHandler

@@ -4,47 +4,6 @@ using Orvantide.Engine;
 
 namespace Orvantide.Game.Core;
 
-/// <summary>Where a load found its record.</summary>
-public enum SaveSource
-{
-    /// <summary>No usable save: the game starts as a new game.</summary>
-    None,
-
-    /// <summary>The save file.</summary>
-    SaveFile,
-
-    /// <summary>The backup of the previous save (the save file was damaged or missing).</summary>
-    Backup,
-
-    /// <summary>One of the rolling backups kept ten minutes apart (the save file and its backup were both unusable).</summary>
-    RollingBackup,
-}
-
-/// <summary>
-/// The outcome of a load: the record, or none, and where it came from. <paramref name="MendedKeys"/>
-/// lists the values that were outside their range and had to be held to it, when no sound save
-/// was left (empty or null otherwise).
-/// </summary>
-public readonly record struct SaveLoadResult(PersistData.newSaveData? Record, SaveSource Source, IReadOnlyList<string>? MendedKeys = null);
-
-/// <summary>What a look at one save file found, without changing anything.</summary>
-public sealed record SaveFileCheck(
-    PersistData.newSaveData? Record,
-    string? Problem,
-    IReadOnlyList<string> MendedKeys,
-    bool DigestMismatch,
-    byte[]? Bytes)
-{
-    /// <summary>A whole, listed save with every value in range.</summary>
-    public bool IsSound => Record != null && Problem == null && MendedKeys.Count == 0 && !DigestMismatch;
-
-    /// <summary>Decoded and complete, but refused by the check file or holding values out of range: a last resort.</summary>
-    public bool IsUsable => Record != null && Problem == null;
-
-    /// <summary>Nothing at the path.</summary>
-    public bool IsMissing { get; init; }
-}
-
 /// <summary>
 /// The player's save file on disk, and the rules that keep it from being lost:
 /// <list type="bullet">

@@ -5,9 +5,6 @@ using Orvantide.Game.UI;
 
 namespace Orvantide.Game.Progression;
 
-/// <summary>Listener of <see cref="PlayerLevelHandler.OnLevelChange"/>.</summary>
-public delegate void ChangeLevel();
-
 /// <summary>
 /// The player level: "Level N" over a bar that counts coins toward the next level against a
 /// target that grows 2.2-fold with every level. A full bar shows the level-up button; pressing it

@@ -2,13 +2,6 @@ using Orvantide.Engine;
 
 namespace Orvantide.Game.UI;
 
-/// <summary>Opens a web address in the system's browser.</summary>
-public interface IUrlOpener
-{
-    /// <summary>Hands <paramref name="url"/> (an absolute https address) to the browser; throws when that fails.</summary>
-    void Open(Uri url);
-}
-
 /// <summary>
 /// The game's page in the app store, where a player who liked the game can rate it. The address
 /// is a setting of the running game (a service, with the page of our store listing as its
