@@ -80,8 +80,9 @@ public sealed class AdTipCard : Component
     {
         _card = Node(root, "TipCard", TopLeft, Vector2.Zero, new Vector2(WIDTH, HEIGHT), pivot: new Vector2(0, 1));
         _rect = _card.GetComponent<RectTransform>()!;
-        Fill(_card, "Shadow", -10).AddImage(PanelSprites.Shadow, Rgb(0, 0, 0, 120));
-        _card.AddImage(PanelSprites.Panel, Cream);
+        // The card itself is only a frame: its shadow, then its face, then what is on it (children draw over their parents).
+        Fill(_card, "Shadow", -10).AddImage(PanelSprites.Shadow, Rgb(0, 0, 0, 110));
+        Fill(_card, "Face").AddImage(PanelSprites.Panel, Cream);
 
         // A coloured stripe down the left with the card's icon; the "AD" tag and the header on top.
         var stripe = Node(_card, "Stripe", Left, new Vector2(0, 0), new Vector2(120, HEIGHT), pivot: new Vector2(0, 0.5f));
