@@ -18,7 +18,7 @@ catch (CommandLineException e)
 
 if (options.Help)
 {
-    Console.Write(CommandLine.HelpText());
+    Console.Write(CommandLine.HelpText(options.HelpAll));
     return 0;
 }
 

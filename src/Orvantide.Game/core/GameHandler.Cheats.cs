@@ -125,7 +125,7 @@ public sealed partial class GameHandler
     /// </summary>
     public void CHEAT_ResetData()
     {
-        DataReset.DeleteSaveFiles(Runtime.DataFolderPath, Runtime.Log);
+        DataReset.DeleteSaveFiles(Runtime.DataFolderPath, Runtime.LogWarning);
         Runtime.Preferences.DeleteAll();
         var persist = PersistData.instance;
         if (persist != null)
