@@ -56,7 +56,7 @@ public static class DataReset
             try
             {
                 // A link is deleted itself: File.Delete never follows it to its target.
-                File.Delete(file.FullName);
+                FileOperations.Current.Delete(file.FullName);
                 deleted++;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
