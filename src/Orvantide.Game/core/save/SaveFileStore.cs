@@ -305,7 +305,19 @@ public sealed class SaveFileStore
             AtomicFile.WriteAllBytes(path, bytes);
             _rollingStamps.Add(stamp);
 
-            foreach (var old in RollingBackups().Skip(ROLLING_BACKUPS_KEPT)) TryDelete(old.Path);
+            foreach (var old in RollingBackups().Skip(ROLLING_BACKUPS_KEPT))
+            {
+                try
+                {
+                    FileOperations.Current.Delete(old.Path);
+                }
+                catch (Exception e) when (IsFileProblem(e))
+                {
+                    // One more backup than kept, until the next copy prunes again.
+                    _rollingFailure = StorageFailure.From(e);
+                    _log($"Could not remove the old rolling backup {Path.GetFileName(old.Path)}: {e.Message}");
+                }
+            }
             return path;
         }
         catch (Exception e) when (IsFileProblem(e))
