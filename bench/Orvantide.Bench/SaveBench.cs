@@ -79,7 +79,7 @@ public static class SaveBench
             double a = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
 
             start = Stopwatch.GetTimestamp();
-            writer.Submit(store, Snapshot(), (written, _) => { if (!written) failed++; });
+            writer.Submit(store, Snapshot(), o => { if (!o.Written) failed++; });
             double b = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
             writer.WaitForWrites();
             if (i >= 0) { atOnce[i] = a; handedOver[i] = b; }

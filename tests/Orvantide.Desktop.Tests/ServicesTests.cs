@@ -1,3 +1,4 @@
+using Orvantide.Desktop.Tools;
 using Orvantide.Game.Rewards;
 
 namespace Orvantide.Desktop.Tests;

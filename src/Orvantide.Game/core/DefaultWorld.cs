@@ -151,9 +151,3 @@ public static class DefaultWorld
         string en, string sc, string tc, string jp, string kr, int pieces, double baseCost, double profit) =>
         new(new LocalizedText(en, sc, tc, jp, kr), pieces, baseCost, profit);
 }
-
-/// <summary>A landmark of the content: its name, whether a new game has it unlocked, and its segments in order.</summary>
-public sealed record LandmarkContent(LocalizedText Name, bool IsUnlocked, IReadOnlyList<SegmentContent> Segments);
-
-/// <summary>A segment of the content: its name, piece count, price of the first piece and profit per second of one piece.</summary>
-public sealed record SegmentContent(LocalizedText Name, int TotalPiecesCount, double BaseCost, double ProfitPerSecond);

@@ -2,20 +2,6 @@ using Orvantide.Engine;
 
 namespace Orvantide.Game.Core;
 
-/// <summary>The player level's level-up, as the developer commands run it.</summary>
-public interface IPlayerLevelUp
-{
-    void playerLevelUp();
-}
-
-/// <summary>The ad service's own diagnostic screen (its state, last errors and failure switches).</summary>
-public interface IAdDebugCenter
-{
-    void ShowDebugCenter();
-    bool IsOpen { get; }
-    void Close();
-}
-
 // The developer commands: parameterless operations bound to the buttons of the developer panel.
 // Nothing else in the game calls them.
 public sealed partial class GameHandler
@@ -46,8 +32,11 @@ public sealed partial class GameHandler
 
     public void CHEAT_BigMoney() => AddToBalance(CHEAT_BIG_MONEY, false);
 
-    /// <summary>No more interstitials this run (not saved).</summary>
+    /// <summary>No more interstitials this run, from the next one on (not saved).</summary>
     public void CHEAT_TurnAdsOff() => ADS_TURNED_OFF = true;
+
+    /// <summary>Interstitials again, as the ad handler's pacing allows.</summary>
+    public void CHEAT_TurnAdsOn() => ADS_TURNED_OFF = false;
 
     public void CHEAT_ZoomIn() => Zoom(CHEAT_ZOOM_IN);
 
@@ -136,7 +125,7 @@ public sealed partial class GameHandler
     /// </summary>
     public void CHEAT_ResetData()
     {
-        DataReset.DeleteSaveFiles(Runtime.DataFolderPath, Runtime.Log);
+        DataReset.DeleteSaveFiles(Runtime.DataFolderPath, Runtime.LogWarning);
         Runtime.Preferences.DeleteAll();
         var persist = PersistData.instance;
         if (persist != null)

@@ -3,17 +3,6 @@ using Orvantide.Engine;
 namespace Orvantide.Game.Localization;
 
 /// <summary>
-/// The text label a <see cref="LocalizedLabel"/> localizes: a component on the same object that
-/// shows <see cref="Text"/> in <see cref="Font"/> drawn with <see cref="FontMaterial"/>.
-/// </summary>
-public interface ILocalizableLabel
-{
-    string Text { get; set; }
-    FontAsset Font { get; set; }
-    TextMaterial FontMaterial { get; set; }
-}
-
-/// <summary>
 /// Gives the text label on its object five texts and the font of the current language. When
 /// created, it sets the label's font (and, if <see cref="IsOutlined"/>, its material to the
 /// language's outline material) and, unless <see cref="en"/> is empty, its text. A label whose

@@ -1,3 +1,4 @@
+using Orvantide.Desktop.Tools;
 using Orvantide.Engine;
 using Orvantide.Game.Core;
 

@@ -39,13 +39,13 @@ public sealed class SaveWriterTests : IDisposable
         using var writer = SaveWriter.InBackground(runtime);
         var outcomes = new List<int>();
 
-        writer.Submit(store, Numbered(1), (written, _) => { Assert.True(written); outcomes.Add(1); });
+        writer.Submit(store, Numbered(1), o => { Assert.True(o.Written); outcomes.Add(1); });
         Assert.True(started.Wait(TimeSpan.FromSeconds(10)));
         // Save 1 is on its way to the disk: 2 waits, 3 replaces it, 4 replaces 3.
         for (int n = 2; n <= 4; n++)
         {
             int number = n;
-            writer.Submit(store, Numbered(n), (written, _) => { Assert.True(written); outcomes.Add(number); });
+            writer.Submit(store, Numbered(n), o => { Assert.True(o.Written); outcomes.Add(number); });
         }
         Assert.True(writer.Busy);
         Assert.Empty(outcomes); // outcomes are handed back on the caller's thread, not the writer's
@@ -71,13 +71,13 @@ public sealed class SaveWriterTests : IDisposable
         using var writer = SaveWriter.InBackground(runtime);
         store.WriteFile = (_, _) => throw new InvalidDataException("not a file problem");
         StorageFailure? failure = null;
-        writer.Submit(store, Numbered(1), (written, f) => { Assert.False(written); failure = f; });
+        writer.Submit(store, Numbered(1), o => { Assert.False(o.Written); failure = o.Failure; });
         writer.WaitForWrites();
         Assert.Equal(StorageProblem.Other, failure?.Problem);
 
         store.WriteFile = File.WriteAllBytes;
         bool saved = false;
-        writer.Submit(store, Numbered(2), (written, _) => saved = written);
+        writer.Submit(store, Numbered(2), o => saved = o.Written);
         writer.WaitForWrites();
         Assert.True(saved);
     }

@@ -4,35 +4,6 @@ using Orvantide.Game.Core;
 
 namespace Orvantide.Game.Content;
 
-/// <summary>
-/// One unlock requirement of a build row: the row stays locked until segment
-/// <see cref="PrevSegmentId"/> of the same landmark has at least <see cref="RequiredPieceCount"/>
-/// pieces built. A row opens when all of its requirements hold; a row without any is open from the start.
-/// </summary>
-public readonly record struct SegmentRequirement(int PrevSegmentId, int RequiredPieceCount);
-
-/// <summary>
-/// The camera framing of a landmark, in the camera rig's space (the camera looks along +z from
-/// 300 units in front): the heights of the zoomed-out and zoomed-in camera points and the
-/// orthographic half-heights of the two views. Zoomed out shows the whole landmark above the
-/// build panel of a portrait window, zoomed in its top part.
-/// </summary>
-public readonly record struct LandmarkFraming(float CamZoomedOutY, float CamZoomedInY, float CamZoomedOutSize, float CamZoomedInSize);
-
-/// <summary>
-/// What the scene of a landmark is made of, besides the game state: its framing (and the share of
-/// the monument's height the zoomed-in view was fitted to), its rows' requirements and its model.
-/// </summary>
-public sealed record LandmarkDesign(
-    int LandmarkIndex,
-    LandmarkFraming Framing,
-    IReadOnlyList<IReadOnlyList<SegmentRequirement>> Requirements,
-    Func<IReadOnlyList<int>, LandmarkBlueprint> CreateModel)
-{
-    /// <summary>The share of the monument's height (from its top) the zoomed-in framing was fitted to.</summary>
-    public float ZoomedInShare { get; init; } = 0.4f;
-}
-
 /// <summary>The six landmarks' designs, by landmark index.</summary>
 public static class LandmarkDesigns
 {

@@ -38,7 +38,41 @@ public static class BootScene
         canvasObject.AddComponent<RectTransform>();
         canvasObject.AddComponent<Canvas>();
 
-        // The night sky: deep blue, lighter towards the top, a few stars and two soft lights.
+        NightSky(canvasObject);
+        Glow(canvasObject, "GlowTitle", new Vector2(0, 300), 1500, new Color32(255, 214, 120, 70));
+        Glow(canvasObject, "GlowLow", new Vector2(-260, -700), 1100, new Color32(90, 200, 255, 45));
+        Skyline(canvasObject);
+
+        // The coin over the name.
+        var coin = canvasObject.CreateUiObject("Coin", new Vector2(260, 260), new Vector2(0, 520));
+        var coinImage = coin.AddComponent<Image>();
+        coinImage.Sprite = "coin";
+        coinImage.PreserveAspect = true;
+        coinImage.RaycastTarget = false;
+
+        var title = Title(canvasObject);
+        var fillImage = Bar(canvasObject);
+
+        // The line under the bar, in the player's language.
+        var line = canvasObject.CreateUiObject("LoadingLine", new Vector2(900, 90), new Vector2(0, -620));
+        var lineLabel = line.AddComponent<Label>();
+        lineLabel.FontSize = 46;
+        lineLabel.Color = new Color32(220, 232, 245);
+        lineLabel.Wrap = false;
+        lineLabel.ShrinkToFit = true;
+
+        var director = scene.CreateObject("SceneRedirect");
+        var redirect = director.AddComponent<SceneRedirect>();
+        var screen = director.AddComponent<LoadingScreen>();
+        screen.Redirect = redirect;
+        screen.BarFill = fillImage;
+        screen.Line = lineLabel;
+        screen.Title = title;
+    }
+
+    // The night sky: deep blue, lighter towards the top, and a few stars.
+    private static void NightSky(SceneObject canvasObject)
+    {
         var background = canvasObject.CreateUiObject("Background", Vector2.Zero);
         background.Rect()!.Stretch();
         background.AddComponent<Image>().Color = SkyBottom;
@@ -67,18 +101,11 @@ public static class BootScene
             image.Color = new Color32(255, 250, 230, (byte)random.Next(90, 220));
             image.RaycastTarget = false;
         }
-        Glow(canvasObject, "GlowTitle", new Vector2(0, 300), 1500, new Color32(255, 214, 120, 70));
-        Glow(canvasObject, "GlowLow", new Vector2(-260, -700), 1100, new Color32(90, 200, 255, 45));
-        Skyline(canvasObject);
+    }
 
-        // The coin over the name.
-        var coin = canvasObject.CreateUiObject("Coin", new Vector2(260, 260), new Vector2(0, 520));
-        var coinImage = coin.AddComponent<Image>();
-        coinImage.Sprite = "coin";
-        coinImage.PreserveAspect = true;
-        coinImage.RaycastTarget = false;
-
-        // The name of the game (the same in every language).
+    // The name of the game (the same in every language).
+    private static SceneObject Title(SceneObject canvasObject)
+    {
         var title = canvasObject.CreateUiObject("Title", new Vector2(1000, 240), new Vector2(0, 250));
         var titleLabel = title.AddComponent<Label>();
         titleLabel.Text = "<b>" + TITLE + "</b>";
@@ -89,8 +116,12 @@ public static class BootScene
         titleLabel.Color = Gold;
         titleLabel.Wrap = false;
         titleLabel.ShrinkToFit = true;
+        return title;
+    }
 
-        // The bar: a dark track and a gold fill that grows from the left.
+    // The bar: a dark track and a gold fill that grows from the left.
+    private static Image Bar(SceneObject canvasObject)
+    {
         var track = canvasObject.CreateUiObject("BarTrack", new Vector2(760, 56), new Vector2(0, -520));
         var trackImage = track.AddComponent<Image>();
         trackImage.Sprite = "bar";
@@ -102,22 +133,7 @@ public static class BootScene
         fillImage.Color = Gold;
         fillImage.FillDirection = FillDirection.LeftToRight;
         fillImage.FillAmount = 0;
-
-        // The line under the bar, in the player's language.
-        var line = canvasObject.CreateUiObject("LoadingLine", new Vector2(900, 90), new Vector2(0, -620));
-        var lineLabel = line.AddComponent<Label>();
-        lineLabel.FontSize = 46;
-        lineLabel.Color = new Color32(220, 232, 245);
-        lineLabel.Wrap = false;
-        lineLabel.ShrinkToFit = true;
-
-        var director = scene.CreateObject("SceneRedirect");
-        var redirect = director.AddComponent<SceneRedirect>();
-        var screen = director.AddComponent<LoadingScreen>();
-        screen.Redirect = redirect;
-        screen.BarFill = fillImage;
-        screen.Line = lineLabel;
-        screen.Title = title;
+        return fillImage;
     }
 
     // A row of dark towers along the bottom edge, the world waiting to be rebuilt.
@@ -155,47 +171,5 @@ public static class BootScene
         image.Sprite = "glow";
         image.Color = color;
         image.RaycastTarget = false;
-    }
-}
-
-/// <summary>
-/// The loading screen's motion: the bar fills smoothly over the screen's time (never ahead of
-/// the loading itself), and the name breathes gently.
-/// </summary>
-public sealed class LoadingScreen : Component
-{
-    public SceneRedirect? Redirect { get; set; }
-    public Image? BarFill { get; set; }
-    public Label? Line { get; set; }
-    public SceneObject? Title { get; set; }
-
-    private float _shown;
-
-    protected override void OnCreated()
-    {
-        if (Line != null)
-        {
-            Line.FontId = HdLocalization.GetLocalizedFontAsset().Id;
-            Line.Text = BootScene.LoadingLine.Localize();
-        }
-    }
-
-    protected override void OnFrame()
-    {
-        if (Redirect == null) return;
-        // The scene is ready at 0.9; the screen stays its minimum time: the bar follows whichever is behind.
-        float loaded = Redirect.Progress / SceneRedirect.READY_PROGRESS;
-        // The time part runs a little ahead so the bar is seen full before the game scene comes in.
-        float timed = Redirect.timer / (SceneRedirect.MIN_LOADING_SECONDS * 0.9f);
-        float target = Math.Clamp(MathF.Min(loaded, timed), 0f, 1f);
-        _shown += (target - _shown) * MathF.Min(1f, Time.UnscaledDeltaTime * 10f);
-        if (target >= 1f && _shown > 0.995f) _shown = 1f;
-        if (BarFill != null) BarFill.FillAmount = _shown;
-
-        if (Title != null)
-        {
-            float s = 1f + 0.025f * MathF.Sin((float)Time.UnscaledTimeSinceStart * 2.2f);
-            Title.LocalScale = new Vector3(s, s, 1f);
-        }
     }
 }

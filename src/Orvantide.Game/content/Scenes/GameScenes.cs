@@ -27,13 +27,3 @@ public static class GameScenes
     /// <summary>A landmark scene of the whole recipe with the game's six landmarks.</summary>
     public static LandmarkSceneParts BuildGameScene(Scene scene, bool dissolve) => LandmarkScene.Build(scene, dissolve);
 }
-
-/// <summary>The game as a host starts it: its scenes, starting at the boot scene.</summary>
-public sealed class OrvantideEntry : IGameEntry
-{
-    public string Name => "Orvantide";
-
-    public int StartScene => SceneNumbers.BOOT;
-
-    public SceneCatalog CreateCatalog() => GameScenes.CreateCatalog();
-}

@@ -11,9 +11,6 @@ using State = Orvantide.Game.UI.GameUI.State;
 
 namespace Orvantide.Game.Content;
 
-/// <summary>One feature of a scene: its name and what it puts into the scene.</summary>
-public sealed record SceneFeature(string Name, Action<LandmarkSceneParts> Install);
-
 /// <summary>
 /// What a landmark scene is made of, in the order its parts come alive. Every component of a
 /// loading scene is created (in this order) before any is shown, so each feature can reach the

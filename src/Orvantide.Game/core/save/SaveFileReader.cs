@@ -104,10 +104,3 @@ public static class SaveFileReader
         return true;
     }
 }
-
-/// <summary>A save file that is not a readable saved record.</summary>
-public sealed class SaveFileFormatException : Exception
-{
-    public SaveFileFormatException(string message) : base(message) { }
-    public SaveFileFormatException(string message, Exception inner) : base(message, inner) { }
-}

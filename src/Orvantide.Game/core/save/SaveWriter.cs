@@ -20,6 +20,13 @@ namespace Orvantide.Game.Core;
 /// Without a writer thread (<see cref="Inline"/>, what a headless game gets unless it registers
 /// another) every save is written at once on the caller's thread, as if waited for.
 /// </summary>
+/// <summary>
+/// What became of one write: whether the save is on disk, why it is not (<paramref name="Failure"/>),
+/// and what the player is to be told (<paramref name="Problem"/>: the failure, or a copy of a written
+/// save that failed, see <see cref="SaveFileStore.Problem"/>).
+/// </summary>
+public readonly record struct SaveOutcome(bool Written, StorageFailure? Failure, StorageFailure? Problem);
+
 public sealed class SaveWriter : IDisposable
 {
     /// <summary>The writer of <paramref name="runtime"/>: the one registered, or an inline one registered on first use.</summary>
@@ -48,7 +55,7 @@ public sealed class SaveWriter : IDisposable
         return writer;
     }
 
-    private sealed record Job(SaveFileStore Store, PersistData.newSaveData Record, Action<bool, StorageFailure?>? Done);
+    private sealed record Job(SaveFileStore Store, PersistData.newSaveData Record, Action<SaveOutcome>? Done);
 
     private readonly object _gate = new();
     private readonly bool _background;
@@ -56,7 +63,7 @@ public sealed class SaveWriter : IDisposable
     private bool _writing;   // a write is in progress on the writer's thread
     private bool _disposed;
     private Thread? _thread;
-    private readonly List<(Job Job, bool Written, StorageFailure? Failure)> _finished = [];
+    private readonly List<(Job Job, SaveOutcome Outcome)> _finished = [];
 
     private SaveWriter(bool background) => _background = background;
 
@@ -81,15 +88,14 @@ public sealed class SaveWriter : IDisposable
     /// may raise its time stamp. <paramref name="done"/> hears whether it was written, on the main
     /// thread.
     /// </summary>
-    public void Submit(SaveFileStore store, PersistData.newSaveData record, Action<bool, StorageFailure?>? done = null)
+    public void Submit(SaveFileStore store, PersistData.newSaveData record, Action<SaveOutcome>? done = null)
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(record);
         var job = new Job(store, record, done);
         if (!_background)
         {
-            var (written, failure) = Write(job);
-            done?.Invoke(written, failure);
+            done?.Invoke(Write(job));
             return;
         }
         lock (_gate)
@@ -126,14 +132,14 @@ public sealed class SaveWriter : IDisposable
     public void DeliverOutcomes()
     {
         if (!_background) return;
-        (Job Job, bool Written, StorageFailure? Failure)[] finished;
+        (Job Job, SaveOutcome Outcome)[] finished;
         lock (_gate)
         {
             if (_finished.Count == 0) return;
             finished = _finished.ToArray();
             _finished.Clear();
         }
-        foreach (var (job, written, failure) in finished) job.Done?.Invoke(written, failure);
+        foreach (var (job, outcome) in finished) job.Done?.Invoke(outcome);
     }
 
     private void Work()
@@ -149,28 +155,28 @@ public sealed class SaveWriter : IDisposable
                 _waiting = null;
                 _writing = true;
             }
-            var (written, failure) = WriteInBackground(job);
+            var outcome = WriteInBackground(job);
             lock (_gate)
             {
                 Written++;
                 _writing = false;
-                _finished.Add((job, written, failure));
+                _finished.Add((job, outcome));
                 Monitor.PulseAll(_gate);
             }
         }
     }
 
-    private static (bool Written, StorageFailure? Failure) Write(Job job)
+    private static SaveOutcome Write(Job job)
     {
         bool written = job.Store.Save(job.Record);
-        return (written, written ? null : job.Store.LastFailure);
+        return new SaveOutcome(written, job.Store.LastFailure, job.Store.Problem);
     }
 
     /// <summary>
     /// A write on the writer's thread: the store reports every file problem itself; anything else
     /// must not end the thread (every later save would be lost), so it is this save's failure.
     /// </summary>
-    private static (bool Written, StorageFailure? Failure) WriteInBackground(Job job)
+    private static SaveOutcome WriteInBackground(Job job)
     {
         try
         {
@@ -178,7 +184,8 @@ public sealed class SaveWriter : IDisposable
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            return (false, new StorageFailure(StorageProblem.Other, e.Message));
+            var failure = new StorageFailure(StorageProblem.Other, e.Message);
+            return new SaveOutcome(false, failure, failure);
         }
     }
 

@@ -113,7 +113,7 @@ public class CoinGenerator : Component, IGeneratorUpgrade
 
     protected override void OnFirstRun()
     {
-        if (PersistData.instance is { } persist) ClampSavedLevel(persist, Runtime.Log);
+        if (PersistData.instance is { } persist) ClampSavedLevel(persist, Runtime.LogWarning);
         TapButton?.OnClick.AddListener(OnTapClicked);
         UpgradeButton?.buyMethod.Add(UpgradeGenerator);
         if (WatchToUpgradeButton?.GetComponent<Button>() is { } watch) watch.OnClick.AddListener(WatchToUpgradeClick);
@@ -235,6 +235,10 @@ public class CoinGenerator : Component, IGeneratorUpgrade
     {
         var persist = PersistData.instance;
         if (persist == null) return;
+        // A balance change can come before this component's first run (the load pays the offline
+        // earnings): a saved level no game could have written is brought to range here too, or the
+        // loop below would count up from it one level at a time.
+        ClampSavedLevel(persist, Runtime.Log);
         double threshold = ProfitPerSecond / FREE_LEVEL_DIVISOR;
         if (persist.GeneratorLevel >= MAX_LEVEL || !(AmountAt(persist.GeneratorLevel) <= threshold)) return;
         while (persist.GeneratorLevel < MAX_LEVEL && AmountAt(persist.GeneratorLevel) <= threshold) persist.GeneratorLevel++;
@@ -267,26 +271,5 @@ public class CoinGenerator : Component, IGeneratorUpgrade
         bool available = CanWatchVideo;
         if (WatchToUpgradeButton.GetComponent<Button>() is { } button) button.Interactable = available;
         WatchToUpgradeButton.GetComponent<WatchButtonLook>()?.Show(available);
-    }
-}
-
-/// <summary>How the watch-to-upgrade button looks when a video can (or cannot) be asked for: its colour and caption.</summary>
-public class WatchButtonLook : Component
-{
-    public Image? Background { get; set; }
-    public Color32 AvailableColor { get; set; } = Color32.White;
-    public Color32 UnavailableColor { get; set; } = new(143, 150, 168, 255);
-    public Label? Caption { get; set; }
-    public LocalizedText AvailableText { get; set; } = LocalizedText.Same("");
-    public LocalizedText UnavailableText { get; set; } = LocalizedText.Same("");
-
-    private bool? _shown;
-
-    public void Show(bool available)
-    {
-        if (_shown == available) return;
-        _shown = available;
-        if (Background != null) Background.Color = available ? AvailableColor : UnavailableColor;
-        if (Caption != null) Caption.Text = (available ? AvailableText : UnavailableText).Localize();
     }
 }

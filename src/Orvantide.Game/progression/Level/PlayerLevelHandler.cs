@@ -5,9 +5,6 @@ using Orvantide.Game.UI;
 
 namespace Orvantide.Game.Progression;
 
-/// <summary>Listener of <see cref="PlayerLevelHandler.OnLevelChange"/>.</summary>
-public delegate void ChangeLevel();
-
 /// <summary>
 /// The player level: "Level N" over a bar that counts coins toward the next level against a
 /// target that grows 2.2-fold with every level. A full bar shows the level-up button; pressing it
@@ -24,7 +21,7 @@ public class PlayerLevelHandler : Component, ILevelUpReward, IPlayerLevelUp
     private static readonly GameLocal<ChangeLevel?> _onLevelChange = new(() => null);
 
     /// <summary>Share of a level's target paid when it is reached (the single-precision 0.35).</summary>
-    public const float REWARD_SHARE = 0.35f;
+    public const float REWARD_SHARE = SaveKeyRanges.LEVEL_REWARD_SHARE;
 
     /// <summary>The highest level a save may hold: beyond it the target and reward of a level are no longer finite amounts.</summary>
     public static int MAX_LEVEL => SaveKeyRanges.MAX_PLAYER_LEVEL;
@@ -127,7 +124,7 @@ public class PlayerLevelHandler : Component, ILevelUpReward, IPlayerLevelUp
     protected override void OnFirstRun()
     {
         var player = Player;
-        if (player != null) ClampSavedValues(player, Runtime.Log);
+        if (player != null) ClampSavedValues(player, Runtime.LogWarning);
         ListenToEarnings();
 
         float saved = player?.CurrentProgress ?? 0f;

@@ -5,17 +5,6 @@ using static Orvantide.Game.UI.UiBuild;
 
 namespace Orvantide.Game.Progression;
 
-/// <summary>The texts of the quest panel and the quest strip, in the five languages.</summary>
-public static class QuestTexts
-{
-    public static readonly LocalizedText Claim = new("CLAIM", "领取", "領取", "受け取る", "받기");
-    public static readonly LocalizedText Reward = new("Reward", "奖励", "獎勵", "報酬", "보상");
-
-    /// <summary>Every text above, the chain's and the tracker's, for the font subsets.</summary>
-    public static IEnumerable<LocalizedText> Texts =>
-        new[] { Claim, Reward }.Concat(QuestData.Texts).Concat(QuestManager.Texts);
-}
-
 /// <summary>
 /// The quest panel: the current quest's header, description, progress bar with its text and
 /// reward, and at the bottom the claim button, or the close button while there is nothing to
@@ -36,7 +25,7 @@ public sealed class QuestPanel(QuestManager tracker) : DialogPanel
         var header = Text(card, "HeaderText", "", 56, Top, new Vector2(0, -262), new Vector2(800, 80), Palette.Orange);
         header.Wrap = false;
         var description = Text(card, "DescriptionText", "", 44, Top, new Vector2(0, -350), new Vector2(800, 150), Palette.Ink, outlined: false);
-        var (bar, progress) = QuestStrip.ProgressBar(card, "Progress", Top, new Vector2(0, -530), new Vector2(720, 64), 36);
+        var (bar, progress) = Parts.ProgressBar(card, "Progress", Top, new Vector2(0, -530), new Vector2(720, 64), 36);
 
         Text(card, "RewardCaption", QuestTexts.Reward, 36, Top, new Vector2(0, -628), new Vector2(600, 50), Palette.Slate, outlined: false).Wrap = false;
         var pill = Node(card, "RewardPill", Top, new Vector2(0, -684), new Vector2(520, 104));
@@ -70,22 +59,5 @@ public sealed class QuestPanel(QuestManager tracker) : DialogPanel
         badge.SetActive(false);
         tracker.NotificationBadge = badge;
         return badge;
-    }
-}
-
-/// <summary>Shows one object exactly while another is hidden (the quest panel's close button in place of its claim button).</summary>
-public sealed class ShowWhileHidden : Component
-{
-    public SceneObject? Watched { get; set; }
-    public SceneObject? Shown { get; set; }
-
-    protected override void OnAfterFrame() => Apply();
-    protected override void OnShown() => Apply();
-
-    private void Apply()
-    {
-        if (Watched == null || Shown == null) return;
-        bool show = !Watched.ActiveSelf;
-        if (Shown.ActiveSelf != show) Shown.SetActive(show);
     }
 }

@@ -4,12 +4,6 @@ using static Orvantide.Game.UI.UiBuild;
 
 namespace Orvantide.Game.UI;
 
-/// <summary>An overlay above the dialogs that takes the Escape key while it shows.</summary>
-public interface IEscapeOverlay
-{
-    bool IsOpen { get; }
-}
-
 /// <summary>The list of keys over the whole screen ("?" or F1 opens it; "?", Esc or a click closes it).</summary>
 public class KeysOverlay : Component, IEscapeOverlay
 {

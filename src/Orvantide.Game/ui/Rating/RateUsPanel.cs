@@ -4,17 +4,6 @@ using static Orvantide.Game.UI.UiBuild;
 
 namespace Orvantide.Game.UI;
 
-/// <summary>The texts of the rating prompt, in the five languages.</summary>
-public static class RatingTexts
-{
-    public static readonly LocalizedText Rate = new("RATE", "评分", "評分", "評価する", "평가하기");
-    public static readonly LocalizedText NotNow = new("NOT NOW", "以后再说", "以後再說", "あとで", "나중에");
-    public static readonly LocalizedText Question = new(
-        "How do you like Orvantide?", "你喜欢Orvantide吗？", "你喜歡Orvantide嗎？", "Orvantideはいかがですか？", "Orvantide가 마음에 드시나요?");
-
-    public static IEnumerable<LocalizedText> Texts => [Rate, NotNow, Question];
-}
-
 /// <summary>
 /// The rating prompt the quest tracker opens after certain claims: a question, five stars to
 /// choose from, the rate control (shown once stars are chosen) and a not-now control.
@@ -63,24 +52,5 @@ public sealed class RateUsPanel : DialogPanel
         // Until a star is chosen the not-now control stands alone in the middle.
         card.AddComponent(new CentreWhileAlone { Element = notNow.SceneObject, Partner = rate.SceneObject, PairedX = -190 });
         Stars = card.AddComponent(stars);
-    }
-}
-
-/// <summary>Puts an element in the middle of its row while its partner is hidden, and beside it (at <see cref="PairedX"/>) while it shows.</summary>
-public sealed class CentreWhileAlone : Component
-{
-    public SceneObject? Element { get; set; }
-    public SceneObject? Partner { get; set; }
-    public float PairedX { get; set; }
-
-    protected override void OnAfterFrame() => Apply();
-    protected override void OnShown() => Apply();
-
-    private void Apply()
-    {
-        var rect = Element?.GetComponent<RectTransform>();
-        if (rect == null || Partner == null) return;
-        float x = Partner.ActiveSelf ? PairedX : 0;
-        if (rect.AnchoredPosition.X != x) rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y);
     }
 }

@@ -2,13 +2,6 @@ using Orvantide.Engine;
 
 namespace Orvantide.Game.UI;
 
-/// <summary>Opens a web address in the system's browser.</summary>
-public interface IUrlOpener
-{
-    /// <summary>Hands <paramref name="url"/> (an absolute https address) to the browser; throws when that fails.</summary>
-    void Open(Uri url);
-}
-
 /// <summary>
 /// The game's page in the app store, where a player who liked the game can rate it. The address
 /// is a setting of the running game (a service, with the page of our store listing as its
@@ -58,13 +51,13 @@ public sealed class StorePage
         var uri = Check(address);
         if (uri == null)
         {
-            runtime.Log("The store page address is not an https address; it was not opened.");
+            runtime.LogWarning("The store page address is not an https address; it was not opened.");
             return;
         }
         var opener = runtime.Services.Get<IUrlOpener>();
         if (opener == null)
         {
-            runtime.Log("No program to open web pages was found; the store page is " + uri.AbsoluteUri);
+            runtime.LogWarning("No program to open web pages was found; the store page is " + uri.AbsoluteUri);
             return;
         }
         try
@@ -73,7 +66,7 @@ public sealed class StorePage
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException or PlatformNotSupportedException)
         {
-            runtime.Log("The store page could not be opened (" + e.Message + "); it is " + uri.AbsoluteUri);
+            runtime.LogWarning("The store page could not be opened (" + e.Message + "); it is " + uri.AbsoluteUri);
         }
     }
 }

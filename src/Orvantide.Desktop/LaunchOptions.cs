@@ -1,0 +1,38 @@
+using System.CommandLine;
+using System.CommandLine.Completions;
+using System.CommandLine.Help;
+using System.CommandLine.Invocation;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Orvantide.Game.UI;
+
+namespace Orvantide.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class LaunchOptions
+{
+    public string? DataDir { get; set; }
+    public Languages? Language { get; set; }
+    public int WindowWidth { get; set; } = 540;
+    public int WindowHeight { get; set; } = 960;
+
+    /// <summary>True when --window gave the size (the window kept from the last run is then not used).</summary>
+    public bool WindowGiven { get; set; }
+    public bool Fullscreen { get; set; }
+    public string? ScreenshotFile { get; set; }
+    public int? Frames { get; set; }
+    public string? Bench { get; set; }
+    public bool Help { get; set; }
+    public bool HelpAll { get; set; }
+    public bool GlInfo { get; set; }
+    public bool Verbose { get; set; }
+
+    /// <summary>
+    /// Replaces the scenes the program starts with (set by an option such as a viewer mode);
+    /// null runs the game (or the demo when the game registers no scenes).
+    /// </summary>
+    public Orvantide.Engine.IGameEntry? EntryOverride { get; set; }
+
+    /// <summary>Values of options added by <see cref="CommandLine.Extensions"/>, by option name.</summary>
+    public Dictionary<string, string?> Extra { get; } = new();
+}

@@ -1,0 +1,10 @@
+using System.Numerics;
+using Raylib_cs;
+using static Orvantide.Desktop.Rendering.SpritePainter;
+
+namespace Orvantide.Desktop.Rendering;
+
+public sealed record SpriteInfo(string Id, Texture2D Texture, SpriteKind Kind, int Border, bool Shadow)
+{
+    public float Aspect => Texture.Width / (float)Texture.Height;
+}

@@ -1,0 +1,12 @@
+using Orvantide.Engine;
+using System.Diagnostics;
+
+using Orvantide.Game.Services;
+
+namespace Orvantide.Desktop.Services;
+
+/// <summary>Shows one reminder on the desktop now.</summary>
+public interface IReminderPopup
+{
+    void Show(LocalNotification notification);
+}

@@ -1,0 +1,13 @@
+using Orvantide.Engine;
+
+namespace Orvantide.Game.Rewards;
+
+internal enum HouseAdState
+{
+    New,
+    Loading,
+    Loaded,
+    Failed,
+    Showing,
+    Done,
+}

@@ -1,0 +1,9 @@
+using System.Text.RegularExpressions;
+
+namespace Orvantide.Game.Rewards;
+
+/// <summary>The statistics service, a second analytics service that the game only starts.</summary>
+public interface IStatistics
+{
+    void Initialize();
+}
