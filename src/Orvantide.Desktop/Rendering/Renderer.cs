@@ -138,6 +138,7 @@ public sealed class Renderer : IDisposable
         long u0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _ui.Prepare(Viewport, _damage);
         UiTicks += System.Diagnostics.Stopwatch.GetTimestamp() - u0;
+        UiPrepareTicks += System.Diagnostics.Stopwatch.GetTimestamp() - u0;
 
         // A picture that changed as a whole (a click that changes every row, pieces raining down)
         // is drawn straight into the window, without the copy. The kept frame then holds no
@@ -250,7 +251,7 @@ public sealed class Renderer : IDisposable
     internal void Forget() => _surface?.Forget();
 
     /// <summary>Time spent drawing the 3D view and the interface (for the benchmark).</summary>
-    internal long WorldTicks, UiTicks;
+    internal long WorldTicks, UiTicks, UiPrepareTicks;
 
     public void Dispose()
     {

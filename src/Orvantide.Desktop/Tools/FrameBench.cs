@@ -75,12 +75,14 @@ public static class FrameBench
             var landmark = new double[MeasuredFrames];
             var floor = new double[MeasuredFrames];
             long sort0 = 0;
+            int redraws0 = 0;
             for (int i = -WarmUpFrames; i < MeasuredFrames; i++)
             {
                 if (i == 0)
                 {
                     sort0 = host.Renderer.World.SortTicks;
-                    host.Renderer.WorldTicks = host.Renderer.UiTicks = host.StepTicks = host.DrawTicks = host.PresentTicks = 0;
+                    redraws0 = host.Renderer.Interface.LayerRedraws;
+                    host.Renderer.WorldTicks = host.Renderer.UiTicks = host.Renderer.UiPrepareTicks = host.StepTicks = host.DrawTicks = host.PresentTicks = 0;
                 }
                 long t0 = Stopwatch.GetTimestamp();
                 host.Frame(DesktopHost.FixedFrameTime);
@@ -105,8 +107,9 @@ public static class FrameBench
             Console.WriteLine(string.Format(inv,
                 "  {0}x{1}: landmark + interface median {2:0.00} ms p95 {3:0.00} ms; empty window median {4:0.00} ms p95 {5:0.00} ms; ratio median {6:0.00}x p95 {7:0.00}x; renderer sort {8:0.000} ms a frame",
                 w, h, lm, l95, fm, f95, lm / fm, l95 / f95, sort));
-            Console.WriteLine(string.Format(inv, "    (landmark frame: game {0:0.00} ms, 3D {1:0.00} ms, interface {2:0.00} ms, presenting {3:0.00} ms)",
-                per(host.StepTicks), per(host.Renderer.WorldTicks), per(host.Renderer.UiTicks), per(host.PresentTicks)));
+            Console.WriteLine(string.Format(inv, "    (landmark frame: game {0:0.00} ms, 3D {1:0.00} ms, interface {2:0.00} ms of which planning {4:0.00} ms, presenting {3:0.00} ms; {5} interface items, {6} kept layers, drawn again {7} times)",
+                per(host.StepTicks), per(host.Renderer.WorldTicks), per(host.Renderer.UiTicks), per(host.PresentTicks), per(host.Renderer.UiPrepareTicks),
+                host.Renderer.Interface.Plan.Items.Count, host.Renderer.Interface.Plan.Layers.Count(l => l.Kept), host.Renderer.Interface.LayerRedraws - redraws0));
         }
         return 0;
     }
