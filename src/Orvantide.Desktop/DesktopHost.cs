@@ -518,7 +518,9 @@ public sealed class DesktopHost : IDisposable
             {
                 lastDraw = now;
                 pacer.BeginFrame();
+                _renderer!.Urgent = answersInput && AnswerAtOnce;
                 Draw(null);
+                _renderer.Urgent = false;
                 pendingInput |= _input!.Collect();
                 continue;
             }
