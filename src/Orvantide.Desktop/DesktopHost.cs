@@ -110,7 +110,7 @@ public sealed class DesktopHost : IDisposable
 
     private int RunWindow(string dataDir)
     {
-        RaylibLog.Install();
+        RaylibLog.Install(Runtime.LevelledLogSink);
         Runtime.SetDataFolder(dataDir);
         if (RemembersWindow && !_options.WindowGiven && !_options.Fullscreen) _restore = KeptWindow();
         if (!OpenWindow())
