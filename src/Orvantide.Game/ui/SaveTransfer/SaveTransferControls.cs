@@ -115,7 +115,7 @@ public sealed class SaveTransferControls : Component
         string name = "Orvantide save " + Runtime.Clock.Now.ToString("yyyy-MM-dd HHmmss", CultureInfo.InvariantCulture) + ".dat";
         string target = Path.Combine(folder, name);
         var outcome = persist?.newSave is { dic.Count: > 0 } snapshot
-            ? SaveTransfer.Export(snapshot, target)
+            ? SaveTransfer.Export(snapshot, target, Runtime.DataFolderPath)
             : SaveTransfer.Export(Runtime.DataFolderPath, target, Runtime.LogWarning);
         if (!outcome.Done) Runtime.LogWarning("Could not export the save: " + outcome.Message);
         var ui = GameUI.instance;
