@@ -110,7 +110,7 @@ public sealed class DesktopHost : IDisposable
 
     private int RunWindow(string dataDir)
     {
-        RaylibLog.Install();
+        RaylibLog.Install(Runtime.LevelledLogSink);
         Runtime.SetDataFolder(dataDir);
         if (RemembersWindow && !_options.WindowGiven && !_options.Fullscreen) _restore = KeptWindow();
         if (!OpenWindow())
@@ -154,7 +154,11 @@ public sealed class DesktopHost : IDisposable
         else if (_options.Bench != null) code = Bench.Run(this, _options.Bench);
         else code = RunInteractive();
 
-        if (RemembersWindow) KeepWindow();
+        if (RemembersWindow)
+        {
+            KeepWindow();
+            CrashCheck.AtCleanQuit(Runtime, DateTime.UtcNow);
+        }
         Runtime.Quit();
         return QuitReport.After(Runtime, code);
     }
@@ -315,6 +319,8 @@ public sealed class DesktopHost : IDisposable
         if (_options.ScreenshotFile == null && _options.Bench == null && SystemUrlOpener.TryCreate() is { } opener)
             Runtime.Services.Register<IUrlOpener>(opener);
         Runtime.Services.Register<IWindowControl>(new WindowControl(this));
+        // After a crash the next start says so once, in the game (not in screenshots or benchmarks).
+        if (RemembersWindow) CrashCheck.AtStart(Runtime, dataDir);
     }
 
     /// <summary>The window as the game sees it: full screen on and off, the title in the task bar.</summary>
