@@ -218,7 +218,7 @@ public partial class PersistData
         else _saveRetry.Succeeded();
 
         var health = SaveHealth.Of(Runtime);
-        health.SaveFailure = Store.LastFailure;
+        health.SaveFailure = Store.Problem;
         if (_quitting) health.FailureAtQuit = Store.LastFailure;
     }
 

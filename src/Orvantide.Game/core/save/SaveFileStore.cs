@@ -117,8 +117,20 @@ public sealed class SaveFileStore
     /// <summary>Why the last save failed, or null when it was written (or none was tried yet).</summary>
     public StorageFailure? LastFailure { get; private set; }
 
+    /// <summary>
+    /// Why a copy that the last written save made failed (the backup of the save it replaced, or
+    /// a rolling backup), or null when every copy it made was written. The save itself is on disk;
+    /// the next save tries the copies again.
+    /// </summary>
+    public StorageFailure? LastCopyFailure { get; private set; }
+
+    /// <summary>What the player is told about: the save's own failure, else a failed copy, else none.</summary>
+    public StorageFailure? Problem => LastFailure ?? LastCopyFailure;
+
+    private StorageFailure? _rollingFailure;
+
     /// <summary>Renames a file over another; replaced by tests to act out a busy file.</summary>
-    internal Action<string, string> MoveFile { get; set; } = (from, to) => File.Move(from, to, overwrite: true);
+    internal Action<string, string> MoveFile { get; set; } = (from, to) => FileOperations.Current.Rename(from, to, overwrite: true);
 
     /// <summary>Writes a file and flushes it to the disk; replaced by tests to act out a full disk.</summary>
     internal Action<string, byte[]> WriteFile { get; set; } = WriteDurably;
@@ -205,6 +217,7 @@ public sealed class SaveFileStore
             // The save being replaced becomes the backup, but only if it is sound: a damaged
             // file never pushes out the last good backup.
             string? backupProblem = null;
+            StorageFailure? copyFailure = null;
             if (current.IsSound)
             {
                 try
@@ -215,6 +228,7 @@ public sealed class SaveFileStore
                 catch (Exception e) when (IsFileProblem(e))
                 {
                     backupProblem = e.Message;
+                    copyFailure = StorageFailure.From(e);
                     TryDelete(backupTemp!);
                     backupTemp = null;
                 }
@@ -240,6 +254,7 @@ public sealed class SaveFileStore
                 catch (Exception e) when (IsFileProblem(e))
                 {
                     backupProblem = e.Message;
+                    copyFailure = StorageFailure.From(e);
                 }
             }
             SyncFolder(FolderPath);
@@ -248,7 +263,9 @@ public sealed class SaveFileStore
                 _log($"Saved the game, but could not keep the previous save as {BackupPath}: {backupProblem}");
             if (LastFailure != null) _log("The game is saved again.");
             LastFailure = null;
+            _rollingFailure = null;
             KeepRollingBackup(bytes, record.TimeStamp, force: false);
+            LastCopyFailure = copyFailure ?? _rollingFailure;
             return true;
         }
         catch (Exception e) when (IsFileProblem(e))
@@ -288,11 +305,24 @@ public sealed class SaveFileStore
             AtomicFile.WriteAllBytes(path, bytes);
             _rollingStamps.Add(stamp);
 
-            foreach (var old in RollingBackups().Skip(ROLLING_BACKUPS_KEPT)) TryDelete(old.Path);
+            foreach (var old in RollingBackups().Skip(ROLLING_BACKUPS_KEPT))
+            {
+                try
+                {
+                    FileOperations.Current.Delete(old.Path);
+                }
+                catch (Exception e) when (IsFileProblem(e))
+                {
+                    // One more backup than kept, until the next copy prunes again.
+                    _rollingFailure = StorageFailure.From(e);
+                    _log($"Could not remove the old rolling backup {Path.GetFileName(old.Path)}: {e.Message}");
+                }
+            }
             return path;
         }
         catch (Exception e) when (IsFileProblem(e))
         {
+            _rollingFailure = StorageFailure.From(e);
             _log($"Could not keep a rolling backup of the save in {RollingBackupsFolder}: {e.Message}");
             return null;
         }
@@ -492,13 +522,8 @@ public sealed class SaveFileStore
         if (aside == null) throw new IOException($"{path} is in the way and could not be moved aside");
     }
 
-    private static void WriteDurably(string path, byte[] bytes)
-    {
-        // A new name every time (CreateNew): never opens a pipe or someone else's file.
-        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
-    }
+    // A new name every time (a new file only): never opens a pipe or someone else's file.
+    private static void WriteDurably(string path, byte[] bytes) => FileOperations.WriteNewFile(path, bytes);
 
     /// <summary>
     /// Renames <paramref name="from"/> over <paramref name="to"/> in one step. Another program
@@ -547,7 +572,7 @@ public sealed class SaveFileStore
 
     private static void TryDelete(string path)
     {
-        try { File.Delete(path); }
+        try { FileOperations.Current.Delete(path); }
         catch (Exception e) when (IsFileProblem(e)) { }
     }
 

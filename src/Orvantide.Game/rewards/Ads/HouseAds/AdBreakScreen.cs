@@ -141,17 +141,22 @@ public sealed class AdBreakScreen : Component
         _closeButton = TextButton(_content, "CloseButton", AdBreakTexts.Close, Green, Center, Vector2.Zero, new Vector2(420, 130), Close).SceneObject;
         _placed = [shadow, card, _ring, _caption.SceneObject, _closeButton];
 
-        // Leaving a video early asks first.
-        _confirm = Fill(_break, "ConfirmLeave");
-        _confirm.AddImage("", Rgb(0, 0, 0, 150), raycast: true);
-        var box = Node(_confirm, "Card", Center, Vector2.Zero, new Vector2(880, 480));
+        _confirm = ConfirmLeave(_break);
+        _confirm.SetActive(false);
+        _break.SetActive(false);
+    }
+
+    // Leaving a video early asks first.
+    private SceneObject ConfirmLeave(SceneObject parent)
+    {
+        var confirm = Fill(parent, "ConfirmLeave");
+        confirm.AddImage("", Rgb(0, 0, 0, 150), raycast: true);
+        var box = Node(confirm, "Card", Center, Vector2.Zero, new Vector2(880, 480));
         box.AddImage(PanelSprites.Panel, Cream, raycast: true);
         Text(box, "Question", AdBreakTexts.LeaveQuestion, 48, Top, new Vector2(0, -56), new Vector2(780, 200), Ink, outlined: false);
         TextButton(box, "KeepWatching", AdBreakTexts.KeepWatching, Green, Bottom, new Vector2(-200, 60), new Vector2(360, 130), HideConfirm, 44);
         TextButton(box, "LeaveVideo", AdBreakTexts.Close, Red, Bottom, new Vector2(200, 60), new Vector2(360, 130), Close, 44);
-
-        _confirm.SetActive(false);
-        _break.SetActive(false);
+        return confirm;
     }
 
     protected override void OnShown()
