@@ -50,6 +50,7 @@ public sealed class CompletionShot : Component
     public void Begin(SceneObject landmark, float seconds, float glide)
     {
         _end?.Cancel();
+        if (!Running) VibrationManager.instance?.TriggerHeavyImpact(); // as the camera sets off
         Running = true;
         StepAside();
         // The last pieces are still dropping: the model is measured once they have landed.

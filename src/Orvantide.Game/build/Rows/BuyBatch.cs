@@ -45,14 +45,20 @@ public class BuyBatch : Component
         if (prefs.HasKey(PREF_KEY))
         {
             int stored = prefs.GetInt(PREF_KEY, int.MinValue);
-            if (BatchSize.Contains(stored)) currentBatchSize = stored;
+            if (BatchSize.Contains(stored))
+            {
+                if (stored != currentBatchSize)
+                {
+                    currentBatchSize = stored;
+                    ShowSize(); // the authored label stands until the size differs from it
+                }
+            }
             else
             {
                 string shown = stored == int.MinValue ? "'" + prefs.GetString(PREF_KEY) + "'" : stored.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 Runtime.Log($"Batch size: the stored choice {shown} is none of {string.Join(", ", BatchSize)}; starting at x{currentBatchSize}");
             }
         }
-        ShowSize();
         foreach (var button in AffectedButtons) button.SetBatchSize(currentBatchSize);
         _button?.OnClick.AddListener(ChangeBatchSize);
     }
