@@ -22,6 +22,8 @@ if (options.Help)
     return 0;
 }
 
+if (Orvantide.Desktop.Tools.IconOption.Requested(options)) return Orvantide.Desktop.Tools.IconOption.Run(options);
+
 IGameEntry entry = options.EntryOverride
     ?? (options.Bench != null ? Bench.EntryFor(options.Bench) : GameEntries.Default());
 return DesktopHost.Run(options, entry);
