@@ -24,6 +24,7 @@ internal sealed class X11 : IDisposable
     [DllImport(LibX11)] private static extern int XFree(nint data);
     [DllImport(LibX11)] private static extern int XDestroyWindow(nint display, nint window);
     [DllImport(LibX11)] private static extern int XKillClient(nint display, nint resource);
+    [DllImport(LibX11)] private static extern int XMoveResizeWindow(nint display, nint window, int x, int y, uint width, uint height);
     [DllImport(LibX11)] private static extern int XGetWindowAttributes(nint display, nint window, out XWindowAttributes attributes);
 
     [StructLayout(LayoutKind.Sequential)]
@@ -120,6 +121,20 @@ internal sealed class X11 : IDisposable
     public void KillClient(nint window)
     {
         XKillClient(_display, window);
+        XSync(_display, 0);
+    }
+
+    /// <summary>The window's place (in its parent: on a display without a window manager, the screen) and size.</summary>
+    public (int x, int y, int width, int height) Geometry(nint window)
+    {
+        if (XGetWindowAttributes(_display, window, out var a) == 0) throw new InvalidOperationException("no such window");
+        return (a.x, a.y, a.width, a.height);
+    }
+
+    /// <summary>Moves and resizes the window, as the player does by dragging it.</summary>
+    public void MoveResize(nint window, int x, int y, int width, int height)
+    {
+        XMoveResizeWindow(_display, window, x, y, (uint)width, (uint)height);
         XSync(_display, 0);
     }
 

@@ -22,7 +22,7 @@ public sealed class DesktopReminders
         Center = new FileNotificationCenter(
             runtime.DataFolderPath,
             () => new DateTimeOffset(clock.UtcNow, TimeSpan.Zero),
-            runtime.Log,
+            runtime.LogWarning,
             popups ? NotifySendPopup.TryCreate() : null)
         {
             // The reminders are written first of all (cleared as the game starts): a disk that

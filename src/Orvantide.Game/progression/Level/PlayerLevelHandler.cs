@@ -124,7 +124,7 @@ public class PlayerLevelHandler : Component, ILevelUpReward, IPlayerLevelUp
     protected override void OnFirstRun()
     {
         var player = Player;
-        if (player != null) ClampSavedValues(player, Runtime.Log);
+        if (player != null) ClampSavedValues(player, Runtime.LogWarning);
         ListenToEarnings();
 
         float saved = player?.CurrentProgress ?? 0f;

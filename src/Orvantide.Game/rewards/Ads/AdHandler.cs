@@ -146,7 +146,7 @@ public sealed partial class AdHandler : Component, IProfitBoostAds, IInterstitia
         BuildButton.AfterPurchase = ShowInterstitial; // an interstitial may follow a build
         PersistData.OnQuitPayEarned += PayEarnedRewardAtQuit;
         var runtime = Runtime;
-        _log = runtime.Log; // the service's events log from their own threads
+        _log = runtime.LogDebug; // the service's events log from their own threads (developer detail: debug level)
         if (runtime.Services.Get<ServiceSettings>() is { } settings)
         {
             if (CRASH_REPORTING_API_KEY.Length == 0) CRASH_REPORTING_API_KEY = settings.CrashReportingApiKey;

@@ -187,7 +187,7 @@ public sealed class DailyRewardCalendar : Component, IDebugHours
         }
         else
         {
-            Runtime.Log(TWICE_ERROR);
+            Runtime.LogWarning(TWICE_ERROR);
         }
         CheckRewards();
     }
