@@ -129,6 +129,7 @@ public sealed class DesktopHost : IDisposable
             Console.WriteLine($"renderer: {GlInfo.Renderer()}; software: {(GlInfo.IsSoftwareRenderer() ? "yes" : "no")}; samples: {GlInfo.Samples()}");
             return 0;
         }
+        DisplayLoss.Install(LeaveWithoutDisplay);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (back), not to the window
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(0);
@@ -173,6 +174,21 @@ public sealed class DesktopHost : IDisposable
         }
         Runtime.Quit();
         return QuitReport.After(Runtime, code);
+    }
+
+    /// <summary>
+    /// The display went away (see <see cref="DisplayLoss"/>): the game quits as it does when the
+    /// window closes, so it is saved, and the program ends at once with <paramref name="code"/>
+    /// (the display-lost code; -1 when the X library ends it itself after this).
+    /// </summary>
+    private void LeaveWithoutDisplay(string what, int code)
+    {
+        Console.Error.WriteLine($"Orvantide: the display was lost ({what}); the game is saved before leaving.");
+        Runtime.Quit();
+        int exit = QuitReport.After(Runtime, code < 0 ? 1 : code);
+        Console.Out.Flush();
+        Console.Error.Flush();
+        if (code >= 0) Environment.Exit(exit);
     }
 
     /// <summary>
