@@ -53,14 +53,14 @@ public static class SceneRecipe
         new(Features.OfflineEarnings, parts =>
         {
             parts.Scene.CreateObject("OfflineEarnings").AddComponent<OfflineEarnings>();
-            parts.Screen.AddPanel(new WelcomeBackPanel());
+            parts.Screen.AddPanel(new WelcomeBackPanel(RewardButton.TimesThree));
         }),
         new(Features.Settings, parts =>
         {
             parts.Scene.CreateObject("DesktopSettings").AddComponent<DesktopSettings>();
             parts.Screen.AddPanel(new SettingsPanel());
         }),
-        Dialog(Features.LevelUp, () => new LevelUpPanel()),
+        Dialog(Features.LevelUp, () => new LevelUpPanel(RewardButton.TimesThree)),
         new(Features.BoostTimers, parts => parts.Scene.CreateObject("BoostTimeAway").AddComponent<BoostTimeAway>()),
         new(Features.Boosts, parts => BoostBadge.Add(parts.Screen.MainCanvas.Find("TopBar")!, BoostManagerOf(parts))),
         new(Features.ProfitBoost, parts => parts.Screen.AddPanel(new ProfitBoostPanel(BoostManagerOf(parts)))),
