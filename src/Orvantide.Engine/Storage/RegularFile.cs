@@ -91,8 +91,7 @@ public static class RegularFile
             if (File.Exists(target) || System.IO.Directory.Exists(target)) continue;
             try
             {
-                if (System.IO.Directory.Exists(path)) System.IO.Directory.Move(path, target);
-                else File.Move(path, target, overwrite: false);
+                FileOperations.Current.Rename(path, target, overwrite: false);
                 return target;
             }
             catch (IOException) when (File.Exists(target) || System.IO.Directory.Exists(target))

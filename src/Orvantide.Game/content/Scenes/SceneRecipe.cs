@@ -87,6 +87,7 @@ public static class SceneRecipe
         new(Features.Reminders, parts => parts.Scene.CreateObject("NotificationHandler").AddComponent<NotificationHandler>()),
         new(Features.Developer, DeveloperPanelLayout.Install),
         new(Features.SaveNotice, parts => SaveProblemNotice.Build(parts.Scene)),
+        new(Features.CrashNotice, parts => CrashNotice.Build(parts.Scene)),
         new(Features.SaveTransfer, parts => parts.Scene.CreateObject("SaveTransfer").AddComponent<SaveTransferControls>()),
     ];
 
@@ -125,6 +126,7 @@ public static class SceneRecipe
         public const string Reminders = "Reminders";
         public const string Developer = "Developer panel";
         public const string SaveNotice = "Save notice";
+        public const string CrashNotice = "Crash notice";
         public const string SaveTransfer = "Save export and import";
     }
 

@@ -25,7 +25,9 @@ namespace Orvantide.Game.Core;
 /// <item>a folder, a named pipe or a device at the save file's place is moved aside the same
 /// way (it is never opened, so it cannot hang the game) and the game saves normally;</item>
 /// <item>a save is never stamped earlier than the save it replaces, so a clock set back for a
-/// while cannot turn into time away later;</item>
+/// while cannot turn into time away later; but a stamp far ahead of the clock (a clock fault,
+/// <see cref="SaveClock"/>) pins the stamp no longer than that rule allows;</item>
+/// <item>every file operation goes through <see cref="FileOperations"/>, where a test makes any one fail;</item>
 /// <item>a save that cannot be written (no space, no permission) is reported on the log in one
 /// line and in <see cref="LastFailure"/>, the old save is untouched, and the next save tries
 /// again.</item>
@@ -117,8 +119,20 @@ public sealed class SaveFileStore
     /// <summary>Why the last save failed, or null when it was written (or none was tried yet).</summary>
     public StorageFailure? LastFailure { get; private set; }
 
+    /// <summary>
+    /// Why a copy that the last written save made failed (the backup of the save it replaced, or
+    /// a rolling backup), or null when every copy it made was written. The save itself is on disk;
+    /// the next save tries the copies again.
+    /// </summary>
+    public StorageFailure? LastCopyFailure { get; private set; }
+
+    /// <summary>What the player is told about: the save's own failure, else a failed copy, else none.</summary>
+    public StorageFailure? Problem => LastFailure ?? LastCopyFailure;
+
+    private StorageFailure? _rollingFailure;
+
     /// <summary>Renames a file over another; replaced by tests to act out a busy file.</summary>
-    internal Action<string, string> MoveFile { get; set; } = (from, to) => File.Move(from, to, overwrite: true);
+    internal Action<string, string> MoveFile { get; set; } = (from, to) => FileOperations.Current.Rename(from, to, overwrite: true);
 
     /// <summary>Writes a file and flushes it to the disk; replaced by tests to act out a full disk.</summary>
     internal Action<string, byte[]> WriteFile { get; set; } = WriteDurably;
@@ -205,6 +219,7 @@ public sealed class SaveFileStore
             // The save being replaced becomes the backup, but only if it is sound: a damaged
             // file never pushes out the last good backup.
             string? backupProblem = null;
+            StorageFailure? copyFailure = null;
             if (current.IsSound)
             {
                 try
@@ -215,6 +230,7 @@ public sealed class SaveFileStore
                 catch (Exception e) when (IsFileProblem(e))
                 {
                     backupProblem = e.Message;
+                    copyFailure = StorageFailure.From(e);
                     TryDelete(backupTemp!);
                     backupTemp = null;
                 }
@@ -240,6 +256,7 @@ public sealed class SaveFileStore
                 catch (Exception e) when (IsFileProblem(e))
                 {
                     backupProblem = e.Message;
+                    copyFailure = StorageFailure.From(e);
                 }
             }
             SyncFolder(FolderPath);
@@ -248,7 +265,9 @@ public sealed class SaveFileStore
                 _log($"Saved the game, but could not keep the previous save as {BackupPath}: {backupProblem}");
             if (LastFailure != null) _log("The game is saved again.");
             LastFailure = null;
+            _rollingFailure = null;
             KeepRollingBackup(bytes, record.TimeStamp, force: false);
+            LastCopyFailure = copyFailure ?? _rollingFailure;
             return true;
         }
         catch (Exception e) when (IsFileProblem(e))
@@ -288,11 +307,24 @@ public sealed class SaveFileStore
             AtomicFile.WriteAllBytes(path, bytes);
             _rollingStamps.Add(stamp);
 
-            foreach (var old in RollingBackups().Skip(ROLLING_BACKUPS_KEPT)) TryDelete(old.Path);
+            foreach (var old in RollingBackups().Skip(ROLLING_BACKUPS_KEPT))
+            {
+                try
+                {
+                    FileOperations.Current.Delete(old.Path);
+                }
+                catch (Exception e) when (IsFileProblem(e))
+                {
+                    // One more backup than kept, until the next copy prunes again.
+                    _rollingFailure = StorageFailure.From(e);
+                    _log($"Could not remove the old rolling backup {Path.GetFileName(old.Path)}: {e.Message}");
+                }
+            }
             return path;
         }
         catch (Exception e) when (IsFileProblem(e))
         {
+            _rollingFailure = StorageFailure.From(e);
             _log($"Could not keep a rolling backup of the save in {RollingBackupsFolder}: {e.Message}");
             return null;
         }
@@ -492,13 +524,8 @@ public sealed class SaveFileStore
         if (aside == null) throw new IOException($"{path} is in the way and could not be moved aside");
     }
 
-    private static void WriteDurably(string path, byte[] bytes)
-    {
-        // A new name every time (CreateNew): never opens a pipe or someone else's file.
-        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
-    }
+    // A new name every time (a new file only): never opens a pipe or someone else's file.
+    private static void WriteDurably(string path, byte[] bytes) => FileOperations.WriteNewFile(path, bytes);
 
     /// <summary>
     /// Renames <paramref name="from"/> over <paramref name="to"/> in one step. Another program
@@ -547,7 +574,7 @@ public sealed class SaveFileStore
 
     private static void TryDelete(string path)
     {
-        try { File.Delete(path); }
+        try { FileOperations.Current.Delete(path); }
         catch (Exception e) when (IsFileProblem(e)) { }
     }
 
