@@ -19,4 +19,23 @@ public class ArchitectureDocTests
         Assert.True(recipe.SequenceEqual(listed, StringComparer.OrdinalIgnoreCase),
             "docs/architecture.md's recipe table differs from SceneRecipe.Landmark, whose features are:\n" + string.Join("\n", recipe));
     }
+
+    /// <summary>The longest a method that puts interface elements together may be.</summary>
+    public const int COMPOSITION_LINES = 60;
+
+    [Fact]
+    public void No_method_that_composes_a_screen_is_longer_than_60_lines()
+    {
+        // A composition method names the interface kit (its elements, the named parts, the dialog card) or makes elements itself.
+        static bool Composes(CompiledUses.MethodSpan m) => m.Names.Any(n =>
+            n.StartsWith("Orvantide.Game.UI.UiBuild.", StringComparison.Ordinal) || n.StartsWith("Orvantide.Game.UI.Parts.", StringComparison.Ordinal)
+            || n.StartsWith("Orvantide.Game.UI.DialogCard.", StringComparison.Ordinal) || n == "CreateUiObject");
+        using var game = new CompiledUses(typeof(Orvantide.Game.Core.GameHandler).Assembly.Location);
+        var composing = game.Methods().Where(m => m.Method != ".cctor" && Composes(m)).ToList(); // a static constructor is the fields' initialisers
+        Assert.Contains(composing, m => m.Type.EndsWith(".GameScreen", StringComparison.Ordinal) && m.Method == "Build");
+        var tooLong = composing.Where(m => m.Lines > COMPOSITION_LINES)
+            .Select(m => $"{m.Type}.{m.Method}: {m.Lines} lines ({Path.GetFileName(m.File)}:{m.FirstLine})").ToList();
+        Assert.True(tooLong.Count == 0, $"Composition methods over {COMPOSITION_LINES} lines (build them from named parts, ui/Kit/Parts.cs):\n"
+            + string.Join("\n", tooLong));
+    }
 }

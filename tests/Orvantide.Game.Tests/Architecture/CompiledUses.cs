@@ -218,6 +218,50 @@ public sealed class CompiledUses : IDisposable
         return uses.OrderBy(u => u.User, StringComparer.Ordinal).ThenBy(u => u.Member, StringComparer.Ordinal).ToList();
     }
 
+    /// <summary>A method written in the source: its type, name, file, first and last line, and the members (of any assembly) it names.</summary>
+    public sealed record MethodSpan(string Type, string Method, string File, int FirstLine, int LastLine, IReadOnlySet<string> Names)
+    {
+        public int Lines => LastLine - FirstLine + 1;
+    }
+
+    /// <summary>Every method with a body and source lines (not the compiler's own: lambdas count towards the method they are written in).</summary>
+    public List<MethodSpan> Methods()
+    {
+        var spans = new List<MethodSpan>();
+        if (_pdb == null) return spans;
+        var provider = new TypeSetProvider();
+        foreach (var typeHandle in _md.TypeDefinitions)
+        {
+            var user = Outermost(typeHandle);
+            string userName = Name(user);
+            if (userName.StartsWith('<')) continue;
+            foreach (var m in _md.GetTypeDefinition(typeHandle).GetMethods())
+            {
+                var method = _md.GetMethodDefinition(m);
+                string name = _md.GetString(method.Name);
+                if (method.RelativeVirtualAddress == 0 || name.StartsWith('<') || typeHandle != user && _md.GetString(_md.GetTypeDefinition(typeHandle).Name).StartsWith('<')) continue;
+                var points = _pdb.GetMethodDebugInformation(m.ToDebugInformationHandle()).GetSequencePoints().Where(p => !p.IsHidden).ToList();
+                if (points.Count == 0) continue;
+                var names = new HashSet<string>();
+                foreach (var token in Tokens(_pe.GetMethodBody(method.RelativeVirtualAddress).GetILBytes()))
+                {
+                    var handle = MetadataTokens.EntityHandle(token);
+                    if (handle.Kind == HandleKind.MethodSpecification) handle = _md.GetMethodSpecification((MethodSpecificationHandle)handle).Method;
+                    if (handle.Kind == HandleKind.MemberReference)
+                        names.Add(_md.GetString(_md.GetMemberReference((MemberReferenceHandle)handle).Name));
+                    else if (handle.Kind == HandleKind.MethodDefinition)
+                    {
+                        var called = _md.GetMethodDefinition((MethodDefinitionHandle)handle);
+                        names.Add(Name(called.GetDeclaringType()) + "." + _md.GetString(called.Name));
+                    }
+                }
+                string file = _pdb.GetString(_pdb.GetDocument(points[0].Document).Name).Replace('\\', '/');
+                spans.Add(new MethodSpan(Name(typeHandle), name, file, points.Min(p => p.StartLine), points.Max(p => p.EndLine), names));
+            }
+        }
+        return spans;
+    }
+
     // "<Build>b__3_0" (a lambda in Build), "<Refresh>d__4" (an iterator), "<>c" (the lambdas' holder): the member written in the source.
     private string MemberOfCompilerType(TypeDefinitionHandle nested)
     {
