@@ -17,7 +17,7 @@ namespace Orvantide.Desktop;
 /// Minimising the window pauses the game and restoring resumes it; closing quits it; a long
 /// gap between two frames (the computer slept) is a pause and a resume.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed partial class DesktopHost : IDisposable
 {
     public const string Title = "Orvantide";
     public const float FixedFrameTime = 1f / 60f;
@@ -42,22 +42,54 @@ public sealed class DesktopHost : IDisposable
     private bool _multisampled;
     private readonly SleepWatch _sleepWatch = new();
 
-    private DesktopHost(LaunchOptions options, IGameEntry entry)
+    private DesktopHost(LaunchOptions options, IGameEntry entry, Engine.Replay.ReplayRecord? replay = null)
     {
         _options = options;
         _entry = entry;
+        _replay = replay;
         bool fixedSteps = options.ScreenshotFile != null || options.Bench != null && !Bench.RunsInRealTime(options.Bench);
+        if (replay != null)
+        {
+            // A replay runs on the record's clock and seed.
+            _frameClock = new Engine.Replay.FrameWallClock(replay.Start.TimeZone(), replay.Start.ClockUtc);
+            _seed = replay.Start.Seed;
+            Runtime = new GameRuntime(_frameClock, _seed);
+            return;
+        }
         // A screenshot or benchmark runs on a clock that moves with its frames, so the same
-        // command draws the same picture on any machine.
-        IWallClock clock = fixedSteps ? new FakeWallClock(DateTime.UtcNow, TimeZoneInfo.Local) : new SystemWallClock();
-        Runtime = new GameRuntime(clock, fixedSteps ? 20261201 : 0);
+        // command draws the same picture on any machine. A played game runs on a clock that holds
+        // still within a frame, with a seed of its own: both go into its record.
+        IWallClock clock = fixedSteps ? new FakeWallClock(DateTime.UtcNow, TimeZoneInfo.Local)
+            : _frameClock = new Engine.Replay.FrameWallClock(TimeZoneInfo.Local);
+        _seed = fixedSteps ? 20261201 : Replay.LiveRecording.NewSeed();
+        Runtime = new GameRuntime(clock, _seed);
         ClockOffsetOption.Apply(options, clock);
+        _frameClock?.Sync();
     }
+
+    /// <summary>The clock of a played game or a replay (null for screenshots and benchmarks).</summary>
+    private readonly Engine.Replay.FrameWallClock? _frameClock;
+
+    /// <summary>The seed of the game's random source.</summary>
+    private readonly int _seed;
+
+    /// <summary>The record being played back in the window, or null.</summary>
+    private readonly Engine.Replay.ReplayRecord? _replay;
+
+    /// <summary>The record of a played game (in memory; also in the --record file).</summary>
+    private Replay.LiveRecording? _recording;
 
     public GameRuntime Runtime { get; }
 
     public static int Run(LaunchOptions options, IGameEntry entry)
     {
+        // A replay never plays in the player's own data folder.
+        if (Replay.ReplayOptions.ReplayFile(options) != null) return Replay.ReplayRun.Run(options);
+        if (Replay.ReplayOptions.Conflict(options) is { } conflict)
+        {
+            Console.Error.WriteLine($"Orvantide: {conflict}. {CommandLine.Usage}");
+            return 2;
+        }
         string dataDir;
         try
         {
@@ -77,6 +109,10 @@ public sealed class DesktopHost : IDisposable
 
     private int RunWindow(string dataDir)
     {
+        // What the record starts from is taken before the game reads (or writes) anything.
+        var start = _frameClock != null && _replay == null
+            ? Replay.LiveRecording.StartOf(_options, dataDir, _seed, _frameClock, Runtime.Log)
+            : null;
         RaylibLog.Install();
         if (!OpenWindow())
         {
@@ -104,17 +140,26 @@ public sealed class DesktopHost : IDisposable
         _input.Attach();
         _audio = RaylibAudioDevice.Open(Runtime.Log);
 
-        RegisterServices(dataDir);
+        var crashes = RegisterServices(dataDir);
+        if (start != null)
+        {
+            _recording = Replay.LiveRecording.Start(Runtime, start, _frameClock!, Replay.ReplayOptions.RecordFile(_options));
+            if (_recording == null) return 2;
+            crashes.Record = _recording.CrashRecord;
+        }
+        if (_replay != null) Runtime.UI.ScreenSize = RecordedScreen;
         _entry.Prepare(Runtime);
         Runtime.Catalog = _entry.CreateCatalog();
         Runtime.LoadScene(_entry.StartScene);
 
         int code;
-        if (_options.ScreenshotFile != null) code = RunScreenshot(_options.ScreenshotFile, _options.Frames ?? 1);
+        if (_replay != null) code = RunReplayWindow();
+        else if (_options.ScreenshotFile != null) code = RunScreenshot(_options.ScreenshotFile, _options.Frames ?? 1);
         else if (_options.Bench != null) code = Bench.Run(this, _options.Bench);
         else code = RunInteractive();
 
         Runtime.Quit();
+        _recording?.Dispose();
         return QuitReport.After(Runtime, code);
     }
 
@@ -208,16 +253,23 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, Title);
     }
 
-    private void RegisterServices(string dataDir)
+    private CrashReporter RegisterServices(string dataDir)
     {
         Runtime.Services.Register(new DataFolder(dataDir));
-        Runtime.Services.Register(_options.Language is { } l ? SystemLanguageSource.Fixed(l) : SystemLanguageSource.FromUserLocale());
-        _reminders = Backends.Register(Runtime, _fonts!, _audio!, reminderPopups: Runtime.Clock is SystemWallClock);
-        DesktopServices.Register(Runtime, _options, dataDir);
-        // A real run opens web pages (the store page) in the browser; screenshots and benchmarks never start a program.
-        if (_options.ScreenshotFile == null && _options.Bench == null && SystemUrlOpener.TryCreate() is { } opener)
+        Runtime.Services.Register(_replay != null ? Replay.ReplayRun.LanguageSource(_options, _replay)
+            : _options.Language is { } l ? SystemLanguageSource.Fixed(l) : SystemLanguageSource.FromUserLocale());
+        _reminders = Backends.Register(Runtime, _fonts!, _audio!, reminderPopups: _frameClock != null && _replay == null);
+        // A played game (and its replay) hears its ad service at the start of its frames, so the
+        // record knows when; the service's own choices follow the game's seed.
+        var crashes = DesktopServices.Register(Runtime, _options, dataDir,
+            _frameClock != null ? new Orvantide.Game.Rewards.AdCallbackThread(Runtime) : null,
+            _frameClock != null ? Replay.ReplayRun.AdSeed(_seed) : null, installCrashReports: _replay == null);
+        // A real run opens web pages (the store page) in the browser; screenshots, benchmarks and replays never start a program.
+        if (_replay != null) Runtime.Services.Register<IUrlOpener>(new Replay.ReplayRun.NoBrowser(Runtime.Log));
+        else if (_options.ScreenshotFile == null && _options.Bench == null && SystemUrlOpener.TryCreate() is { } opener)
             Runtime.Services.Register<IUrlOpener>(opener);
-        Runtime.Services.Register<IWindowControl>(new WindowControl(this));
+        Runtime.Services.Register<IWindowControl>(_headless ? new HeadlessWindow() : new WindowControl(this));
+        return crashes;
     }
 
     /// <summary>The window as the game sees it: full screen on and off, the title in the task bar.</summary>

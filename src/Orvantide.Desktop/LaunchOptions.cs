@@ -15,6 +15,9 @@ public sealed class LaunchOptions
     public Languages? Language { get; set; }
     public int WindowWidth { get; set; } = 540;
     public int WindowHeight { get; set; } = 960;
+
+    /// <summary>True when --window was given (with a size or, for a replay, alone).</summary>
+    public bool WindowAsked { get; set; }
     public bool Fullscreen { get; set; }
     public string? ScreenshotFile { get; set; }
     public int? Frames { get; set; }

@@ -29,7 +29,11 @@ public sealed class ReplayPlayer
         _r = new ByteReader(record.Entries);
         _clockTicks = record.Start.ClockUtc.Ticks;
         clock.Set(record.Start.ClockUtc);
+        _screen = new Vector2(record.Start.ScreenWidth, record.Start.ScreenHeight);
     }
+
+    /// <summary>The time of the frame played last, as recorded.</summary>
+    public float LastFrameSeconds { get; private set; }
 
     /// <summary>Frames played so far.</summary>
     public long Frame { get; private set; }
@@ -141,12 +145,14 @@ public sealed class ReplayPlayer
             if (!(size.X >= 1 && size.Y >= 1 && size.X <= 65536 && size.Y <= 65536))
                 throw new ReplayFormatException($"the record is damaged (frame {Frame + 1} has a window size out of range)");
             ScreenChanged?.Invoke(size);
-            _runtime.UI.ScreenSize = size;
+            _screen = size;
         }
-        _screen = _runtime.UI.ScreenSize;
+        // Set every frame: a windowed replay's drawing fits the interface to its own window in between.
+        _runtime.UI.ScreenSize = _screen;
         SetClock();
         Frame++;
-        _runtime.Step((float)(_dtMicros / 1e6));
+        LastFrameSeconds = (float)(_dtMicros / 1e6);
+        _runtime.Step(LastFrameSeconds);
     }
 
     private Vector2 _position, _screen;

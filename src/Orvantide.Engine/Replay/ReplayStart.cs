@@ -9,7 +9,7 @@ public sealed record ReplayFile(string Path, byte[] Data);
 /// size and every file of the data folder that the game reads (the save, its backups and check
 /// file, the preferences, the reminders).
 /// </summary>
-public sealed class ReplayStart
+public sealed record ReplayStart
 {
     /// <summary>The game's version that made the record (a record plays back only on the same one).</summary>
     public string GameVersion { get; init; } = "";
@@ -35,8 +35,9 @@ public sealed class ReplayStart
     /// <summary>The system's language as the game saw it (a language code).</summary>
     public string SystemLanguage { get; init; } = "";
 
-    public int WindowWidth { get; init; }
-    public int WindowHeight { get; init; }
+    /// <summary>The size of the game's part of the window when the game started (the interface is laid out for it).</summary>
+    public float ScreenWidth { get; init; }
+    public float ScreenHeight { get; init; }
 
     /// <summary>The files of the data folder, by path relative to it (with '/' between folders).</summary>
     public IReadOnlyList<ReplayFile> Files { get; init; } = [];
@@ -60,8 +61,8 @@ public sealed class ReplayStart
         w.UVar((ulong)Options.Count);
         foreach (var o in Options) w.Text(o);
         w.Text(SystemLanguage);
-        w.UVar((ulong)WindowWidth);
-        w.UVar((ulong)WindowHeight);
+        w.Float(ScreenWidth);
+        w.Float(ScreenHeight);
         w.UVar((ulong)Files.Count);
         foreach (var f in Files)
         {
@@ -80,7 +81,8 @@ public sealed class ReplayStart
         var options = new string[r.Count(256)];
         for (int i = 0; i < options.Length; i++) options[i] = r.Text(4096);
         string language = r.Text(64);
-        int width = r.Count(1 << 16), height = r.Count(1 << 16);
+        float width = r.Float(), height = r.Float();
+        if (!(width >= 0 && width <= 65536 && height >= 0 && height <= 65536)) throw new ReplayFormatException("the record's window size is out of range");
         var files = new ReplayFile[r.Count(4096)];
         for (int i = 0; i < files.Length; i++)
         {
@@ -93,7 +95,7 @@ public sealed class ReplayStart
         {
             GameVersion = version, RecordedUtc = new DateTime(recorded, DateTimeKind.Utc), Seed = seed,
             ClockUtc = new DateTime(clock, DateTimeKind.Utc), ClockOffset = TimeSpan.FromTicks(offset), Zone = zone,
-            Options = options, SystemLanguage = language, WindowWidth = width, WindowHeight = height, Files = files,
+            Options = options, SystemLanguage = language, ScreenWidth = width, ScreenHeight = height, Files = files,
         };
     }
 
