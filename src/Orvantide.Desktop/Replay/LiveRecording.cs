@@ -75,6 +75,7 @@ public sealed class LiveRecording : IDisposable
             Seed = seed,
             ClockUtc = clock.UtcNow,
             ClockOffset = clock.Offset,
+            ZoneId = clock.Zone.Id,
             Zone = clock.Zone.ToSerializedString(),
             Options = args,
             SystemLanguage = SystemLanguage.ToCode(SystemLanguage.Detect()),

@@ -152,7 +152,18 @@ public sealed class ReplayPlayer
         SetClock();
         Frame++;
         LastFrameSeconds = (float)(_dtMicros / 1e6);
-        _runtime.Step(LastFrameSeconds);
+        try
+        {
+            _runtime.Step(LastFrameSeconds);
+        }
+        catch (Exception) when (_r.Peek() == ReplayFormat.Crash)
+        {
+            // The recorded run crashed in this frame too: what it crashed with is read for the comparison.
+            _r.Byte();
+            RecordedCrash = _r.Text();
+            Finished = true;
+            throw;
+        }
     }
 
     private Vector2 _position, _screen;

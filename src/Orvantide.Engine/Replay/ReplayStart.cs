@@ -26,8 +26,12 @@ public sealed record ReplayStart
     /// <summary>How far the game's clock ran ahead of the computer's (the developer option).</summary>
     public TimeSpan ClockOffset { get; init; }
 
-    /// <summary>The time zone of the computer, as <see cref="TimeZoneInfo.ToSerializedString"/> writes it.</summary>
+    /// <summary>The time zone of the computer: its id ("Europe/Paris").</summary>
+    public string ZoneId { get; init; } = TimeZoneInfo.Utc.Id;
+
+    /// <summary>The time zone's rules as <see cref="TimeZoneInfo.ToSerializedString"/> writes them, for a computer that does not know <see cref="ZoneId"/>.</summary>
     public string Zone { get; init; } = TimeZoneInfo.Utc.ToSerializedString();
+
 
     /// <summary>The command-line options that shape the game (the language, developer mode, the ad service's mode), as given.</summary>
     public IReadOnlyList<string> Options { get; init; } = [];
@@ -42,8 +46,11 @@ public sealed record ReplayStart
     /// <summary>The files of the data folder, by path relative to it (with '/' between folders).</summary>
     public IReadOnlyList<ReplayFile> Files { get; init; } = [];
 
+    /// <summary>The recorded time zone: the computer's own zone of that id, else the recorded rules.</summary>
     public TimeZoneInfo TimeZone()
     {
+        try { return TimeZoneInfo.FindSystemTimeZoneById(ZoneId); }
+        catch (Exception e) when (e is TimeZoneNotFoundException or InvalidTimeZoneException or ArgumentException or System.Security.SecurityException) { }
         try { return TimeZoneInfo.FromSerializedString(Zone); }
         catch (Exception e) when (e is ArgumentException or System.Runtime.Serialization.SerializationException or InvalidTimeZoneException)
         {
@@ -57,6 +64,7 @@ public sealed record ReplayStart
         w.SVar(Seed);
         w.Int64(ClockUtc.Ticks);
         w.Int64(ClockOffset.Ticks);
+        w.Text(ZoneId);
         w.Text(Zone);
         w.UVar((ulong)Options.Count);
         foreach (var o in Options) w.Text(o);
@@ -77,6 +85,7 @@ public sealed record ReplayStart
         int seed = checked((int)r.SVar());
         long clock = r.Int64();
         long offset = r.Int64();
+        string zoneId = r.Text(256);
         string zone = r.Text(1 << 16);
         var options = new string[r.Count(256)];
         for (int i = 0; i < options.Length; i++) options[i] = r.Text(4096);
@@ -94,7 +103,7 @@ public sealed record ReplayStart
         return new ReplayStart
         {
             GameVersion = version, RecordedUtc = new DateTime(recorded, DateTimeKind.Utc), Seed = seed,
-            ClockUtc = new DateTime(clock, DateTimeKind.Utc), ClockOffset = TimeSpan.FromTicks(offset), Zone = zone,
+            ClockUtc = new DateTime(clock, DateTimeKind.Utc), ClockOffset = TimeSpan.FromTicks(offset), ZoneId = zoneId, Zone = zone,
             Options = options, SystemLanguage = language, ScreenWidth = width, ScreenHeight = height, Files = files,
         };
     }
