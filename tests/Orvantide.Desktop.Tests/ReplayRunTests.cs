@@ -94,19 +94,29 @@ public sealed class ReplayRunTests : IDisposable
         }
     }
 
-    /// <summary>A sound record of this version: a game that starts and quits.</summary>
-    private byte[] ShortRecord()
+    /// <summary>A sound record of this version: a game that starts and quits (made once for the cases that spoil it).</summary>
+    private static byte[] ShortRecord() => Short.Value;
+
+    private static readonly Lazy<byte[]> Short = new(() =>
     {
-        string data = In("short");
-        var live = SmokeTests.RunGame("--data-dir", data, "--record", In("short" + ReplayFormat.Extension), "--tap", "quit@240");
-        Assert.True(live.code == 0, live.stderr);
-        return File.ReadAllBytes(In("short" + ReplayFormat.Extension));
-    }
+        var temp = Directory.CreateTempSubdirectory("orvantide-short-");
+        try
+        {
+            string file = Path.Combine(temp.FullName, "short" + ReplayFormat.Extension);
+            var live = SmokeTests.RunGame("--data-dir", Path.Combine(temp.FullName, "data"), "--record", file, "--tap", "quit@240");
+            Assert.True(live.code == 0, live.stderr);
+            return File.ReadAllBytes(file);
+        }
+        finally
+        {
+            temp.Delete(recursive: true);
+        }
+    });
 
     public static TheoryData<string, string> BadRecords => new()
     {
         { "missing", "there is no record file" },
-        { "folder", "not an ordinary file" },
+        { "folder", "is a folder, not a file" },
         { "foreign", "not a record of this game" },
         { "truncated", "truncated" },
         { "damaged", "damaged" },
