@@ -16,7 +16,7 @@ public static class DesktopServices
     public static CrashReporter Register(GameRuntime runtime, LaunchOptions options, string dataFolder,
         AdCallbackThread? adCallbacks = null, int? adSeed = null, bool installCrashReports = true)
     {
-        var settings = ServiceSettings.FromEnvironment(Environment.GetEnvironmentVariable, runtime.Log);
+        var settings = ServiceSettings.FromEnvironment(Environment.GetEnvironmentVariable, runtime.LogWarning);
         LocalServices.Register(runtime, AdsOption.Mode(options), settings, adCallbacks, adSeed);
         var crashes = CrashReporter.For(runtime, dataFolder);
         if (installCrashReports) crashes.Install();

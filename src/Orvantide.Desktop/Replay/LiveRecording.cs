@@ -1,4 +1,3 @@
-using System.Reflection;
 using Orvantide.Engine;
 using Orvantide.Engine.Replay;
 using Orvantide.Game.Core;
@@ -42,15 +41,7 @@ public sealed class LiveRecording : IDisposable
     public string? FilePath { get; }
 
     /// <summary>The version a record names, and the one a replay asks for.</summary>
-    public static string GameVersion
-    {
-        get
-        {
-            var assembly = typeof(LiveRecording).Assembly;
-            var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
-            return "Orvantide " + (informational ?? assembly.GetName().Version?.ToString() ?? "unknown");
-        }
-    }
+    public static string GameVersion => "Orvantide " + CommandLine.Version;
 
     /// <summary>A seed for a played game (not 0, which would leave the game's random source unseeded).</summary>
     public static int NewSeed() => System.Random.Shared.Next(1, int.MaxValue);

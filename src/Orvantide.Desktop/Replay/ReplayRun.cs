@@ -19,7 +19,7 @@ public static class ReplayRun
         if (ReplayOptions.Conflict(options) is { } conflict)
         {
             Console.Error.WriteLine($"Orvantide: {conflict}. {CommandLine.Usage}");
-            return 2;
+            return ExitCodes.BadCommandLine;
         }
         ReplayRecord record;
         LaunchOptions played;
@@ -32,12 +32,12 @@ public static class ReplayRun
         catch (ReplayFormatException e)
         {
             Console.Error.WriteLine($"Orvantide: cannot replay {file}: {e.Message}.");
-            return 2;
+            return ExitCodes.BadCommandLine;
         }
         catch (CommandLineException e)
         {
             Console.Error.WriteLine($"Orvantide: cannot replay {file}: the record's options are not this game's ({e.Message}).");
-            return 2;
+            return ExitCodes.BadCommandLine;
         }
 
         string? folder = options.DataDir;
@@ -50,7 +50,7 @@ public static class ReplayRun
                 if (File.Exists(folder) || Directory.Exists(folder) && Directory.EnumerateFileSystemEntries(folder).Any())
                 {
                     Console.Error.WriteLine($"Orvantide: a replay plays in a data folder of its own: {options.DataDir} must be an empty folder or not exist yet.");
-                    return 2;
+                    return ExitCodes.BadCommandLine;
                 }
                 Directory.CreateDirectory(folder);
             }
@@ -60,7 +60,7 @@ public static class ReplayRun
         {
             Console.Error.WriteLine($"Orvantide: cannot lay out the replay's data folder: {e.Message}");
             if (temporary && folder != null) TryDelete(folder);
-            return 2;
+            return ExitCodes.BadCommandLine;
         }
 
         played.DataDir = folder;
@@ -88,18 +88,18 @@ public static class ReplayRun
         if (outcome.Failure != null)
         {
             Console.Error.WriteLine($"Orvantide: {outcome.Failure}");
-            return 1;
+            return ExitCodes.Failed;
         }
         var player = outcome.Player!;
         if (outcome.Crash is ReplayFormatException bad)
         {
             Console.Error.WriteLine($"Orvantide: cannot replay {file}: {bad.Message}.");
-            return 2;
+            return ExitCodes.BadCommandLine;
         }
         if (player.Divergence is { } divergence)
         {
             Console.Error.WriteLine($"Orvantide: {divergence}.");
-            return 1;
+            return ExitCodes.Failed;
         }
         if (outcome.Crash is { } crash)
         {
@@ -108,24 +108,24 @@ public static class ReplayRun
             {
                 Console.WriteLine($"Replayed {player.Frame} frames as recorded; the recorded crash happened again in frame {player.Frame}: {seen}");
                 Console.Error.WriteLine(crash);
-                return 0;
+                return ExitCodes.Ok;
             }
             Console.Error.WriteLine($"Orvantide: the replay crashed in frame {player.Frame}, which the recorded run did not: {seen}");
             Console.Error.WriteLine(crash);
-            return 1;
+            return ExitCodes.Failed;
         }
         if (record.EndsInCrash)
         {
             Console.Error.WriteLine($"Orvantide: the recorded run crashed in frame {record.Frames} ({player.RecordedCrash}); the replay did not.");
-            return 1;
+            return ExitCodes.Failed;
         }
         if (!player.Finished)
         {
             Console.WriteLine($"Replay stopped after {player.Frame} of {record.Frames} frames (the window was closed).");
-            return 0;
+            return ExitCodes.Ok;
         }
         Console.WriteLine($"Replayed {player.Frame} frames as recorded ({player.ChecksPassed} checks of balance, pieces and state matched).");
-        return 0;
+        return ExitCodes.Ok;
     }
 
     /// <summary>Writes the record's data folder files into <paramref name="folder"/> (never outside it).</summary>

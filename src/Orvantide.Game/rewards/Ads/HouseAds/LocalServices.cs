@@ -20,9 +20,13 @@ public static class LocalServices
         runtime.Services.Register(settings);
         runtime.Services.Register<IAdNetwork>(network);
         var clock = runtime.Clock;
-        runtime.Services.Register<IAnalyticsService>(new Services.EventLogAnalytics(runtime.DataFolderPath, () => clock.UtcNow, runtime.Log));
-        runtime.Services.Register<IAttribution>(new LocalAttribution(runtime.Log));
-        runtime.Services.Register<IStatistics>(new LocalStatistics(runtime.Log));
+        runtime.Services.Register<IAnalyticsService>(new Services.EventLogAnalytics(runtime.DataFolderPath, () => clock.UtcNow, runtime.LogWarning)
+        {
+            // The event log is the first file written at start: a disk that refuses it shows the save notice at once.
+            WriteOutcome = failure => Core.SaveHealth.Of(runtime).OtherFailure = failure,
+        });
+        runtime.Services.Register<IAttribution>(new LocalAttribution(runtime.LogDebug));
+        runtime.Services.Register<IStatistics>(new LocalStatistics(runtime.LogDebug));
         return network;
     }
 }
