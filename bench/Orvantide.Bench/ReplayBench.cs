@@ -33,8 +33,16 @@ public static class ReplayBench
             var random = new Random(5);
             var clock = new FrameWallClock(TimeZoneInfo.Utc, start, () => start.AddSeconds(simulated + random.NextDouble() * 0.0004));
             var game = NewGame(clock, 777, folder);
-            var startState = new ReplayStart { GameVersion = "bench", Seed = 777, ClockUtc = clock.UtcNow, ZoneId = TimeZoneInfo.Utc.Id, Zone = TimeZoneInfo.Utc.ToSerializedString(),
-                ScreenWidth = 540, ScreenHeight = 960 };
+            var startState = new ReplayStart
+            {
+                GameVersion = "bench",
+                Seed = 777,
+                ClockUtc = clock.UtcNow,
+                ZoneId = TimeZoneInfo.Utc.Id,
+                Zone = TimeZoneInfo.Utc.ToSerializedString(),
+                ScreenWidth = 540,
+                ScreenHeight = 960
+            };
             var output = new MemoryStream();
             var recorder = new ReplayRecorder(startState, clock, output, () => ReplayProbe.Check(game));
             game.Record(recorder);

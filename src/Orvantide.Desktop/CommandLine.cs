@@ -99,7 +99,8 @@ public static class CommandLine
             {
                 var valued = new Option<string>(o.Name)
                 {
-                    Description = o.Help, HelpName = o.ValueName,
+                    Description = o.Help,
+                    HelpName = o.ValueName,
                     Arity = o.Name == "--window" ? ArgumentArity.ZeroOrOne : ArgumentArity.ExactlyOne,
                 };
                 if (o.Name == "--bench") valued.CompletionSources.Add(_ => BenchNames.Select(n => new CompletionItem(n)));

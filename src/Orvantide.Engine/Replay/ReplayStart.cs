@@ -102,9 +102,18 @@ public sealed record ReplayStart
             throw new ReplayFormatException("the record's clock is out of range");
         return new ReplayStart
         {
-            GameVersion = version, RecordedUtc = new DateTime(recorded, DateTimeKind.Utc), Seed = seed,
-            ClockUtc = new DateTime(clock, DateTimeKind.Utc), ClockOffset = TimeSpan.FromTicks(offset), ZoneId = zoneId, Zone = zone,
-            Options = options, SystemLanguage = language, ScreenWidth = width, ScreenHeight = height, Files = files,
+            GameVersion = version,
+            RecordedUtc = new DateTime(recorded, DateTimeKind.Utc),
+            Seed = seed,
+            ClockUtc = new DateTime(clock, DateTimeKind.Utc),
+            ClockOffset = TimeSpan.FromTicks(offset),
+            ZoneId = zoneId,
+            Zone = zone,
+            Options = options,
+            SystemLanguage = language,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            Files = files,
         };
     }
 
