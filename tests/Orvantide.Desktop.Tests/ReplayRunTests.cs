@@ -72,7 +72,7 @@ public sealed class ReplayRunTests : IDisposable
         string data = In("live"), record = In("play" + ReplayFormat.Extension);
         WriteStartingSave(data);
 
-        var live = SmokeTests.RunGame("--data-dir", data, "--language", "en", "--record", record, "--tap", Script(seconds));
+        var live = SmokeTests.RunGame("--data-dir", data, "--language", "en", "--verbose", "--record", record, "--tap", Script(seconds));
         Assert.True(live.code == 0, $"the live run ended with {live.code}\n{live.stdout}\n{live.stderr}");
         Assert.False(live.stdout.Contains("Tap: "), live.stdout); // every scripted tap found its element
         Assert.Contains("HandleRewardBasedVideoRewarded event received", live.stdout);

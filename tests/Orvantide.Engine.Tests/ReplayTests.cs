@@ -250,6 +250,40 @@ public sealed class ReplayTests : IDisposable
         return output.ToArray();
     }
 
+    [Fact]
+    public void Damage_inside_a_sound_looking_record_stops_the_replay_with_a_reason_never_with_a_crash()
+    {
+        var good = ReplayRecord.Read(Record().Bytes, "test 1");
+        var random = new Random(31);
+        int refused = 0;
+        for (int trial = 0; trial < 60; trial++)
+        {
+            // The entries changed in a few bytes and packed again with sound check sums: only the
+            // player's own checks stand between them and the game.
+            var entries = good.Entries.ToArray();
+            for (int k = random.Next(1, 4); k > 0; k--) entries[random.Next(entries.Length)] = (byte)random.Next(256);
+            var file = new ByteWriter();
+            ReplayFormat.WriteHeader(file, "test 1");
+            var start = new ByteWriter();
+            good.Start.Write(start);
+            ReplayFormat.WriteSection(file, ReplayFormat.StartSection, ReplayFormat.Compress(start.Span));
+            ReplayFormat.WriteSection(file, ReplayFormat.FramesSection, ReplayFormat.Compress(entries));
+            var end = new ByteWriter();
+            end.UVar((ulong)good.Frames);
+            end.Byte(0);
+            ReplayFormat.WriteSection(file, ReplayFormat.EndSection, end.Span);
+
+            var (player, _, _, _) = Player(file.ToArray());
+            try { player.PlayToEnd(); }
+            catch (ReplayFormatException e)
+            {
+                Assert.DoesNotContain('\n', e.Message);
+                refused++;
+            }
+        }
+        Assert.True(refused > 0, "no damage was noticed");
+    }
+
     [Theory]
     [InlineData("userData/default.dat", true)]
     [InlineData("prefs.json", true)]

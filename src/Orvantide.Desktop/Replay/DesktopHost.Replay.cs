@@ -21,7 +21,10 @@ public sealed partial class DesktopHost
     /// <summary>Plays <paramref name="record"/> back in <paramref name="folder"/> (laid out from the record).</summary>
     internal static ReplayRun.Outcome PlayBack(LaunchOptions played, IGameEntry entry, ReplayRecord record, string folder, bool windowed)
     {
+        // The replay's log, as a played game's: in its data folder, warnings on the terminal (every line with --verbose).
+        using var log = new Logging.GameLog(folder, played.Verbose);
         using var host = new DesktopHost(played, entry, record);
+        host.Runtime.LevelledLogSink = log.Write;
         if (!windowed) return host.RunHeadlessReplay(folder);
         int code = host.RunWindow(folder);
         return host._replayOutcome ?? new ReplayRun.Outcome(null, null, code == 0 ? "the replay's window did not start" : "the replay's window could not be opened");

@@ -66,6 +66,7 @@ public static class ReplayRun
         played.DataDir = folder;
         played.WindowAsked = options.WindowAsked;
         played.Fullscreen = options.Fullscreen;
+        played.Verbose = options.Verbose;
         played.WindowWidth = (int)Math.Clamp(MathF.Round(record.Start.ScreenWidth), 120, 16384);
         played.WindowHeight = (int)Math.Clamp(MathF.Round(record.Start.ScreenHeight), 120, 16384);
         var entry = played.EntryOverride ?? GameEntries.Default();

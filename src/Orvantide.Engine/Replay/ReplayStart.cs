@@ -82,7 +82,9 @@ public sealed record ReplayStart
     internal static ReplayStart Read(ByteReader r, string version)
     {
         long recorded = r.Int64();
-        int seed = checked((int)r.SVar());
+        long seedValue = r.SVar();
+        if (seedValue is < int.MinValue or > int.MaxValue) throw new ReplayFormatException("the record's seed is out of range");
+        int seed = (int)seedValue;
         long clock = r.Int64();
         long offset = r.Int64();
         string zoneId = r.Text(256);
