@@ -12,9 +12,36 @@ namespace Orvantide.Desktop.Tests;
 /// record each leave an exported save identical byte for byte to the live run's. And the replay's
 /// command line refuses a bad record with one line and exit code 2.
 /// </summary>
-public sealed class ReplayRunTests : IDisposable
+public sealed class ReplayRunTests(ReplayRunTests.ShortPlay shortPlay) : IDisposable, IClassFixture<ReplayRunTests.ShortPlay>
 {
     private readonly DirectoryInfo _temp = Directory.CreateTempSubdirectory("orvantide-replayrun-");
+    private readonly ShortPlay _short = shortPlay;
+
+    /// <summary>A few seconds of play in the window (a build, mine taps, quit), recorded, and the save it left, exported: made once for the tests that need a sound record.</summary>
+    public sealed class ShortPlay : IDisposable
+    {
+        private readonly DirectoryInfo _temp = Directory.CreateTempSubdirectory("orvantide-short-");
+
+        public ShortPlay()
+        {
+            Record = Path.Combine(_temp.FullName, "short" + ReplayFormat.Extension);
+            string data = Path.Combine(_temp.FullName, "data");
+            var live = SmokeTests.RunGame("--data-dir", data, "--record", Record, "--tap", "BuildButton@220x2,Mine@240x6,quit@330");
+            Assert.True(live.code == 0, live.stderr);
+            var (code, _, stderr) = Run("--data-dir", data, "--export", Path.Combine(_temp.FullName, "short.dat"));
+            Assert.True(code == 0, stderr);
+            Save = File.ReadAllBytes(Path.Combine(_temp.FullName, "short.dat"));
+        }
+
+        public string Record { get; }
+        public byte[] Save { get; }
+
+        public void Dispose()
+        {
+            try { _temp.Delete(recursive: true); }
+            catch (IOException) { }
+        }
+    }
 
     public void Dispose()
     {
@@ -94,24 +121,19 @@ public sealed class ReplayRunTests : IDisposable
         }
     }
 
-    /// <summary>A sound record of this version: a game that starts and quits (made once for the cases that spoil it).</summary>
-    private static byte[] ShortRecord() => Short.Value;
+    private byte[] ShortRecord() => File.ReadAllBytes(_short.Record);
 
-    private static readonly Lazy<byte[]> Short = new(() =>
+    [Fact]
+    public void A_record_played_back_in_the_window_leaves_the_same_save()
     {
-        var temp = Directory.CreateTempSubdirectory("orvantide-short-");
-        try
-        {
-            string file = Path.Combine(temp.FullName, "short" + ReplayFormat.Extension);
-            var live = SmokeTests.RunGame("--data-dir", Path.Combine(temp.FullName, "data"), "--record", file, "--tap", "quit@240");
-            Assert.True(live.code == 0, live.stderr);
-            return File.ReadAllBytes(file);
-        }
-        finally
-        {
-            temp.Delete(recursive: true);
-        }
-    });
+        string data = In("windowed");
+        var replay = SmokeTests.RunGame("--replay", _short.Record, "--window", "--data-dir", data);
+        Assert.True(replay.code == 0, $"exit code {replay.code}\n{replay.stdout}\n{replay.stderr}");
+        Assert.Contains("as recorded", replay.stdout);
+        var (code, _, stderr) = Run("--data-dir", data, "--export", In("windowed.dat"));
+        Assert.True(code == 0, stderr);
+        Assert.Equal(_short.Save, File.ReadAllBytes(In("windowed.dat")));
+    }
 
     public static TheoryData<string, string> BadRecords => new()
     {
