@@ -183,7 +183,7 @@ public sealed partial class DesktopHost : IDisposable
         var crashes = RegisterServices(dataDir);
         if (start != null)
         {
-            _recording = Replay.LiveRecording.Start(Runtime, start, _frameClock!, Replay.ReplayOptions.RecordFile(_options));
+            _recording = Replay.LiveRecording.Start(Runtime, start, _frameClock!, Replay.ReplayOptions.RecordFile(_options), dataDir);
             if (_recording == null) return ExitCodes.BadCommandLine;
             crashes.Record = _recording.CrashRecord;
         }

@@ -135,6 +135,19 @@ public sealed class ReplayRunTests(ReplayRunTests.ShortPlay shortPlay) : IDispos
         Assert.Equal(_short.Save, File.ReadAllBytes(In("windowed.dat")));
     }
 
+    [Fact]
+    public void A_record_is_never_written_over_the_games_own_files()
+    {
+        string data = In("own");
+        WriteStartingSave(data);
+        string save = Path.Combine(data, "userData", "default.dat");
+        var before = File.ReadAllBytes(save);
+        var (code, stdout, stderr) = SmokeTests.RunGame("--data-dir", data, "--record", save, "--tap", "quit@60");
+        Assert.True(code == 2, $"exit code {code}\n{stdout}\n{stderr}");
+        Assert.Contains("it is one of the game's own files", stderr);
+        Assert.Equal(before, File.ReadAllBytes(save));
+    }
+
     public static TheoryData<string, string> BadRecords => new()
     {
         { "missing", "there is no record file" },

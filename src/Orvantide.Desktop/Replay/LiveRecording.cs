@@ -101,7 +101,7 @@ public sealed class LiveRecording : IDisposable
     /// Starts recording <paramref name="runtime"/> (before its first frame); with a <paramref name="file"/>
     /// the record is written there too. Null (and one line) when the file cannot be made.
     /// </summary>
-    public static LiveRecording? Start(GameRuntime runtime, ReplayStart start, FrameWallClock clock, string? file)
+    public static LiveRecording? Start(GameRuntime runtime, ReplayStart start, FrameWallClock clock, string? file, string dataDir)
     {
         FileStream? stream = null;
         if (file != null)
@@ -112,6 +112,13 @@ public sealed class LiveRecording : IDisposable
                 if (RegularFile.KindOf(full) is FileKind.Directory or FileKind.Other)
                 {
                     Console.Error.WriteLine($"Orvantide: cannot record into {file}: it is not an ordinary file");
+                    return null;
+                }
+                // The game's own files (the save, its backups, the preferences) are never written over by a record.
+                var folder = Path.GetFullPath(dataDir) + Path.DirectorySeparatorChar;
+                if (full.StartsWith(folder, StringComparison.Ordinal) && File.Exists(full) && !full.EndsWith(ReplayFormat.Extension, StringComparison.Ordinal))
+                {
+                    Console.Error.WriteLine($"Orvantide: cannot record into {file}: it is one of the game's own files");
                     return null;
                 }
                 stream = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
