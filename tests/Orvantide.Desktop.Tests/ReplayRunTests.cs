@@ -12,7 +12,7 @@ namespace Orvantide.Desktop.Tests;
 /// record each leave an exported save identical byte for byte to the live run's. And the replay's
 /// command line refuses a bad record with one line and exit code 2.
 /// </summary>
-public sealed class ReplayRunTests(ReplayRunTests.ShortPlay shortPlay) : IDisposable, IClassFixture<ReplayRunTests.ShortPlay>
+public sealed class ReplayRunTests(ReplayRunTests.ShortPlay shortPlay, Xunit.Abstractions.ITestOutputHelper output) : IDisposable, IClassFixture<ReplayRunTests.ShortPlay>
 {
     private readonly DirectoryInfo _temp = Directory.CreateTempSubdirectory("orvantide-replayrun-");
     private readonly ShortPlay _short = shortPlay;
@@ -109,10 +109,13 @@ public sealed class ReplayRunTests(ReplayRunTests.ShortPlay shortPlay) : IDispos
         var liveSave = File.ReadAllBytes(In("live.dat"));
 
         var frames = ReplayRecord.ReadFile(record, LiveRecording.GameVersion).Frames;
+        output.WriteLine($"{seconds} s of play: {frames} frames, a record of {new FileInfo(record).Length} bytes");
         for (int i = 1; i <= 3; i++)
         {
             string replayData = In("replay" + i);
+            var watch = Stopwatch.StartNew();
             var replay = Run("--replay", record, "--data-dir", replayData);
+            output.WriteLine($"replay {i}: {watch.Elapsed.TotalSeconds:0.00} s, the program's start included");
             Assert.True(replay.code == 0, $"replay {i} ended with {replay.code}\n{replay.stdout}\n{replay.stderr}");
             Assert.Contains($"Replayed {frames} frames as recorded", replay.stdout);
             (code, _, stderr) = Run("--data-dir", replayData, "--export", In($"replay{i}.dat"));
