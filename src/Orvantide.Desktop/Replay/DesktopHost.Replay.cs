@@ -62,6 +62,7 @@ public sealed partial class DesktopHost
         }
         catch (Exception e)
         {
+            if (e is not ReplayFormatException) player.TakeCrashAhead();
             return e;
         }
     }

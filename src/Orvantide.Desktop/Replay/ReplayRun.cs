@@ -117,7 +117,8 @@ public static class ReplayRun
         }
         if (record.EndsInCrash)
         {
-            Console.Error.WriteLine($"Orvantide: the recorded run crashed in frame {record.Frames} ({player.RecordedCrash}); the replay did not.");
+            Console.Error.WriteLine($"Orvantide: the recorded run crashed in frame {record.Frames} ({player.RecordedCrash}); the replay did not "
+                + "(a crash outside the game's frames, in drawing or in the window, happens only in a window: try --window).");
             return ExitCodes.Failed;
         }
         if (!player.Finished)

@@ -114,6 +114,18 @@ public sealed class ReplayPlayer
         return Stop();
     }
 
+    /// <summary>
+    /// After something outside the frames threw (a windowed replay's drawing): reads the recorded
+    /// crash when it comes next, so the two can be compared.
+    /// </summary>
+    public void TakeCrashAhead()
+    {
+        if (RecordedCrash != null || _r.Peek() != ReplayFormat.Crash) return;
+        _r.Byte();
+        RecordedCrash = _r.Text();
+        Finished = true;
+    }
+
     private bool Stop()
     {
         Finished = true;
