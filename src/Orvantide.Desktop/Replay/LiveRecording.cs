@@ -129,8 +129,14 @@ public sealed class LiveRecording : IDisposable
                 return null;
             }
         }
-        // The interface is laid out for the window's size as it is when the first scene is built.
-        start = start with { ScreenWidth = runtime.UI.ScreenSize.X, ScreenHeight = runtime.UI.ScreenSize.Y };
+        // The interface is laid out for the window's size as it is when the first scene is built;
+        // a start after a crash tells of it (from files the record leaves out).
+        start = start with
+        {
+            ScreenWidth = runtime.UI.ScreenSize.X,
+            ScreenHeight = runtime.UI.ScreenSize.Y,
+            LastRunCrash = runtime.Services.Get<Orvantide.Game.UI.LastRunCrash>()?.ReportPath ?? "",
+        };
         var recorder = new ReplayRecorder(start, clock, stream, () => ReplayProbe.Check(runtime)) { Log = runtime.Log };
         runtime.Record(recorder);
         if (file != null) runtime.Log($"Replay: recording into {file}");

@@ -159,6 +159,15 @@ public static class ReplayRun
         return new SystemLanguageSource(() => seen);
     }
 
+    /// <summary>A replay of a start after a crash tells of it as the recorded start did (<see cref="CrashCheck.AtStart"/>).</summary>
+    internal static void TellLastCrash(GameRuntime runtime, ReplayRecord record)
+    {
+        var report = record.Start.LastRunCrash;
+        if (report.Length == 0) return;
+        runtime.Services.Register(new LastRunCrash(report));
+        runtime.Preferences.SetString(CrashCheck.ToldKey, Path.GetFileName(report));
+    }
+
     /// <summary>The ad service's seed, from the game's.</summary>
     internal static int AdSeed(int seed) => (int)((uint)seed * 2654435761u % int.MaxValue) + 1;
 

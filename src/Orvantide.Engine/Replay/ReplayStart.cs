@@ -43,6 +43,9 @@ public sealed record ReplayStart
     public float ScreenWidth { get; init; }
     public float ScreenHeight { get; init; }
 
+    /// <summary>The crash report the game told of at its start (a run after a crash), or "".</summary>
+    public string LastRunCrash { get; init; } = "";
+
     /// <summary>The files of the data folder, by path relative to it (with '/' between folders).</summary>
     public IReadOnlyList<ReplayFile> Files { get; init; } = [];
 
@@ -71,6 +74,7 @@ public sealed record ReplayStart
         w.Text(SystemLanguage);
         w.Float(ScreenWidth);
         w.Float(ScreenHeight);
+        w.Text(LastRunCrash);
         w.UVar((ulong)Files.Count);
         foreach (var f in Files)
         {
@@ -93,6 +97,7 @@ public sealed record ReplayStart
         for (int i = 0; i < options.Length; i++) options[i] = r.Text(4096);
         string language = r.Text(64);
         float width = r.Float(), height = r.Float();
+        string lastRunCrash = r.Text(4096);
         if (!(width >= 0 && width <= 65536 && height >= 0 && height <= 65536)) throw new ReplayFormatException("the record's window size is out of range");
         var files = new ReplayFile[r.Count(4096)];
         for (int i = 0; i < files.Length; i++)
