@@ -84,7 +84,9 @@ public class CommandLineTests
     {
         var player = CommandLine.HelpText();
         var all = CommandLine.HelpText(all: true);
-        Assert.Contains("F11", player); // the keys
+        // The keys: the game's key table, every line of it (the overlay's and those it leaves out).
+        foreach (var key in Orvantide.Game.Content.SceneRecipe.KeyTable())
+            Assert.Matches(@"\n  " + System.Text.RegularExpressions.Regex.Escape(key.Name) + @" +" + System.Text.RegularExpressions.Regex.Escape(key.Does.En) + @"\r?\n", player);
         foreach (var o in CommandLine.All)
         {
             bool developer = CommandLine.IsDeveloperOption(o.Name);
