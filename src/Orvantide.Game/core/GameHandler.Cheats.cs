@@ -122,6 +122,8 @@ public sealed partial class GameHandler
     /// </summary>
     public void CHEAT_ResetData()
     {
+        // The statistics go with the save (the keeper first lets its writes in flight end).
+        StatisticsKeeper.instance?.Reset();
         DataReset.DeleteSaveFiles(Runtime.DataFolderPath, Runtime.Log);
         Runtime.Preferences.DeleteAll();
         var persist = PersistData.instance;

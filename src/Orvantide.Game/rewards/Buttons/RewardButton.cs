@@ -39,6 +39,9 @@ public sealed class RewardButton : Component, IRewardAmountButton
     /// <summary>Whether the payment counts towards the level bar.</summary>
     public bool EffectLevelProgress { get; set; } = true;
 
+    /// <summary>What the coins count as in the statistics.</summary>
+    public CoinSource Source { get; set; } = CoinSource.OtherRewards;
+
     /// <summary>Play the coins sound on a click.</summary>
     public bool playSound { get; set; } = true;
 
@@ -70,16 +73,16 @@ public sealed class RewardButton : Component, IRewardAmountButton
         switch (ShowAdAfterClick)
         {
             case ShowAd.NoAds:
-                GameHandler.instance?.AddToBalance(_amount, EffectLevelProgress);
+                GameHandler.instance?.AddToBalance(_amount, EffectLevelProgress, Source);
                 AfterPay?.Invoke();
                 break;
             case ShowAd.Interstitial:
                 AdHandler.instance?.ShowInterstitial();
-                GameHandler.instance?.AddToBalance(_amount, EffectLevelProgress);
+                GameHandler.instance?.AddToBalance(_amount, EffectLevelProgress, Source);
                 AfterPay?.Invoke();
                 break;
             case ShowAd.Rewarded:
-                AdHandler.instance?.ShowRewardedAd(_amount, SourceName, CloseDialogAfterClick);
+                AdHandler.instance?.ShowRewardedAd(_amount, SourceName, CloseDialogAfterClick, Source);
                 break;
         }
     }

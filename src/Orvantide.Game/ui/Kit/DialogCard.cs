@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvantide.Engine;
+using Orvantide.Game.Core;
 using static Orvantide.Game.UI.UiBuild;
 
 namespace Orvantide.Game.UI;
@@ -51,10 +52,10 @@ public static class DialogCard
     /// <summary>
     /// The ×1 collect button and the ×3 reward button of a card. The ×3 is paid by a rewarded video
     /// (the ad handler pays it and closes the dialog); <paramref name="x3Source"/> names it in the
-    /// analytics events. It is greyed out while no video is ready.
+    /// analytics events, <paramref name="coinSource"/> in the statistics. It is greyed out while no video is ready.
     /// </summary>
     public static (Button collect, Rewards.RewardButton times3) CollectButtons(SceneObject card, string collectName, string x3Name,
-        Action collect, string x3Source)
+        Action collect, string x3Source, CoinSource coinSource)
     {
         var x1 = TextButton(card, collectName, PanelTexts.Collect, Palette.Green, Bottom, new Vector2(-190, 50), new Vector2(340, 130), collect);
         var (x3Button, caption) = Rewards.VideoButton.Create(card, x3Name, Palette.Orange, Bottom, new Vector2(190, 50), new Vector2(340, 130),
@@ -64,6 +65,7 @@ public static class DialogCard
             amountText = caption,
             ShowAdAfterClick = Rewards.RewardButton.ShowAd.Rewarded,
             SourceName = x3Source,
+            Source = coinSource,
             CloseDialogAfterClick = true,
             CoinAmount = 15,
         };

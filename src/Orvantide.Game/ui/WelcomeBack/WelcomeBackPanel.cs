@@ -37,7 +37,7 @@ public sealed class WelcomeBackPanel : DialogPanel, IPaysOnCollect
         IdleRewardsInfoText = Text(card, "IdleRewardsInfoText", "", 48, Center, new Vector2(0, -35), new Vector2(780, 340), Palette.Ink, outlined: false);
         var (_, x3) = DialogCard.CollectButtons(card, "Collect", "IdleX3Reward",
             () => { PayOfflineEarnings(); GameUI.instance?.DialogClose(); },
-            X3_SOURCE);
+            X3_SOURCE, CoinSource.OfflineEarnings);
         IdleX3Reward = x3;
     }
 
@@ -61,7 +61,7 @@ public sealed class WelcomeBackPanel : DialogPanel, IPaysOnCollect
         double amount = offlineReward;
         offlineReward = 0;
         if (amount == 0) return;
-        GameHandler.instance?.AddToBalance(amount, false);
+        GameHandler.instance?.AddToBalance(amount, false, CoinSource.OfflineEarnings);
         Hook<ICoinBurst>.Value?.SpawnCoinBurst(COLLECT_COIN_BURST);
     }
 
