@@ -8,7 +8,7 @@ namespace Orvantide.Game.Build;
 /// The keyboard of the main screen: Space or Enter builds the chosen row (or, when none is
 /// chosen, the first row the balance can pay); Up and Down choose a row, which shows in a
 /// warmer colour and scrolls into view; Page Up, Page Down, Home and End scroll the rows; 1 to 4
-/// choose the batch; M, Q and D open the map, the quests and the daily rewards; Ctrl+S saves at
+/// choose the batch; M, Q and D open the map, the quests and the daily rewards, I the statistics; Ctrl+S saves at
 /// once (with a toast); "?" or F1 lists the keys. Escape is the interface's own (it closes the
 /// top dialog, or opens the settings). Keys act on the main screen only, not under a dialog.
 /// </summary>
@@ -68,6 +68,7 @@ public class KeyboardControl : Component
                 case Key.M: ui.OpenDialogPanel(GameUI.State.MapPanel); return;
                 case Key.Q: ui.ShowQuestPanel(); return;
                 case Key.D: ui.OpenDialogPanel(GameUI.State.DailyRewardPanel); return;
+                case Key.I when ui.PanelFor(GameUI.State.StatisticsPanel) != null: ui.OpenDialogPanel(GameUI.State.StatisticsPanel); return;
             }
         }
     }

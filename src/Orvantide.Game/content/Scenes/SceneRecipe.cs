@@ -60,6 +60,7 @@ public static class SceneRecipe
             parts.Scene.CreateObject("DesktopSettings").AddComponent<DesktopSettings>();
             parts.Screen.AddPanel(new SettingsPanel());
         }),
+        new(Features.Statistics, StatisticsSetup.Install),
         Dialog(Features.LevelUp, () => new LevelUpPanel()),
         new(Features.BoostTimers, parts => parts.Scene.CreateObject("BoostTimeAway").AddComponent<BoostTimeAway>()),
         new(Features.Boosts, parts => BoostBadge.Add(parts.Screen.MainCanvas.Find("TopBar")!, BoostManagerOf(parts))),
@@ -107,6 +108,7 @@ public static class SceneRecipe
         public const string Keyboard = "Keyboard";
         public const string OfflineEarnings = "Offline earnings";
         public const string Settings = "Settings";
+        public const string Statistics = "Statistics";
         public const string LevelUp = "Level up";
         public const string Ads = "Ads";
         public const string BoostTimers = "Boost timers";

@@ -19,6 +19,7 @@ public static class DesktopTexts
         ("M", new("World map", "世界地图", "世界地圖", "ワールドマップ", "세계 지도")),
         ("Q", new("Quests", "任务", "任務", "クエスト", "퀘스트")),
         ("D", new("Daily rewards", "每日奖励", "每日獎勵", "デイリー報酬", "일일 보상")),
+        ("I", new("Statistics", "统计", "統計", "統計", "통계")),
         ("Esc", new("Close the dialog, or open the settings", "关闭对话框，或打开设置", "關閉對話框，或打開設定", "ダイアログを閉じる／設定を開く", "창 닫기 또는 설정 열기")),
         ("Ctrl+S", new("Save now", "立即保存", "立即儲存", "今すぐ保存", "지금 저장")),
         ("F11", new("Full screen", "全屏", "全螢幕", "フルスクリーン", "전체 화면")),
