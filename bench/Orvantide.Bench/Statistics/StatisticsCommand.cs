@@ -13,9 +13,10 @@ namespace Orvantide.Bench.Statistics;
 /// 3 h 45 min in all, the offline earnings paid on each return, a daily prize on the day's first
 /// session, an airdrop every ten minutes of play — and measures the statistics' costs.
 ///
-/// <para><c>statistics [--days D] [--data-dir DIR]</c>: plays D days (default 365) ending now and
+/// <para><c>statistics [--days D] [--end UNIXTIME] [--data-dir DIR | --out FILE]</c>: plays D days (default 365) ending now (or at the given time) and
 /// prints the history's size and the file's; with <c>--data-dir</c> writes the statistics file and
-/// a save of the same game there (for screenshots and for trying the dialog). Then, on the year's
+/// a save of the same game there (for screenshots and for trying the dialog); with <c>--out</c> only
+/// the statistics file, and nothing is measured (the tests' fixture). Then, on the year's
 /// statistics, the main thread's cost of a sample (a point added, the history thinned) and of a
 /// write (the copy the worker writes from), and the worker's cost of writing the file out.</para>
 /// </summary>
@@ -30,7 +31,8 @@ public static class StatisticsCommand
     {
         double days = double.Parse(Option(args, "--days") ?? "365", Inv);
         string? dataDir = Option(args, "--data-dir");
-        long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        string? outFile = Option(args, "--out");
+        long now = Option(args, "--end") is { } end ? long.Parse(end, Inv) : DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
         var clock = Stopwatch.StartNew();
         var (stats, sim) = Simulate(now, days);
@@ -39,6 +41,12 @@ public static class StatisticsCommand
         Console.WriteLine($"history: {stats.History.Count} samples (at most {StatisticsHistory.MAX_SAMPLES}); file {file.Length / 1024.0:0.0} KB");
         Console.WriteLine("earned: " + string.Join(", ", Enum.GetValues<CoinSource>().Select(s => $"{s} {MoneyFormat.DefaultWithoutIcon(stats.Earned[(int)s])}")));
 
+        if (outFile != null)
+        {
+            AtomicFile.WriteAllBytes(outFile, file);
+            Console.WriteLine($"written: {Path.GetFileName(outFile)}");
+            return 0;
+        }
         if (dataDir != null)
         {
             string folder = Path.GetFullPath(dataDir) + SaveSlot.SAVE_FOLDER;

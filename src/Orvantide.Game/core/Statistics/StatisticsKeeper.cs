@@ -27,6 +27,10 @@ public sealed class StatisticsKeeper : Component
     private long _nextSample;
     private DateTime? _pausedAt;
     private bool _writeFailing;
+    private double _firstWriteAt = double.MaxValue;
+
+    /// <summary>The first write comes this many seconds after the keeper first runs (the start of the session is on disk early).</summary>
+    public const float FIRST_WRITE_DELAY = 5f;
 
     /// <summary>The live statistics (read them; the keeper changes them).</summary>
     public PlayStatistics Statistics { get; private set; } = new();
@@ -66,6 +70,8 @@ public sealed class StatisticsKeeper : Component
         Version++;
     }
 
+    protected override void OnFirstRun() => _firstWriteAt = Time.UnscaledTimeSinceStart + FIRST_WRITE_DELAY;
+
     private static long NextSampleAfter(long now) => (now / SAMPLE_INTERVAL + 1) * SAMPLE_INTERVAL;
 
     protected override void OnFrame()
@@ -85,6 +91,11 @@ public sealed class StatisticsKeeper : Component
         {
             _nextSample = NextSampleAfter(now);
             if (Sample(now)) WriteSoon();
+        }
+        if (Time.UnscaledTimeSinceStart >= _firstWriteAt)
+        {
+            _firstWriteAt = double.MaxValue;
+            WriteSoon();
         }
         ReportWriteFailure();
     }

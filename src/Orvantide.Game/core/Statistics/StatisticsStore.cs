@@ -141,6 +141,8 @@ public sealed class StatisticsStore
 
     private bool TryWrite(PlayStatistics snapshot)
     {
+        // A data folder that is gone (deleted under the running game) is not made again for statistics.
+        if (!Directory.Exists(Path.GetDirectoryName(Path.GetFullPath(Folder)))) return false;
         try
         {
             // A folder or a pipe where the file belongs is moved aside first: the rename cannot replace it.

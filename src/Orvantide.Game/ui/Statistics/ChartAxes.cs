@@ -24,10 +24,19 @@ public static class ChartAxes
             return Math.Clamp((Math.Log10(value) - Low) / (High - Low), 0, 1);
         }
 
-        /// <summary>The ticks' exponents, from the bottom up.</summary>
-        public IEnumerable<int> Ticks()
+        /// <summary>
+        /// The ticks' values, from the bottom up: every <c>Step</c> decades; within a narrow axis
+        /// also between the decades (1, 2, 5 over one decade; 1, 3 over two).
+        /// </summary>
+        public IEnumerable<double> Ticks()
         {
-            for (int e = Low; e <= High; e += Step) yield return e;
+            double[] within = (High - Low) switch { 1 => [1, 2, 5], 2 => [1, 3], _ => [1] };
+            for (int e = Low; e <= High; e += Step)
+                foreach (double m in within)
+                {
+                    if (e == High && m > 1) break;
+                    yield return m * Math.Pow(10, e);
+                }
         }
     }
 
@@ -51,8 +60,8 @@ public static class ChartAxes
         return new MoneyAxis(low, high, step);
     }
 
-    /// <summary>A tick's label: the power of ten in the player's money format.</summary>
-    public static string MoneyLabel(int exponent) => MoneyFormat.DefaultWithoutIcon(Math.Pow(10, exponent));
+    /// <summary>A tick's label: the amount in the player's money format.</summary>
+    public static string MoneyLabel(double value) => MoneyFormat.DefaultWithoutIcon(value);
 
     /// <summary>The seconds a span looks back; the whole history for <see cref="Span.AllTime"/> (from its first sample).</summary>
     public static (long from, long to) Range(Span span, long now, long firstSample) => span switch

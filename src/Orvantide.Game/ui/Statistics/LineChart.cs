@@ -99,13 +99,13 @@ public sealed class LineChart
         Empty.SceneObject.SetActive(samples.Length == 0);
 
         int m = 0;
-        foreach (int e in axis.Ticks())
+        foreach (double value in axis.Ticks())
         {
             if (m >= _money.Count) break;
             var label = _money[m++];
-            label.Text = ChartAxes.MoneyLabel(e);
+            label.Text = ChartAxes.MoneyLabel(value);
             var rt = label.SceneObject.GetComponent<RectTransform>()!;
-            rt.SetAnchor(new Vector2(0, (float)axis.Fraction(Math.Pow(10, e))));
+            rt.SetAnchor(new Vector2(0, (float)axis.Fraction(value)));
             rt.AnchoredPosition = new Vector2(-14, 0);
             label.SceneObject.SetActive(true);
         }

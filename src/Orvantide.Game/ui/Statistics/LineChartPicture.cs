@@ -43,11 +43,18 @@ public sealed class LineChartPicture : IPicture
         Version++;
     }
 
-    /// <summary>The longest step between two samples of this age that the line still joins: three of the history's spacing there.</summary>
-    public static long LongestJoin(long age) =>
-        age < StatisticsHistory.MINUTE_SPAN ? 3 * StatisticsHistory.MINUTE
-        : age < StatisticsHistory.MINUTE_SPAN + StatisticsHistory.HOURLY_SPAN ? 3 * StatisticsHistory.HOUR
-        : long.MaxValue;
+    /// <summary>
+    /// The longest step between two samples that the line still joins: three of the history's
+    /// spacing at their age, or a twelfth of the span shown if that is longer (over a week the
+    /// nights are joined, over a day the hours between sessions are not).
+    /// </summary>
+    public static long LongestJoin(long age, long span)
+    {
+        long spacing = age < StatisticsHistory.MINUTE_SPAN ? 3 * StatisticsHistory.MINUTE
+            : age < StatisticsHistory.MINUTE_SPAN + StatisticsHistory.HOURLY_SPAN ? 3 * StatisticsHistory.HOUR
+            : long.MaxValue;
+        return Math.Max(spacing, span / 12);
+    }
 
     public void Paint(Span<byte> rgba, int width, int height)
     {
@@ -58,9 +65,9 @@ public sealed class LineChartPicture : IPicture
         // The ground and the grid.
         for (int i = 0; i < width * height; i++) Put(rgba, i, Ground);
         float gridWidth = MathF.Max(1f, scale);
-        foreach (int e in _axis.Ticks())
+        foreach (double value in _axis.Ticks())
         {
-            float y = Y(_axis.Fraction(Math.Pow(10, e)), height, pad);
+            float y = Y(_axis.Fraction(value), height, pad);
             HorizontalLine(rgba, width, height, y, gridWidth, Grid);
         }
         foreach (double t in _timeTicks) VerticalLine(rgba, width, height, (float)(t * (width - 1)), gridWidth, Grid);
@@ -76,7 +83,7 @@ public sealed class LineChartPicture : IPicture
             var s = _samples[i];
             xs[i] = (float)((s.Time - _from) / span * (width - 1));
             ys[i] = Y(_axis.Fraction(_balance ? s.Balance : s.ProfitPerSecond), height, pad);
-            joined[i] = i > 0 && s.Time - _samples[i - 1].Time <= LongestJoin(_to - _samples[i - 1].Time);
+            joined[i] = i > 0 && s.Time - _samples[i - 1].Time <= LongestJoin(_to - _samples[i - 1].Time, _to - _from);
         }
 
         // The fill under the line: per column, down from the highest point of the line over it.
@@ -84,12 +91,7 @@ public sealed class LineChartPicture : IPicture
         Array.Fill(top, float.NaN);
         for (int i = 0; i < _samples.Length; i++)
         {
-            if (!joined[i])
-            {
-                int c = (int)MathF.Round(xs[i]);
-                if (c >= 0 && c < width) top[c] = float.IsNaN(top[c]) ? ys[i] : MathF.Min(top[c], ys[i]);
-                continue;
-            }
+            if (!joined[i]) continue;
             int c0 = Math.Max(0, (int)MathF.Ceiling(xs[i - 1])), c1 = Math.Min(width - 1, (int)MathF.Floor(xs[i]));
             for (int c = c0; c <= c1; c++)
             {

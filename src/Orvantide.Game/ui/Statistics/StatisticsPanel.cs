@@ -122,7 +122,7 @@ public sealed class StatisticsPanel : DialogPanel
         Vector2 blockSize, first, second;
         if (landscape)
         {
-            blockSize = new Vector2((size.X - 90) / 2, 620);
+            blockSize = new Vector2((size.X - 90) / 2, 580);
             first = new Vector2(30, blockTop);
             second = new Vector2(60 + blockSize.X, blockTop);
         }

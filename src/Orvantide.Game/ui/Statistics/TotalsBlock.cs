@@ -41,7 +41,7 @@ public sealed class TotalsBlock
             // Two columns: the times on the left, the counts on the right.
             bool left = i < 3;
             float y = -62 - (left ? i : i - 3) * LINE;
-            var row = Node(block, "Line" + i, TopLeft, new Vector2(left ? 10 : 0, y), new Vector2(440, LINE), pivot: TopLeft);
+            var row = Node(block, "Line" + i, TopLeft, new Vector2(left ? 10 : 0, y), new Vector2(410, LINE), pivot: TopLeft);
             var rt = row.GetComponent<RectTransform>()!;
             if (!left)
             {
@@ -49,9 +49,9 @@ public sealed class TotalsBlock
                 rt.Pivot = TopRight;
                 rt.AnchoredPosition = new Vector2(-10, y);
             }
-            Node(row, "Name", Left, Vector2.Zero, new Vector2(250, LINE), pivot: Left)
+            Node(row, "Name", Left, Vector2.Zero, new Vector2(225, LINE), pivot: Left)
                 .AddLabel(names[i], 30, Palette.Slate, TextAlign.Left, outlined: false).Wrap = false;
-            var value = Node(row, "Value", Right, Vector2.Zero, new Vector2(190, LINE), pivot: Right)
+            var value = Node(row, "Value", Right, Vector2.Zero, new Vector2(180, LINE), pivot: Right)
                 .AddLabel("", 30, Palette.Ink, TextAlign.Right, outlined: false);
             value.Wrap = false;
             totals._values.Add(value);
