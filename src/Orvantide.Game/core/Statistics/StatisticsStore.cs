@@ -116,7 +116,7 @@ public sealed class StatisticsStore
         Flush();
         try
         {
-            if (RegularFile.KindOf(FilePath) is FileKind.Regular or FileKind.Other) File.Delete(FilePath);
+            if (RegularFile.KindOf(FilePath) is FileKind.Regular or FileKind.Other) FileOperations.Current.Delete(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
