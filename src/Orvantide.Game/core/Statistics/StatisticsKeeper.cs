@@ -52,7 +52,7 @@ public sealed class StatisticsKeeper : Component
             return;
         }
         Runtime.KeepAcrossScenes(SceneObject);
-        _store = new StatisticsStore(SaveSlot.FolderOf(Runtime), Runtime.Log);
+        _store = new StatisticsStore(SaveSlot.FolderOf(Runtime), Runtime.LogWarning);
         Load();
     }
 
@@ -138,7 +138,7 @@ public sealed class StatisticsKeeper : Component
         if (instance != this) return;
         Statistics.LastSeenUtc = NowUtc;
         if (!_store.WriteNow(Statistics.Clone()) && _store.TakeError() is { } e)
-            Runtime.Log($"Statistics: could not write {StatisticsStore.FILE_NAME}: {e.Message}");
+            Runtime.LogWarning($"Statistics: could not write {StatisticsStore.FILE_NAME}: {e.Message}");
     }
 
     /// <summary>Has the file written on a worker thread; the frame only copies the statistics.</summary>
@@ -153,7 +153,7 @@ public sealed class StatisticsKeeper : Component
     {
         if (_store.TakeError() is { } e)
         {
-            if (!_writeFailing) Runtime.Log($"Statistics: could not write {StatisticsStore.FILE_NAME}: {e.Message}");
+            if (!_writeFailing) Runtime.LogWarning($"Statistics: could not write {StatisticsStore.FILE_NAME}: {e.Message}");
             _writeFailing = true;
         }
         else if (_writeFailing && _store.Writes > 0)
