@@ -55,10 +55,6 @@ public sealed class SettingsPanel : DialogPanel
     {
         var row = build(_card!);
         _column!.Rows.Insert(Math.Max(0, _column.Rows.Count - 1), row);
-        // The card grows by the row, so the column keeps clear of the close button.
-        var grow = new System.Numerics.Vector2(0, (row.GetComponent<RectTransform>()?.SizeDelta.Y ?? ROW_HEIGHT) + GAP);
-        foreach (var part in new[] { _card, _card!.Parent?.Find("Shadow") })
-            if (part?.GetComponent<RectTransform>() is { } rt) rt.SizeDelta += grow;
         return row;
     }
 

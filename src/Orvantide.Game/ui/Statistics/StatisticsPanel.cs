@@ -192,14 +192,40 @@ public sealed class StatisticsPanel : DialogPanel
         GameUI.instance?.ShowRewardInfoWithoutHeader(text);
     }
 
-    /// <summary>The settings dialog's row that opens the statistics: a button as wide as the other rows.</summary>
-    public static SceneObject SettingsRow(SceneObject card)
+    /// <summary>
+    /// The settings dialog's button that opens the statistics, joined to the row of the save's
+    /// export and import (<paramref name="row"/>): the three share the width of the other rows, so
+    /// the settings card needs no more height (in a landscape window it is scaled to fit, and a
+    /// taller card would make its smallest captions too small to read).
+    /// </summary>
+    public static SceneObject JoinSettingsRow(SceneObject row)
     {
-        var button = TextButton(card, "StatisticsButton", StatisticsTexts.Title, Palette.Purple, Center, Vector2.Zero,
-            new Vector2(SettingsPanel.ROW_WIDTH - 100, SettingsPanel.ROW_HEIGHT),
-            () => GameUI.instance?.OpenDialogPanel(GameUI.State.StatisticsPanel), fontSize: 44);
-        Picture(button.SceneObject, "Icon", PanelSprites.Chart, Color32.White, Left, new Vector2(24, 2), new Vector2(80, 80))
-            .GetComponent<RectTransform>()!.Pivot = Left;
-        return button.SceneObject;
+        const float width = 280;
+        var rt = row.GetComponent<RectTransform>()!;
+        rt.SizeDelta = new Vector2(SettingsPanel.ROW_WIDTH, rt.SizeDelta.Y);
+        foreach (var child in row.Children)
+            if (child.GetComponent<RectTransform>() is { } button) button.SizeDelta = new Vector2(width, button.SizeDelta.Y);
+        var statistics = TextButton(row, "StatisticsButton", StatisticsTexts.Title, Palette.Purple, Center, Vector2.Zero,
+            new Vector2(width, rt.SizeDelta.Y), () => GameUI.instance?.OpenDialogPanel(GameUI.State.StatisticsPanel), fontSize: 42);
+        // The three in the order export, import, statistics; the export and import keep their ends.
+        var children = row.Children.ToList();
+        if (children.Count == 3)
+        {
+            var import = children[1].GetComponent<RectTransform>()!;
+            import.SetAnchor(Center);
+            import.Pivot = Center;
+            import.AnchoredPosition = Vector2.Zero;
+            var own = statistics.SceneObject.GetComponent<RectTransform>()!;
+            own.SetAnchor(Right);
+            own.Pivot = Right;
+            own.AnchoredPosition = Vector2.Zero;
+        }
+        return statistics.SceneObject;
     }
+
+    /// <summary>The settings dialog's row that opens the statistics, where there is no export and import row to join.</summary>
+    public static SceneObject SettingsRow(SceneObject card) =>
+        TextButton(card, "StatisticsButton", StatisticsTexts.Title, Palette.Purple, Center, Vector2.Zero,
+            new Vector2(SettingsPanel.ROW_WIDTH - 100, SettingsPanel.ROW_HEIGHT),
+            () => GameUI.instance?.OpenDialogPanel(GameUI.State.StatisticsPanel), fontSize: 42).SceneObject;
 }
