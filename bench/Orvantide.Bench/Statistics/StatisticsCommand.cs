@@ -15,8 +15,8 @@ namespace Orvantide.Bench.Statistics;
 ///
 /// <para><c>statistics [--days D] [--end UNIXTIME] [--data-dir DIR | --out FILE]</c>: plays D days (default 365) ending now (or at the given time) and
 /// prints the history's size and the file's; with <c>--data-dir</c> writes the statistics file and
-/// a save of the same game there (for screenshots and for trying the dialog); with <c>--out</c> only
-/// the statistics file, and nothing is measured (the tests' fixture). Then, on the year's
+/// a save of the same game there (for screenshots and for trying the dialog), with <c>--out</c> only
+/// the statistics file (the tests' fixture); either way nothing is measured. Otherwise, on the year's
 /// statistics, the main thread's cost of a sample (a point added, the history thinned) and of a
 /// write (the copy the worker writes from), and the worker's cost of writing the file out.</para>
 /// </summary>
@@ -58,6 +58,7 @@ public static class StatisticsCommand
             SaveSlot.Fill(record, sim.Data, sim.GeneratorLevel, DateTime.Now);
             if (!store.Save(record)) Console.Error.WriteLine("the save could not be written");
             Console.WriteLine($"written: {StatisticsStore.FILE_NAME} and the save in the data folder");
+            return 0;
         }
 
         var bound = Bound(now);

@@ -152,8 +152,10 @@ public sealed class StatisticsStore
             Interlocked.Increment(ref _writes);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // Whatever fails (the disk, or a value the encoder refuses) costs this write alone:
+            // the game hears of it on its thread and the next write tries again.
             Interlocked.Exchange(ref _lastError, e);
             return false;
         }
