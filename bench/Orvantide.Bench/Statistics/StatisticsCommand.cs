@@ -65,6 +65,23 @@ public static class StatisticsCommand
         var always = StatisticsStore.Fresh(bound.Samples[0].Time);
         always.History = bound;
         Console.WriteLine($"the bound (three years without a break): {bound.Count} samples, file {StatisticsFile.Write(always).Length / 1024.0:0.0} KB");
+        var atBound = new List<double>();
+        long next = bound.Samples[^1].Time;
+        for (int i = 0; i < 1000; i++)
+        {
+            next += StatisticsKeeper.SAMPLE_INTERVAL;
+            long start = Stopwatch.GetTimestamp();
+            bound.Add(new HistorySample(next, 1e9, 1e12));
+            atBound.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+        }
+        var copyAtBound = new List<double>();
+        for (int i = 0; i < 200; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            GC.KeepAlive(always.Clone());
+            copyAtBound.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+        }
+        Console.WriteLine($"  at the bound, main thread: a sample median {Median(atBound):0.0} us (p99 {Percentile(atBound, 99):0.0} us), the copy for a write median {Median(copyAtBound):0.0} us (p99 {Percentile(copyAtBound, 99):0.0} us)");
         Measure(days >= 365 ? stats : Simulate(now, 365).stats);
         return 0;
     }
