@@ -70,6 +70,18 @@ public sealed class StatisticsPanelTests : IDisposable
     private static StatisticsKeeper Keeper => StatisticsKeeper.instance!;
 
     [Fact]
+    public void The_money_axis_follows_the_numbers_setting()
+    {
+        MoneyFormat.Style = NumberStyle.Scientific;
+        _game.UI.OpenDialogPanel(GameUI.State.StatisticsPanel);
+        _game.Host.Step();
+        Panel.ShowTab(3);
+        var labels = Panel.BalanceChart.MoneyLabels.ToList();
+        Assert.All(labels.Where(l => l.Length > 4), l => Assert.Matches(@"^\d\.\d\de\d+$", l));
+        Assert.Contains(labels, l => l.Contains('e'));
+    }
+
+    [Fact]
     public void The_totals_show_each_source_with_its_share_and_the_landmarks()
     {
         _game.UI.OpenDialogPanel(GameUI.State.StatisticsPanel);

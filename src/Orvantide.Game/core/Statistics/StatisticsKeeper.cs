@@ -52,7 +52,7 @@ public sealed class StatisticsKeeper : Component
             return;
         }
         Runtime.KeepAcrossScenes(SceneObject);
-        _store = new StatisticsStore(SaveSlot.FolderOf(Runtime), Runtime.LogWarning);
+        _store = new StatisticsStore(SaveSlot.FolderOf(Runtime), Runtime.LogWarning, Runtime.Log);
         Load();
     }
 

@@ -9,7 +9,7 @@ namespace Orvantide.Game.Core;
 /// statistics (<see cref="PlayStatistics.Clone"/>); writing out and the disk happen off it, one
 /// write at a time, a write asked for meanwhile done right after with the newest copy.
 ///
-/// <para>A file that is missing starts a fresh history. One that is damaged or absurd (see
+/// <para>A file that is missing starts a fresh history (a line in the log says so). One that is damaged or absurd (see
 /// <see cref="StatisticsFile"/>), or something else at its place (a folder, a pipe), starts a fresh
 /// history too, with one log line, and is moved aside as <c>statistics.json.damaged</c> (-2, -3 …,
 /// never over an earlier one). None of it touches the save.</para>
@@ -19,17 +19,21 @@ public sealed class StatisticsStore
     public const string FILE_NAME = "statistics.json";
 
     private readonly Action<string> _log;
+    private readonly Action<string> _note;
     private readonly object _gate = new();
     private Task _writing = Task.CompletedTask;
     private PlayStatistics? _pending;
     private Exception? _lastError;
     private int _writes;
 
-    public StatisticsStore(string folder, Action<string> log)
+    /// <param name="log">Where a problem is told (a file that could not be used or written).</param>
+    /// <param name="note">Where the start of a first history is told (no file yet); nowhere when null.</param>
+    public StatisticsStore(string folder, Action<string> log, Action<string>? note = null)
     {
         Folder = folder;
         FilePath = Path.Combine(folder, FILE_NAME);
         _log = log;
+        _note = note ?? (_ => { });
     }
 
     /// <summary>The statistics file of a data folder.</summary>
@@ -48,7 +52,11 @@ public sealed class StatisticsStore
     public PlayStatistics Load(long nowUtc)
     {
         var kind = RegularFile.KindOf(FilePath);
-        if (kind == FileKind.Missing) return Fresh(nowUtc);
+        if (kind == FileKind.Missing)
+        {
+            _note($"Statistics: no {FILE_NAME} yet; a fresh history starts.");
+            return Fresh(nowUtc);
+        }
         string why;
         if (kind != FileKind.Regular)
         {
