@@ -17,7 +17,7 @@ namespace Orvantide.Desktop;
 /// Minimising the window pauses the game and restoring resumes it; closing quits it; a long
 /// gap between two frames (the computer slept) is a pause and a resume.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed partial class DesktopHost : IDisposable
 {
     public const string Title = "Orvantide";
     public const float FixedFrameTime = 1f / 60f;
@@ -38,26 +38,61 @@ public sealed class DesktopHost : IDisposable
     // Ctrl+C in a terminal, a logout or a system shutdown asks the program to stop: it then
     // leaves its loop and quits the way closing the window does, so the game is saved.
     private volatile bool _stopRequested;
+    private volatile bool _stopSignalled;
     private readonly List<PosixSignalRegistration> _stopSignals = new();
     private bool _multisampled;
     private readonly SleepWatch _sleepWatch = new();
+    private WindowEventWait? _eventWait;
+    private PartialPresent? _partialPresent;
 
-    private DesktopHost(LaunchOptions options, IGameEntry entry)
+    private DesktopHost(LaunchOptions options, IGameEntry entry, Engine.Replay.ReplayRecord? replay = null)
     {
         _options = options;
         _entry = entry;
+        _replay = replay;
         bool fixedSteps = options.ScreenshotFile != null || options.Bench != null && !Bench.RunsInRealTime(options.Bench);
+        if (replay != null)
+        {
+            // A replay runs on the record's clock and seed.
+            _frameClock = new Engine.Replay.FrameWallClock(replay.Start.TimeZone(), replay.Start.ClockUtc);
+            _seed = replay.Start.Seed;
+            Runtime = new GameRuntime(_frameClock, _seed);
+            return;
+        }
         // A screenshot or benchmark runs on a clock that moves with its frames, so the same
-        // command draws the same picture on any machine.
-        IWallClock clock = fixedSteps ? new FakeWallClock(DateTime.UtcNow, TimeZoneInfo.Local) : new SystemWallClock();
-        Runtime = new GameRuntime(clock, fixedSteps ? 20261201 : 0);
+        // command draws the same picture on any machine. A played game runs on a clock that holds
+        // still within a frame, with a seed of its own: both go into its record.
+        IWallClock clock = fixedSteps ? new FakeWallClock(DateTime.UtcNow, TimeZoneInfo.Local)
+            : _frameClock = new Engine.Replay.FrameWallClock(TimeZoneInfo.Local);
+        _seed = fixedSteps ? 20261201 : Replay.LiveRecording.NewSeed();
+        Runtime = new GameRuntime(clock, _seed);
         ClockOffsetOption.Apply(options, clock);
+        _frameClock?.Sync();
     }
+
+    /// <summary>The clock of a played game or a replay (null for screenshots and benchmarks).</summary>
+    private readonly Engine.Replay.FrameWallClock? _frameClock;
+
+    /// <summary>The seed of the game's random source.</summary>
+    private readonly int _seed;
+
+    /// <summary>The record being played back in the window, or null.</summary>
+    private readonly Engine.Replay.ReplayRecord? _replay;
+
+    /// <summary>The record of a played game (in memory; also in the --record file).</summary>
+    private Replay.LiveRecording? _recording;
 
     public GameRuntime Runtime { get; }
 
     public static int Run(LaunchOptions options, IGameEntry entry)
     {
+        // A replay never plays in the player's own data folder.
+        if (Replay.ReplayOptions.ReplayFile(options) != null) return Replay.ReplayRun.Run(options);
+        if (Replay.ReplayOptions.Conflict(options) is { } conflict)
+        {
+            Console.Error.WriteLine($"Orvantide: {conflict}. {CommandLine.Usage}");
+            return ExitCodes.BadCommandLine;
+        }
         bool transfer = SaveTransferOptions.Requested(options);
         string dataDir;
         bool folderExisted, lockExisted;
@@ -100,7 +135,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>True when the window is the player's: it comes back where it was and is kept at quit (not for screenshots, benchmarks or --gl-info).</summary>
-    private bool RemembersWindow => _options.ScreenshotFile == null && _options.Bench == null && !_options.GlInfo;
+    private bool RemembersWindow => _options.ScreenshotFile == null && _options.Bench == null && !_options.GlInfo && _replay == null;
 
     /// <summary>The window kept from the last run, when it is to be used (not with --window or --fullscreen).</summary>
     private WindowPlacement? _restore;
@@ -110,7 +145,11 @@ public sealed class DesktopHost : IDisposable
 
     private int RunWindow(string dataDir)
     {
-        RaylibLog.Install();
+        // What the record starts from is taken before the game reads (or writes) anything.
+        var start = _frameClock != null && _replay == null
+            ? Replay.LiveRecording.StartOf(_options, dataDir, _seed, _frameClock, Runtime.Log)
+            : null;
+        RaylibLog.Install(Runtime.LevelledLogSink);
         Runtime.SetDataFolder(dataDir);
         if (RemembersWindow && !_options.WindowGiven && !_options.Fullscreen) _restore = KeptWindow();
         if (!OpenWindow())
@@ -141,22 +180,45 @@ public sealed class DesktopHost : IDisposable
         _renderer.World.CacheStatic = !_multisampled;
         // ORVANTIDE_REDRAW=full draws every picture whole (to compare against the patched pictures).
         _renderer.KeepFrame = !_multisampled && Environment.GetEnvironmentVariable("ORVANTIDE_REDRAW") != "full";
+        // A patched picture is shown by its patches alone where the driver can (only the software
+        // renderer: a graphics card's swap may leave the window's back buffer undefined).
+        if (_renderer.KeepFrame && GlInfo.IsSoftwareRenderer())
+        {
+            _partialPresent = PartialPresent.TryCreate(out string? noPartial);
+            if (_partialPresent == null) Runtime.Log($"Every picture is shown whole ({noPartial}).");
+            _renderer.PresentPartially = _partialPresent != null;
+        }
         _input = new RaylibInput(Runtime);
         _input.Attach();
+        _eventWait = WindowEventWait.TryCreate(out string? noWait);
+        if (_eventWait == null) Runtime.Log($"Waiting for the window's events by looking every {PollSeconds * 1000:0} ms ({noWait}).");
         _audio = RaylibAudioDevice.Open(Runtime.LogWarning);
 
-        RegisterServices(dataDir);
+        var crashes = RegisterServices(dataDir);
+        if (start != null)
+        {
+            _recording = Replay.LiveRecording.Start(Runtime, start, _frameClock!, Replay.ReplayOptions.RecordFile(_options), dataDir);
+            if (_recording == null) return ExitCodes.BadCommandLine;
+            crashes.Record = _recording.CrashRecord;
+        }
+        if (_replay != null) Runtime.UI.ScreenSize = RecordedScreen;
         _entry.Prepare(Runtime);
         Runtime.Catalog = _entry.CreateCatalog();
         Runtime.LoadScene(_entry.StartScene);
 
         int code;
-        if (_options.ScreenshotFile != null) code = RunScreenshot(_options.ScreenshotFile, _options.Frames ?? 1);
+        if (_replay != null) code = RunReplayWindow();
+        else if (_options.ScreenshotFile != null) code = RunScreenshot(_options.ScreenshotFile, _options.Frames ?? 1);
         else if (_options.Bench != null) code = Bench.Run(this, _options.Bench);
         else code = RunInteractive();
 
-        if (RemembersWindow) KeepWindow();
+        if (RemembersWindow)
+        {
+            KeepWindow();
+            CrashCheck.AtCleanQuit(Runtime, DateTime.UtcNow);
+        }
         Runtime.Quit();
+        _recording?.Dispose();
         return QuitReport.After(Runtime, code);
     }
 
@@ -185,7 +247,11 @@ public sealed class DesktopHost : IDisposable
     private bool OpenWindow()
     {
         var msaa = Environment.GetEnvironmentVariable("ORVANTIDE_MSAA");
+        // The software renderer's threads fit the window it opens with (kept from the last run, or asked for).
+        var opening = _restore is { } last ? (last.Bounds.Width, last.Bounds.Height) : (_options.WindowWidth, _options.WindowHeight);
+        SoftwareRendererThreads.BeforeWindow(opening.Item1, opening.Item2);
         if (!TryOpen(multisample: msaa == "1")) return false;
+        if (SoftwareRendererThreads.Check(GlInfo.IsSoftwareRenderer()) is { } refused) Runtime.LogWarning(refused);
         if (msaa == null && !GlInfo.IsSoftwareRenderer() && GlInfo.Renderer() != "")
         {
             Raylib.CloseWindow();
@@ -296,7 +362,9 @@ public sealed class DesktopHost : IDisposable
                 _stopSignals.Add(PosixSignalRegistration.Create(signal, context =>
                 {
                     context.Cancel = true;
+                    _stopSignalled = true;
                     _stopRequested = true;
+                    _eventWait?.Wake();
                 }));
             }
             catch (PlatformNotSupportedException)
@@ -321,16 +389,29 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(size.Item1, size.Item2, Title);
     }
 
-    private void RegisterServices(string dataDir)
+    private CrashReporter RegisterServices(string dataDir)
     {
         Runtime.Services.Register(new DataFolder(dataDir));
-        Runtime.Services.Register(_options.Language is { } l ? SystemLanguageSource.Fixed(l) : SystemLanguageSource.FromUserLocale());
-        _reminders = Backends.Register(Runtime, _fonts!, _audio!, reminderPopups: Runtime.Clock is SystemWallClock);
-        DesktopServices.Register(Runtime, _options, dataDir);
-        // A real run opens web pages (the store page) in the browser; screenshots and benchmarks never start a program.
-        if (_options.ScreenshotFile == null && _options.Bench == null && SystemUrlOpener.TryCreate() is { } opener)
+        // The periodic save is written on a thread of its own: the frame that saves does not wait for the disk.
+        Runtime.Services.Register(Game.Core.SaveWriter.InBackground(Runtime));
+        Runtime.Services.Register(_replay != null ? Replay.ReplayRun.LanguageSource(_options, _replay)
+            : _options.Language is { } l ? SystemLanguageSource.Fixed(l) : SystemLanguageSource.FromUserLocale());
+        _reminders = Backends.Register(Runtime, _fonts!, _audio!, reminderPopups: _frameClock != null && _replay == null);
+        // A played game (and its replay) hears its ad service at the start of its frames, so the
+        // record knows when; the service's own choices follow the game's seed.
+        var crashes = DesktopServices.Register(Runtime, _options, dataDir,
+            _frameClock != null ? new Orvantide.Game.Rewards.AdCallbackThread(Runtime) : null,
+            _frameClock != null ? Replay.ReplayRun.AdSeed(_seed) : null, installCrashReports: _replay == null);
+        // A real run opens web pages (the store page) in the browser; screenshots, benchmarks and replays never start a program.
+        if (_replay != null) Runtime.Services.Register<IUrlOpener>(new Replay.ReplayRun.NoBrowser(Runtime.Log));
+        else if (_options.ScreenshotFile == null && _options.Bench == null && SystemUrlOpener.TryCreate() is { } opener)
             Runtime.Services.Register<IUrlOpener>(opener);
-        Runtime.Services.Register<IWindowControl>(new WindowControl(this));
+        Runtime.Services.Register<IWindowControl>(_headless ? new HeadlessWindow() : new WindowControl(this));
+        // After a crash the next start says so once, in the game (not in screenshots or benchmarks);
+        // a replay says so where its record did.
+        if (RemembersWindow) CrashCheck.AtStart(Runtime, dataDir);
+        else if (_replay != null) Replay.ReplayRun.TellLastCrash(Runtime, _replay);
+        return crashes;
     }
 
     /// <summary>The window as the game sees it: full screen on and off, the title in the task bar.</summary>
@@ -358,11 +439,35 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The longest the game goes without a frame while nothing moves (its per-frame work still sees the time pass).</summary>
     public const double IdleFrameSeconds = 0.25;
 
-    /// <summary>How often the window's events are read while waiting: a click waits at most this long to be seen.</summary>
+    /// <summary>
+    /// How often the window's events are read while waiting, where the loop cannot wait on them
+    /// (<see cref="WindowEventWait"/>): a click then waits at most this long to be seen.
+    /// </summary>
     public const double PollSeconds = 0.008;
+
+    /// <summary>
+    /// True to answer input at once: the loop waits on the window's events (where the window
+    /// system allows it), so a click ends the wait, and the answer is drawn without waiting for
+    /// the display's rate. False to sleep and look every <see cref="PollSeconds"/> and draw the
+    /// answer at the display's rate, as the loop once did (the benchmark compares the two).
+    /// </summary>
+    internal bool AnswerAtOnce { get; set; } = true;
+
+    /// <summary>True when the loop can wait on the window's events here.</summary>
+    internal bool CanWaitOnEvents => _eventWait != null;
+
+    /// <summary>Waits up to <paramref name="seconds"/>, less when the window has an event (or, without an event wait, up to <see cref="PollSeconds"/>).</summary>
+    private void WaitForEvents(double seconds)
+    {
+        if (_eventWait != null && AnswerAtOnce) _eventWait.Wait(Math.Min(seconds, IdleFrameSeconds));
+        else Thread.Sleep(TimeSpan.FromSeconds(Math.Min(seconds, PollSeconds)));
+    }
 
     /// <summary>Frames a second for motion nobody asked for (a bobbing arrow, drifting clouds) while the window is in the background.</summary>
     public const int BackgroundRate = 4;
+
+    /// <summary>The least time between the last picture and one that answers input (a click, a key).</summary>
+    public const double InputAnswerGap = 0.002;
 
     /// <summary>Frames a second for motion nobody asked for while the window has the focus.</summary>
     public const int AmbientRate = 15;
@@ -372,7 +477,7 @@ public sealed class DesktopHost : IDisposable
     /// (tweens, loading, first runs), when a timer falls due, and at least every
     /// <see cref="IdleFrameSeconds"/>; it is drawn and presented only when the picture changed
     /// (<see cref="RenderWorld.Version"/>), at most at the display's rate. In between, the loop
-    /// sleeps and reads the window's events every <see cref="PollSeconds"/>, so a still screen
+    /// waits on the window's events (at most until the next frame or draw is due), so a still screen
     /// costs next to nothing and a click is answered at once.
     /// </summary>
     private int RunInteractive() => RunLoop(null);
@@ -399,7 +504,12 @@ public sealed class DesktopHost : IDisposable
         bool pendingInput = true;
         while (done == null || !done())
         {
-            if (Raylib.WindowShouldClose() || _stopRequested) break;
+            if (Raylib.WindowShouldClose() || _stopRequested)
+            {
+                // The line the stop-signal tests wait for: the loop saw the signal and the game quits (and saves) now.
+                if (_stopSignalled) Runtime.Log("Stop signal: the game saves and quits");
+                break;
+            }
             SingleCopy.BringForwardIfAsked();
             FileDrops.Collect(Runtime);
             // Which display the window is on asks the display server: once a second is plenty.
@@ -460,7 +570,7 @@ public sealed class DesktopHost : IDisposable
             double untilDraw = PictureChanged() ? minGap - (now - lastDraw) : double.PositiveInfinity;
             if (wait > 0 && untilDraw > 0)
             {
-                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(Math.Min(wait, untilDraw), PollSeconds)));
+                WaitForEvents(Math.Min(wait, untilDraw));
                 Raylib.PollInputEvents();
                 pendingInput |= _input!.Collect();
                 continue;
@@ -474,6 +584,7 @@ public sealed class DesktopHost : IDisposable
                 gap = FixedFrameTime;
             }
             lastStep = now;
+            bool answersInput = pendingInput;
             pendingInput = false;
             HandleHostKeys();
             Step((float)gap);
@@ -483,7 +594,10 @@ public sealed class DesktopHost : IDisposable
             bool moved = AmbientMoved();
             if (changed) lastChange = now;
             if (moved) lastAmbient = now;
-            if (changed && now - lastDraw >= minGap || moved && now - lastDraw >= ambientGap)
+            // A picture that answers the player's input is drawn at once, however recently ambient
+            // motion was drawn (a driver that waits for the display waits in presenting anyway).
+            double gapNeeded = answersInput && AnswerAtOnce ? Math.Min(minGap, InputAnswerGap) : minGap;
+            if (changed && now - lastDraw >= gapNeeded || moved && now - lastDraw >= ambientGap)
             {
                 lastDraw = now;
                 pacer.BeginFrame();
@@ -520,10 +634,14 @@ public sealed class DesktopHost : IDisposable
 
     private int RunScreenshot(string file, int frames)
     {
+        // ORVANTIDE_SHOT=window takes the picture from the window as shown, after the last present
+        // (a check of the partial present), instead of from the picture drawn.
+        bool fromWindow = Environment.GetEnvironmentVariable("ORVANTIDE_SHOT") == "window";
         for (int i = 0; i < frames; i++)
         {
             bool last = i == frames - 1;
-            Frame(FixedFrameTime, beforePresent: last ? () => SaveScreen(file) : null);
+            Frame(FixedFrameTime, beforePresent: last && !fromWindow ? () => SaveScreen(file) : null);
+            if (last && fromWindow && !WindowCapture.Save(Path.GetFullPath(file))) Console.Error.WriteLine("Orvantide: the window could not be read");
             if (Runtime.QuitRequested) break;
         }
         if (!File.Exists(file))
@@ -567,7 +685,8 @@ public sealed class DesktopHost : IDisposable
         _renderer.Draw();
         beforePresent?.Invoke();
         long t2 = Stopwatch.GetTimestamp();
-        Raylib.EndDrawing();
+        if (_partialPresent != null && _renderer.PresentParts is { } parts) _partialPresent.Present(parts, Raylib.GetRenderHeight());
+        else Raylib.EndDrawing();
         long t3 = Stopwatch.GetTimestamp();
         _drawn = state;
         _drawnAmbient = ambient;
@@ -641,6 +760,7 @@ public sealed class DesktopHost : IDisposable
     {
         foreach (var registration in _stopSignals) registration.Dispose();
         _stopSignals.Clear();
+        _eventWait?.Dispose();
         _audio?.Dispose();
         _renderer?.Dispose();
         _sprites?.Dispose();

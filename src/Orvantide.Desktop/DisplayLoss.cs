@@ -15,7 +15,7 @@ namespace Orvantide.Desktop;
 internal static unsafe class DisplayLoss
 {
     /// <summary>The exit code of a program whose display went away (the game was saved first).</summary>
-    public const int EXIT_DISPLAY_LOST = 5;
+    public const int EXIT_DISPLAY_LOST = ExitCodes.DisplayLost;
 
     private const string LibX11 = "libX11.so.6";
 

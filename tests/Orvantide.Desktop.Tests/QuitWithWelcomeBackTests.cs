@@ -27,7 +27,7 @@ public sealed class QuitWithWelcomeBackTests
 
             using var game = RunningGame.StartOn(data, 540, 960);
             game.WaitForScene(3); // the first landmark of a saved game
-            game.WaitSeconds(1.5); // the panel is open; no periodic save yet
+            Thread.Sleep(TimeSpan.FromSeconds(1.5)); // a moment with the panel open, before the first periodic save (5 s)
             game.Terminate();
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not stop\n" + game.Output());
             Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.Output()}");
