@@ -184,9 +184,16 @@ public static class CommandLine
         typeof(CommandLine).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
             .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion ?? "unknown";
 
-    /// <summary>The keys the game answers, as the help lists them.</summary>
-    public const string KeysLine = "Keys: Space/Enter build, 1-4 batch, arrows/Page Up/Page Down scroll the rows, T coin mine, M map, Q quests, D daily, "
-        + "Esc back or settings, Ctrl+S save, F11 full screen, ? all keys.";
+    /// <summary>The keys the game answers, as the help lists them: the game's key table (the same as the "?" overlay's, with the keys it leaves out).</summary>
+    public static string KeysLine
+    {
+        get
+        {
+            var keys = Orvantide.Game.Content.SceneRecipe.KeyTable();
+            int width = keys.Max(k => k.Name.Length) + 2;
+            return "Keys:" + Environment.NewLine + string.Join(Environment.NewLine, keys.Select(k => "  " + k.Name.PadRight(width) + k.Does.En));
+        }
+    }
 
     /// <summary>Reads the command line; a wrong one throws <see cref="CommandLineException"/> with a one-line message.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)

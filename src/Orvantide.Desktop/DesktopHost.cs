@@ -38,6 +38,7 @@ public sealed partial class DesktopHost : IDisposable
     // Ctrl+C in a terminal, a logout or a system shutdown asks the program to stop: it then
     // leaves its loop and quits the way closing the window does, so the game is saved.
     private volatile bool _stopRequested;
+    private volatile bool _stopSignalled;
     private readonly List<PosixSignalRegistration> _stopSignals = new();
     private bool _multisampled;
     private readonly SleepWatch _sleepWatch = new();
@@ -361,6 +362,7 @@ public sealed partial class DesktopHost : IDisposable
                 _stopSignals.Add(PosixSignalRegistration.Create(signal, context =>
                 {
                     context.Cancel = true;
+                    _stopSignalled = true;
                     _stopRequested = true;
                     _eventWait?.Wake();
                 }));
@@ -502,7 +504,12 @@ public sealed partial class DesktopHost : IDisposable
         bool pendingInput = true;
         while (done == null || !done())
         {
-            if (Raylib.WindowShouldClose() || _stopRequested) break;
+            if (Raylib.WindowShouldClose() || _stopRequested)
+            {
+                // The line the stop-signal tests wait for: the loop saw the signal and the game quits (and saves) now.
+                if (_stopSignalled) Runtime.Log("Stop signal: the game saves and quits");
+                break;
+            }
             SingleCopy.BringForwardIfAsked();
             FileDrops.Collect(Runtime);
             // Which display the window is on asks the display server: once a second is plenty.
