@@ -90,7 +90,7 @@ public class CommandLineTests
         foreach (var o in CommandLine.All)
         {
             bool developer = CommandLine.IsDeveloperOption(o.Name);
-            Assert.True(developer != player.Contains(o.Name + " ") , $"{o.Name} {(developer ? "is" : "is not")} in the player's help");
+            Assert.True(developer != player.Contains(o.Name + " "), $"{o.Name} {(developer ? "is" : "is not")} in the player's help");
             int at = all.IndexOf(o.Name + " ", StringComparison.Ordinal);
             Assert.True(at >= 0, $"{o.Name} is not in the whole help");
             Assert.True(developer == at > all.IndexOf("Developer options:", StringComparison.Ordinal), $"{o.Name} is in the wrong section");

@@ -13,6 +13,7 @@ public static class DesktopTexts
 
     public static readonly LocalizedText Volume = new("Volume", "音量", "音量", "音量", "음량");
     public static readonly LocalizedText Language = new("Language", "语言", "語言", "言語", "언어");
+    public static readonly LocalizedText Numbers = new("Numbers", "数字格式", "數字格式", "数字の表示", "숫자 표시");
     public static readonly LocalizedText FullScreen = new("Full screen", "全屏", "全螢幕", "フルスクリーン", "전체 화면");
     public static readonly LocalizedText ReduceMotion = new("Reduce motion", "减少动态效果", "減少動態效果", "動きを減らす", "움직임 줄이기");
     public static readonly LocalizedText Quit = new("Save and quit", "保存并退出", "儲存並結束", "保存して終了", "저장 후 종료");
