@@ -75,7 +75,7 @@ public static class DataReset
             try
             {
                 // A link is deleted itself: File.Delete never follows it to its target.
-                FileOperations.Current.Delete(file.FullName);
+                FileOperations.Delete(file.FullName);
                 deleted++;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

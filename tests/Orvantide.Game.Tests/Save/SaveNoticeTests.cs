@@ -70,7 +70,7 @@ public sealed class SaveNoticeTimingTests
         using var game = new TestGame(TestGame.WithoutLandmarks.Without(SceneRecipe.Features.Statistics));
         game.WriteSave(TestGame.World(10, 1000), game.Clock.Now);
         var disk = new FaultyFileOperations();
-        using var seam = FileOperations.Use(disk);
+        using var seam = FileOperations.Use(disk, game.DataDir);
         game.Open();
         var notice = game.Host.Find("SaveProblemNotice");
 

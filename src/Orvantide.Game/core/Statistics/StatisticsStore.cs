@@ -124,7 +124,7 @@ public sealed class StatisticsStore
         Flush();
         try
         {
-            if (RegularFile.KindOf(FilePath) is FileKind.Regular or FileKind.Other) FileOperations.Current.Delete(FilePath);
+            if (RegularFile.KindOf(FilePath) is FileKind.Regular or FileKind.Other) FileOperations.Delete(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
