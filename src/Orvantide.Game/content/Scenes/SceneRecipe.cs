@@ -50,6 +50,7 @@ public static class SceneRecipe
         new(Features.CoinBursts, parts => CoinBurstLayout.Build(parts.Scene, parts.Screen.UI.CurrentBalanceText!)),
         new(Features.Layout, LayoutSetup.Install),
         new(Features.Keyboard, KeyboardSetup.Install),
+        new(Features.Photo, PhotoSetup.Install),
         new(Features.OfflineEarnings, parts =>
         {
             parts.Scene.CreateObject("OfflineEarnings").AddComponent<OfflineEarnings>();
@@ -105,6 +106,7 @@ public static class SceneRecipe
         public const string CoinBursts = "Coin bursts";
         public const string Layout = "Layout";
         public const string Keyboard = "Keyboard";
+        public const string Photo = "Photo mode";
         public const string OfflineEarnings = "Offline earnings";
         public const string Settings = "Settings";
         public const string LevelUp = "Level up";

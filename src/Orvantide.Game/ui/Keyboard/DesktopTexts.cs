@@ -21,6 +21,7 @@ public static class DesktopTexts
         ("D", new("Daily rewards", "每日奖励", "每日獎勵", "デイリー報酬", "일일 보상")),
         ("Esc", new("Close the dialog, or open the settings", "关闭对话框，或打开设置", "關閉對話框，或打開設定", "ダイアログを閉じる／設定を開く", "창 닫기 또는 설정 열기")),
         ("Ctrl+S", new("Save now", "立即保存", "立即儲存", "今すぐ保存", "지금 저장")),
+        ("P", new("Photo mode: turn, zoom and save a picture", "拍照模式：旋转、缩放并保存图片", "拍照模式：旋轉、縮放並儲存圖片", "写真モード：回転・ズームして保存", "사진 모드: 회전, 확대 후 저장")),
         ("F11", new("Full screen", "全屏", "全螢幕", "フルスクリーン", "전체 화면")),
         ("?", new("This list", "本列表", "本列表", "この一覧", "이 목록")),
     ];
