@@ -69,8 +69,10 @@ public sealed class DesktopHost : IDisposable
             return 2;
         }
         if (SaveTransferOptions.Requested(options)) return SaveTransferOptions.Run(options, dataDir);
-        using var claim = SingleCopy.Claim(dataDir, doing: null, out int refused);
-        if (claim is null) return refused;
+        // A command that keeps away from the data folder (a photo) runs beside a running game.
+        int refused = 0;
+        using var claim = options.StandAlone ? null : SingleCopy.Claim(dataDir, doing: null, out refused);
+        if (claim is null && !options.StandAlone) return refused;
         using var host = new DesktopHost(options, entry);
         return host.RunWindow(dataDir);
     }
@@ -112,6 +114,7 @@ public sealed class DesktopHost : IDisposable
         int code;
         if (_options.ScreenshotFile != null) code = RunScreenshot(_options.ScreenshotFile, _options.Frames ?? 1);
         else if (_options.Bench != null) code = Bench.Run(this, _options.Bench);
+        else if (_options.Command is { } command) code = command(this);
         else code = RunInteractive();
 
         Runtime.Quit();
@@ -134,7 +137,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.CloseWindow();
             if (!TryOpen(multisample: true)) return false;
         }
-        if (Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (Raylib.IsWindowState(ConfigFlags.HiddenWindow) && !_options.HiddenWindow) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         return true;
     }
 
@@ -202,6 +205,7 @@ public sealed class DesktopHost : IDisposable
         // and the game could neither pause (save, reminders) nor hear a stop signal.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!fixedSteps) flags |= ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
+        if (_options.HiddenWindow) flags |= ConfigFlags.HiddenWindow;
         if (multisample) flags |= ConfigFlags.Msaa4xHint;
         _multisampled = multisample;
         Raylib.SetConfigFlags(flags);
@@ -218,6 +222,7 @@ public sealed class DesktopHost : IDisposable
         if (_options.ScreenshotFile == null && _options.Bench == null && SystemUrlOpener.TryCreate() is { } opener)
             Runtime.Services.Register<IUrlOpener>(opener);
         Runtime.Services.Register<IWindowControl>(new WindowControl(this));
+        Runtime.Services.Register<Orvantide.Game.Build.IPictureTaker>(new Services.DesktopPictureTaker(_renderer!, Runtime));
     }
 
     /// <summary>The window as the game sees it: full screen on and off, the title in the task bar.</summary>

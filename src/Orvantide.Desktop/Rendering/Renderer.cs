@@ -180,6 +180,28 @@ public sealed class Renderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws <paramref name="camera"/>'s view alone (no interface) into a picture of its own of
+    /// <paramref name="width"/> × <paramref name="height"/>, handing its rows to <paramref name="row"/>
+    /// (see <see cref="PictureRenderer"/>). The world sorted itself for that picture, so what it
+    /// remembers of the window's last picture no longer holds: the next picture is drawn whole.
+    /// </summary>
+    public void DrawPicture(Camera camera, int width, int height, Action<ReadOnlySpan<byte>> row)
+    {
+        try
+        {
+            PictureRenderer.Draw(World, _runtime.Rendering, camera, width, height, row);
+        }
+        finally
+        {
+            _surface?.Forget();
+            _frameKey = 0;
+        }
+    }
+
+    /// <summary>The largest side of a picture <see cref="DrawPicture"/> draws.</summary>
+    public static int LargestPictureSide => PictureRenderer.LargestSide;
+
     /// <summary>The part of the window a camera draws in.</summary>
     private ERect ViewOf(Camera camera)
     {

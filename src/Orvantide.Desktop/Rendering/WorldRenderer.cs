@@ -273,6 +273,21 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), windowHeight);
     }
 
+    /// <summary>
+    /// Draws what <see cref="Prepare"/> sorted through <paramref name="viewProjection"/> into the
+    /// picture being drawn (a saved photo's band, <paramref name="width"/> × <paramref name="height"/>),
+    /// straight from the meshes: the window's cached picture is neither used nor changed.
+    /// </summary>
+    internal void PaintPicture(RenderWorld world, Matrix4x4 viewProjection, int width, int height)
+    {
+        Rlgl.Viewport(0, 0, width, height);
+        Begin3D(world, viewProjection * ToGl);
+        foreach (var (batch, lit) in _static) DrawGpu(batch, Matrix4x4.Identity, Color32.White, lit);
+        foreach (var r in _dynamic) DrawLoose(r);
+        DrawGhosts();
+        End3D();
+    }
+
     private static readonly Matrix4x4 ToGl = Matrix4x4.CreateScale(1, 1, 2) * Matrix4x4.CreateTranslation(0, 0, -1);
 
     private void Begin3D(RenderWorld world, Matrix4x4 vp)
