@@ -112,7 +112,7 @@ public static class CommandLine
 
     /// <summary>The keys the game answers, as the help lists them.</summary>
     public const string KeysLine = "Keys: Space/Enter build, 1-4 batch, arrows/Page Up/Page Down scroll the rows, T coin mine, M map, Q quests, D daily, "
-        + "Esc back or settings, Ctrl+S save, F11 full screen, ? all keys.";
+        + "Esc back or settings, Ctrl+S save, P photo mode, F11 full screen, ? all keys.";
 
     /// <summary>Reads the command line; a wrong one throws <see cref="CommandLineException"/> with a one-line message.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -149,6 +149,7 @@ public static class CommandLine
             throw new CommandLineException("--frames goes with --screenshot");
         if (options.ScreenshotFile != null && options.Bench != null)
             throw new CommandLineException("--screenshot and --bench cannot be combined");
+        PhotoOption.Check(options);
         return options;
     }
 

@@ -56,6 +56,31 @@ public static class PictureFiles
         return null;
     }
 
+    /// <summary>Writes a picture to <paramref name="file"/> (replacing it once the new one is whole): the file, or null with the problem.</summary>
+    public static string? WriteTo(string file, Action<Stream> write, out string? problem)
+    {
+        string folder = Path.GetDirectoryName(file) ?? ".";
+        string temp = Path.Combine(folder, "." + Path.GetFileName(file) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
+            {
+                write(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, file, overwrite: true);
+            problem = null;
+            return file;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            problem = e.Message;
+            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            return null;
+        }
+    }
+
     /// <summary>Renames the finished file to <paramref name="name"/>, or "name (2)", "name (3)", … when that is taken.</summary>
     private static string MoveIntoPlace(string temp, string folder, string name)
     {

@@ -67,6 +67,39 @@ public sealed class PhotoOrbit
         return new PhotoOrbit(pivot, frame, camera.OrthographicSize, yaw, pitch, camera.OrthographicSize, pan);
     }
 
+    /// <summary>The yaw and pitch of the game's own view (looking along the world's +z) in a landmark turned by <paramref name="frame"/>.</summary>
+    public static (float yaw, float pitch) GameView(Quaternion frame)
+    {
+        var local = Vector3.Transform(Vector3.UnitZ, Quaternion.Inverse(Quaternion.Normalize(frame)));
+        return (Degrees(MathF.Atan2(local.X, local.Z)), Degrees(MathF.Asin(Math.Clamp(-local.Y, -1f, 1f))));
+    }
+
+    /// <summary>
+    /// The orbit that looks at the landmark under <paramref name="model"/> from <paramref name="yaw"/>
+    /// and <paramref name="pitch"/> and frames the whole of it, with a small margin, in a picture
+    /// <paramref name="aspect"/> times as wide as high (the command line's pictures).
+    /// </summary>
+    public static PhotoOrbit Framing(SceneObject model, float yaw, float pitch, float aspect, float margin = 1.08f)
+    {
+        var bounds = Bounds(model);
+        var pivot = bounds is { } b ? (b.min + b.max) / 2 : model.Position;
+        var orbit = new PhotoOrbit(pivot, model.Rotation, 1f, yaw, pitch, 1f, Vector2.Zero);
+        var rotation = orbit.Rotation;
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+        foreach (var corner in Corners(model))
+        {
+            float x = Vector3.Dot(corner, right), y = Vector3.Dot(corner, up);
+            x0 = MathF.Min(x0, x); x1 = MathF.Max(x1, x);
+            y0 = MathF.Min(y0, y); y1 = MathF.Max(y1, y);
+        }
+        if (x0 > x1) return new PhotoOrbit(pivot, model.Rotation, 10f, yaw, pitch, 10f, Vector2.Zero);
+        float size = MathF.Max((y1 - y0) / 2, (x1 - x0) / 2 / MathF.Max(1e-3f, aspect)) * margin;
+        var pan = new Vector2((x0 + x1) / 2 - Vector3.Dot(pivot, right), (y0 + y1) / 2 - Vector3.Dot(pivot, up));
+        return new PhotoOrbit(pivot, model.Rotation, size, orbit.Yaw, orbit.Pitch, size, pan);
+    }
+
     /// <summary>Sets every value at once (each held within its limits; a value that is not a number keeps the old one).</summary>
     public void Set(float yaw, float pitch, float size, Vector2 pan)
     {
@@ -152,20 +185,25 @@ public sealed class PhotoOrbit
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         bool any = false;
+        foreach (var w in Corners(root))
+        {
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+            any = true;
+        }
+        return any ? (min, max) : null;
+    }
+
+    /// <summary>The world corners of the box of every shown mesh under <paramref name="root"/>.</summary>
+    private static IEnumerable<Vector3> Corners(SceneObject root)
+    {
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
         {
             if (!renderer.IsActiveAndEnabled || renderer.Mesh is not { VertexCount: > 0 } mesh) continue;
             var (lo, hi) = mesh.Bounds();
             var m = renderer.WorldMatrix;
             for (int c = 0; c < 8; c++)
-            {
-                var corner = new Vector3((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z);
-                var w = Vector3.Transform(corner, m);
-                min = Vector3.Min(min, w);
-                max = Vector3.Max(max, w);
-            }
-            any = true;
+                yield return Vector3.Transform(new Vector3((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z), m);
         }
-        return any ? (min, max) : null;
     }
 }
