@@ -83,6 +83,12 @@ public sealed class Renderer : IDisposable
     /// </summary>
     public bool KeepFrame { get; set; }
 
+    /// <summary>
+    /// Draw the interface over the world (ORVANTIDE_INTERFACE=off leaves it out: the window then
+    /// shows what a saved picture shows, which is how a test compares the two).
+    /// </summary>
+    public bool DrawInterface { get; set; } = Environment.GetEnvironmentVariable("ORVANTIDE_INTERFACE") != "off";
+
     /// <summary>Pictures drawn whole, and pictures drawn by patches (for the benchmark).</summary>
     internal long FullPictures, PatchedPictures;
 
@@ -247,8 +253,11 @@ public sealed class Renderer : IDisposable
         }
         long u0 = System.Diagnostics.Stopwatch.GetTimestamp();
         // With the kept frame the interface has always sorted this picture beforehand.
-        if (KeepFrame) _ui.Paint();
-        else _ui.Draw(vp);
+        if (DrawInterface)
+        {
+            if (KeepFrame) _ui.Paint();
+            else _ui.Draw(vp);
+        }
         UiTicks += System.Diagnostics.Stopwatch.GetTimestamp() - u0;
     }
 

@@ -254,10 +254,12 @@ public class PhotoMode : Component
         if (input.WheelDelta != 0) orbit.Zoom(MathF.Pow(WHEEL_ZOOM, input.WheelDelta));
 
         // A press on photo mode's own strip is a click there, not the start of a turn.
+        bool started = false;
         foreach (var button in new[] { PointerButton.Primary, PointerButton.Secondary })
-            if (input.Pressed(button) && _drag == null && Runtime.UI.Raycast(input.CanvasPosition) == null) _drag = button;
+            if (input.Pressed(button) && _drag == null && Runtime.UI.Raycast(input.CanvasPosition) == null) { _drag = button; started = true; }
         if (_drag is { } held && !input.Held(held)) _drag = null;
-        if (_drag is { } dragging && input.ScreenDelta != Vector2.Zero)
+        // The frame of the press only finds where the pointer is (a touch lands there in one jump).
+        if (_drag is { } dragging && !started && input.ScreenDelta != Vector2.Zero)
         {
             var screen = Runtime.UI.ScreenSize;
             var d = input.ScreenDelta;
@@ -285,11 +287,10 @@ public class PhotoMode : Component
     /// <summary>Every shown canvas but photo mode's own stops drawing (and taking the pointer); their components keep running.</summary>
     private void HideInterface()
     {
-        var canvases = Runtime.UI.Canvases;
-        for (int i = canvases.Count - 1; i >= 0; i--)
+        // In the order they were shown, which is the order they are shown again in on leaving: canvases of
+        // one sort order draw in the order they were shown, so the screen comes back drawn as it was.
+        foreach (var canvas in Runtime.UI.Canvases.ToArray())
         {
-            if (i >= canvases.Count) continue;
-            var canvas = canvases[i];
             if (ReferenceEquals(canvas, Controls) || !canvas.Enabled || !canvas.IsRoot && !canvas.OverrideSorting) continue;
             canvas.Enabled = false;
             _hidden.Add(canvas);

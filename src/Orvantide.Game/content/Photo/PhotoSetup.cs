@@ -7,8 +7,8 @@ using static Orvantide.Game.UI.UiBuild;
 namespace Orvantide.Game.Content;
 
 /// <summary>
-/// Photo mode's line in the scene recipe: the camera button on the main screen (left, under the
-/// timed rewards), photo mode's own strip on a canvas above every other (hidden until photo mode
+/// Photo mode's line in the scene recipe: the camera button on the main screen (in the top bar,
+/// under the settings gear), photo mode's own strip on a canvas above every other (hidden until photo mode
 /// starts: the size line, the note, Back, the scale and "Save picture", and the hint along the
 /// top), and <see cref="PhotoMode"/> with the scene's camera and landmarks.
 /// </summary>
@@ -30,7 +30,8 @@ public static class PhotoSetup
 
         var strip = Node(canvasObject, "PhotoStrip", Bottom, new Vector2(0, 36), new Vector2(1000, 150));
         strip.AddImage(PanelSprites.Button, UI.Palette.Ink.WithAlpha(200));
-        var mode = canvasObject.AddComponent(new PhotoMode
+        // On an object of its own that stays shown (the canvas shows only in photo mode): it hears the P key.
+        var mode = parts.Scene.CreateObject("PhotoMode").AddComponent(new PhotoMode
         {
             Camera = camera,
             Layout = parts.Screen.MainCanvas.GetComponent<ScreenLayout>(),
@@ -51,8 +52,12 @@ public static class PhotoSetup
         note.SetActive(false);
         canvasObject.SetActive(false);
 
-        // The camera button, on the main screen's left under the timed rewards.
-        var button = IconButton(parts.Screen.MainCanvas, "PhotoButton", PanelSprites.Camera, PhotoTexts.Button, UI.Palette.Teal, TopLeft, new Vector2(52, -740), 140);
+        // The camera button: in the top bar, under the settings gear (the main canvas when there is no bar).
+        var bar = parts.Screen.MainCanvas.Find("TopBar") ?? parts.Screen.MainCanvas;
+        var holder = Node(bar, "PhotoButton", TopRight, new Vector2(-40, -178), new Vector2(100, 100));
+        holder.AddImage(PanelSprites.Disc, UI.Palette.Teal, raycast: true);
+        Picture(holder, "Icon", PanelSprites.Camera, Color32.White, Center, Vector2.Zero, new Vector2(70, 70));
+        var button = holder.AddComponent<Button>();
         button.OnClick.AddListener(() => { UI_SoundManager.instance?.PlaySound(UISound.ButtonClick); mode.Enter(); });
     }
 
