@@ -35,6 +35,7 @@ public static class PictureFiles
         foreach (var folder in folders)
         {
             string temp = Path.Combine(folder, "." + Path.GetFileNameWithoutExtension(name) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+            bool moved = false;
             try
             {
                 using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
@@ -43,13 +44,18 @@ public static class PictureFiles
                     stream.Flush(flushToDisk: true);
                 }
                 string target = MoveIntoPlace(temp, folder, name);
+                moved = true;
                 problem = null;
                 return target;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {
                 problems.Add($"{folder}: {e.Message}");
-                try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            }
+            finally
+            {
+                // Half a picture never stays, whatever stopped it.
+                if (!moved) TryDelete(temp);
             }
         }
         problem = problems.Count == 0 ? "no folder to write to" : string.Join("; ", problems);
@@ -61,6 +67,7 @@ public static class PictureFiles
     {
         string folder = Path.GetDirectoryName(file) ?? ".";
         string temp = Path.Combine(folder, "." + Path.GetFileName(file) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        bool moved = false;
         try
         {
             Directory.CreateDirectory(folder);
@@ -70,15 +77,25 @@ public static class PictureFiles
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, file, overwrite: true);
+            moved = true;
             problem = null;
             return file;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             problem = e.Message;
-            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             return null;
         }
+        finally
+        {
+            if (!moved) TryDelete(temp);
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Renames the finished file to <paramref name="name"/>, or "name (2)", "name (3)", … when that is taken.</summary>

@@ -24,7 +24,7 @@ namespace Orvantide.Desktop.Tools;
 internal static class PhotoOption
 {
     /// <summary>The smallest and the largest side --size takes before the graphics are asked.</summary>
-    public const int MIN_SIDE = 16, MAX_SIDE = 16384;
+    public const int MIN_SIDE = 16, MAX_SIDE = 65536;
 
     // Where the cloud layer rides in the game's view (its place in the camera's frame and its scale).
     private const float CLOUDS_Y = 12f, CLOUDS_Z = 420f, CLOUDS_SCALE = 0.3f;
