@@ -241,11 +241,17 @@ public sealed class WorldRenderer : IDisposable
                 CacheRedraws++;
             }
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), windowHeight);
+            // The picture is laid down as it is, not blended: it is opaque (cleared to the sky), but the
+            // see-through blueprints drawn into it left its alpha below one, and blending by that
+            // alpha again would show them fainter than when they are drawn straight into the window.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             if (_dynamic.Count == 0 && singleCamera)
             {
                 // Nothing moves in front of or behind the model: its picture alone is the view, no depth needed.
                 Raylib.DrawTexturePro(_cache.Texture, new Rectangle(0, 0, w, -h), new Rectangle(viewport.X, viewport.Y, w, h), Vector2.Zero, 0, Color.White);
                 Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
                 Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), windowHeight);
                 return;
             }
@@ -256,6 +262,7 @@ public sealed class WorldRenderer : IDisposable
             Raylib.DrawTexturePro(_cache.Texture, new Rectangle(0, 0, w, -h), new Rectangle(viewport.X, viewport.Y, w, h), Vector2.Zero, 0, Color.White);
             Raylib.EndShaderMode();
             Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             Rlgl.Viewport((int)viewport.X, windowHeight - (int)(viewport.Y + viewport.Height), (int)viewport.Width, (int)viewport.Height);
             Begin3D(world, vp);
             foreach (var r in _dynamic) DrawLoose(r);
