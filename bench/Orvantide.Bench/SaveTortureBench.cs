@@ -143,6 +143,7 @@ public static class SaveTortureBench
         store.Save(Numbered(world, 200));
         byte[] save = File.ReadAllBytes(store.FilePath);
         byte[] sums = File.ReadAllBytes(store.DigestsPath);
+        var original = store.Check(store.FilePath, null).Record!;
         var random = new Random(1812);
 
         foreach (bool withSums in new[] { true, false })
@@ -164,9 +165,14 @@ public static class SaveTortureBench
         int cut = 0;
         Report("every truncation", save.Length, () => save[..cut++], withSums: true);
 
+        // Every trial ends in one of four ways, so the four shares add up to 100 %: the damage was
+        // found (the save set aside and a sound copy loaded), it changed nothing the game reads
+        // (every key, the stamp and the clock as saved), it loaded as a different game without a
+        // word (any key or the stamp differs: compared in full, not by a few probe keys), or
+        // nothing loaded (a new game).
         void Report(string what, int count, Func<byte[]> damage, bool withSums)
         {
-            int detected = 0, wrongGame = 0, newGame = 0;
+            int detected = 0, same = 0, different = 0, newGame = 0;
             for (int i = 0; i < count; i++)
             {
                 byte[] damaged = damage();
@@ -174,15 +180,27 @@ public static class SaveTortureBench
                 if (withSums) File.WriteAllBytes(store.DigestsPath, sums);
                 else File.Delete(store.DigestsPath);
                 var result = store.Load();
-                int? n = result.Record is null ? null : NumberOf(result.Record);
-                if (result.Source == SaveSource.Backup && n == 100) detected++;
-                else if (result.Record is null) newGame++;
-                else if (n != 200) wrongGame++; // loaded as a game that was never played
+                if (result.Record is null) newGame++;
+                else if (result.Source != SaveSource.SaveFile) detected++;
+                else if (SameGame(result.Record, original)) same++;
+                else different++;
                 foreach (var aside in Directory.GetFiles(folder, "default.dat.damaged-*")) File.Delete(aside);
             }
-            Console.WriteLine($"{what}: {count} trials, {100.0 * detected / count:F2} % detected (backup loaded), " +
-                              $"{wrongGame} loaded as a different game, {newGame} new games");
+            static string Share(int n, int of) => (100.0 * n / of).ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + " %";
+            Console.WriteLine($"{what}: {count} trials: {Share(detected, count)} detected (a sound copy loaded), " +
+                              $"{Share(same, count)} harmless (the same game loads), {Share(different, count)} silently wrong " +
+                              $"(a different game loads), {Share(newGame, count)} new games ({detected} + {same} + {different} + {newGame} = {count})");
         }
+    }
+
+    /// <summary>True when <paramref name="a"/> is the game <paramref name="b"/> is: the same keys with the same values (bit for bit), the same stamp and clock.</summary>
+    private static bool SameGame(PersistData.newSaveData a, PersistData.newSaveData b)
+    {
+        if (a.TimeStamp != b.TimeStamp || a.TimeStamp.Kind != b.TimeStamp.Kind || a.ClockTime != b.ClockTime || a.ClockRun != b.ClockRun) return false;
+        if (a.dic.Count != b.dic.Count) return false;
+        foreach (var (key, value) in a.dic)
+            if (!b.dic.TryGetValue(key, out double other) || BitConverter.DoubleToInt64Bits(value) != BitConverter.DoubleToInt64Bits(other)) return false;
+        return true;
     }
 
     // ------------------------------------------------------------------ odd files

@@ -30,6 +30,16 @@ public static class CommandLine
 
     private static IEnumerable<string> BenchNames => Bench.Names;
 
+    /// <summary>
+    /// The options a player uses, listed by --help in this order. Every other option (the built-in
+    /// and the added ones alike) is a developer's, listed only by --help-all.
+    /// </summary>
+    public static IReadOnlyList<string> PlayerOptions { get; } =
+        ["--data-dir", "--language", "--window", "--fullscreen", "--verbose", "--export", "--import"];
+
+    /// <summary>True for an option only developers use (see <see cref="PlayerOptions"/>).</summary>
+    public static bool IsDeveloperOption(string name) => !PlayerOptions.Contains(name);
+
     public static IReadOnlyList<CommandLineOption> BuiltIn { get; } =
     [
         new("--data-dir", "DIR", "folder for the save file and preferences (default: the user's data folder)",
@@ -45,7 +55,7 @@ public static class CommandLine
             (o, v) =>
             {
                 var (w, h) = ParseSize(v!);
-                o.WindowWidth = w; o.WindowHeight = h;
+                o.WindowWidth = w; o.WindowHeight = h; o.WindowGiven = true;
             }),
         new("--fullscreen", null, "start in full screen (F11 toggles)", (o, _) => o.Fullscreen = true),
         new("--screenshot", "FILE", "run --frames frames, save the window as a PNG and exit",
@@ -64,6 +74,8 @@ public static class CommandLine
                     throw new CommandLineException($"unknown bench '{v}' (known: {string.Join(", ", BenchNames)})");
                 o.Bench = v;
             }),
+        new("--verbose", null, "show every log line on the terminal, not only warnings (all go to the data folder's logs folder)",
+            (o, _) => o.Verbose = true),
         new("--gl-info", null, "developer option: print the graphics driver's name and the window's multisampling, then exit",
             (o, _) => o.GlInfo = true),
     ];
@@ -92,23 +104,78 @@ public static class CommandLine
             options.Add((o, symbol));
         }
         var help = root.Options.OfType<HelpOption>().FirstOrDefault();
-        if (help?.Action is HelpAction inner) help.Action = new HelpWithKeys(inner);
+        if (help != null)
+        {
+            help.Description = "show the player's options (--help-all: the developer's too)";
+            help.Action = new PrintHelp(all: false);
+        }
+        var version = root.Options.OfType<VersionOption>().FirstOrDefault();
+        if (version != null)
+        {
+            version.Description = "print the version";
+            version.Action = new PrintVersion();
+        }
+        root.Options.Add(new Option<bool>(HelpAllName) { Description = "show every option, the developer's too", Arity = ArgumentArity.Zero, Action = new PrintHelp(all: true) });
         var config = new ParserConfiguration { ResponseFileTokenReplacer = null }; // no "@file" expansion of arguments
         return new Parsed(root.Parse(args.ToArray(), config), options);
     }
 
-    /// <summary>The default help, followed by the benchmarks and the keys.</summary>
-    private sealed class HelpWithKeys(HelpAction inner) : SynchronousCommandLineAction
+    private const string HelpAllName = "--help-all";
+
+    /// <summary>Prints the help: the player's options, and with <c>all</c> the developer's in a section of their own.</summary>
+    private sealed class PrintHelp(bool all) : SynchronousCommandLineAction
+    {
+        public bool All => all;
+
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.Write(HelpText(all));
+            return 0;
+        }
+    }
+
+    /// <summary>Prints the game's own version (the parser's would name the program that hosts it, under a test).</summary>
+    private sealed class PrintVersion : SynchronousCommandLineAction
     {
         public override int Invoke(ParseResult parseResult)
         {
-            int code = inner.Invoke(parseResult);
-            var output = parseResult.InvocationConfiguration.Output;
-            output.WriteLine("Benchmarks: " + string.Join(", ", BenchNames) + ".");
-            output.WriteLine(KeysLine);
-            return code;
+            parseResult.InvocationConfiguration.Output.WriteLine(Version);
+            return 0;
         }
     }
+
+    /// <summary>The help text: --help prints it without the developer's options, --help-all with them.</summary>
+    public static string HelpText(bool all = false)
+    {
+        var lines = new List<(string name, string help)>();
+        string Left(CommandLineOption o) => o.ValueName == null ? o.Name : $"{o.Name} <{o.ValueName}>";
+        var text = new System.Text.StringBuilder();
+        text.Append("Orvantide ").Append(Version).AppendLine(" — rebuild the world's landmarks, piece by piece.").AppendLine();
+        text.AppendLine("Usage: Orvantide [options]").AppendLine();
+        var player = PlayerOptions.Select(n => All.FirstOrDefault(o => o.Name == n)).OfType<CommandLineOption>()
+            .Select(o => (Left(o), o.Help))
+            .Concat([("-h, --help", "show these options (" + HelpAllName + ": the developer's too)"), ("--version", "print the version")])
+            .ToList();
+        var developer = All.Where(o => IsDeveloperOption(o.Name)).Select(o => (Left(o), o.Help)).ToList();
+        int width = player.Concat(all ? developer : []).Max(l => l.Item1.Length) + 2;
+        text.AppendLine("Options:");
+        foreach (var (left, help) in player) text.Append("  ").Append(left.PadRight(width)).AppendLine(help);
+        text.AppendLine();
+        text.AppendLine(KeysLine);
+        if (all)
+        {
+            text.AppendLine().AppendLine("Developer options:");
+            foreach (var (left, help) in developer) text.Append("  ").Append(left.PadRight(width)).AppendLine(help);
+            text.AppendLine().AppendLine("Benchmarks: " + string.Join(", ", BenchNames) + ".");
+        }
+        else text.AppendLine().AppendLine($"The developer's options: Orvantide {HelpAllName}.");
+        return text.ToString();
+    }
+
+    /// <summary>The program's version, as the build sets it (Version in Directory.Build.props).</summary>
+    public static string Version =>
+        typeof(CommandLine).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion ?? "unknown";
 
     /// <summary>The keys the game answers, as the help lists them.</summary>
     public const string KeysLine = "Keys: Space/Enter build, 1-4 batch, arrows/Page Up/Page Down scroll the rows, T coin mine, M map, Q quests, D daily, "
@@ -122,9 +189,10 @@ public static class CommandLine
         if (result.Errors.Count > 0)
             throw new CommandLineException(string.Join("; ", result.Errors.Select(e => e.Message.TrimEnd('.').ReplaceLineEndings(" "))));
         var options = new LaunchOptions();
-        if (result.Action is HelpAction or HelpWithKeys)
+        if (result.Action is HelpAction or PrintHelp)
         {
             options.Help = true;
+            options.HelpAll = result.Action is PrintHelp { All: true };
             return options;
         }
         // Applied in the order given: an option that wraps the scenes (--tap) wraps what the ones
@@ -184,11 +252,4 @@ public static class CommandLine
         throw new CommandLineException($"--window needs WIDTHxHEIGHT with sides from 120 to 16384 pixels, not '{text}'");
     }
 
-    /// <summary>The help text, as --help prints it.</summary>
-    public static string HelpText()
-    {
-        var writer = new StringWriter();
-        RunParserAction(["--help"], writer);
-        return writer.ToString();
-    }
 }

@@ -58,32 +58,72 @@ public sealed class DesktopHost : IDisposable
 
     public static int Run(LaunchOptions options, IGameEntry entry)
     {
+        bool transfer = SaveTransferOptions.Requested(options);
         string dataDir;
+        bool folderExisted, lockExisted;
         try
         {
+            string requested = Path.GetFullPath(string.IsNullOrWhiteSpace(options.DataDir) ? DataFolder.DefaultPath() : options.DataDir);
+            folderExisted = Directory.Exists(requested);
+            lockExisted = File.Exists(Path.Combine(requested, DataFolderLock.FileName));
             dataDir = DataFolder.Prepare(options.DataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Console.Error.WriteLine($"Orvantide: cannot use the data folder: {e.Message}");
-            return 2;
+            return ExitCodes.BadCommandLine;
         }
-        if (SaveTransferOptions.Requested(options)) return SaveTransferOptions.Run(options, dataDir);
-        // A command that keeps away from the data folder (a photo) runs beside a running game.
+        if (transfer) return SaveTransferOptions.Run(options, dataDir);
+        // A command that keeps away from the data folder (a photo) runs beside a running game: it
+        // takes no claim on the folder, and its log goes to a throwaway folder of its own.
         int refused = 0;
         using var claim = options.StandAlone ? null : SingleCopy.Claim(dataDir, doing: null, out refused);
         if (claim is null && !options.StandAlone) return refused;
+        // Without a display there is nothing to open: one line, and the folder is left as it was
+        // found (no lock, no socket, no folder this start made). A copy already running on the
+        // folder was said first.
+        if (GlInfo.MissingDisplay() is { } missing)
+        {
+            Console.Error.WriteLine($"Orvantide needs a graphical display: {missing}");
+            claim?.Dispose();
+            if (!lockExisted && !options.StandAlone) TryDelete(() => File.Delete(Path.Combine(dataDir, DataFolderLock.FileName)));
+            if (!folderExisted) TryDelete(() => Directory.Delete(dataDir));
+            return ExitCodes.NoDisplay;
+        }
+        using var log = new Logging.GameLog(options.StandAlone ? BenchDataFolder.Make("log") : dataDir, options.Verbose);
         using var host = new DesktopHost(options, entry);
+        host.Runtime.LevelledLogSink = log.Write;
         return host.RunWindow(dataDir);
     }
+
+    private static void TryDelete(Action delete)
+    {
+        try { delete(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>True when the window is the player's: it comes back where it was and is kept at quit (not for screenshots, benchmarks or --gl-info).</summary>
+    private bool RemembersWindow => _options.ScreenshotFile == null && _options.Bench == null && !_options.GlInfo && !_options.StandAlone;
+
+    /// <summary>The window kept from the last run, when it is to be used (not with --window or --fullscreen).</summary>
+    private WindowPlacement? _restore;
+
+    /// <summary>The window's place and size the last time it was an ordinary window (not maximised, not full screen).</summary>
+    private ScreenRect? _normal;
 
     private int RunWindow(string dataDir)
     {
         RaylibLog.Install();
+        Runtime.SetDataFolder(dataDir);
+        if (RemembersWindow && !_options.WindowGiven && !_options.Fullscreen) _restore = KeptWindow();
         if (!OpenWindow())
         {
-            if (GlInfo.DisplayUnreachable() == null) Console.Error.WriteLine("Orvantide: could not open a window");
-            return 1;
+            if (GlInfo.DisplayUnreachable() == null)
+            {
+                Runtime.Log(LogLevel.Error, "Orvantide: could not open a window");
+                return ExitCodes.Failed;
+            }
+            return ExitCodes.NoDisplay;
         }
         if (_options.GlInfo)
         {
@@ -93,7 +133,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (back), not to the window
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(0);
-        if (_options.Fullscreen) ToggleFullscreen();
+        if (_restore is { Maximised: true } && !Raylib.IsWindowMaximized()) Raylib.MaximizeWindow();
+        if (_options.Fullscreen || _restore is { Fullscreen: true }) ToggleFullscreen();
 
         _fonts = new FontLibrary(AssetPaths.Fonts);
         _sprites = new SpriteLibrary();
@@ -104,7 +145,7 @@ public sealed class DesktopHost : IDisposable
         _renderer.KeepFrame = !_multisampled && Environment.GetEnvironmentVariable("ORVANTIDE_REDRAW") != "full";
         _input = new RaylibInput(Runtime);
         _input.Attach();
-        _audio = RaylibAudioDevice.Open(Runtime.Log);
+        _audio = RaylibAudioDevice.Open(Runtime.LogWarning);
 
         RegisterServices(dataDir);
         _entry.Prepare(Runtime);
@@ -117,6 +158,7 @@ public sealed class DesktopHost : IDisposable
         else if (_options.Command is { } command) code = command(this);
         else code = RunInteractive();
 
+        if (RemembersWindow) KeepWindow();
         Runtime.Quit();
         return QuitReport.After(Runtime, code);
     }
@@ -137,8 +179,63 @@ public sealed class DesktopHost : IDisposable
             Raylib.CloseWindow();
             if (!TryOpen(multisample: true)) return false;
         }
+        if (_restore is { } kept) PlaceWindow(kept);
         if (Raylib.IsWindowState(ConfigFlags.HiddenWindow) && !_options.HiddenWindow) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        NoteNormalWindow();
         return true;
+    }
+
+    /// <summary>The window the preferences kept from the last run, or null (none, or a damaged entry: one log line).</summary>
+    private WindowPlacement? KeptWindow()
+    {
+        var prefs = Runtime.Preferences;
+        if (!prefs.HasKey(WindowPlacement.PreferenceKey)) return null;
+        string text = prefs.GetString(WindowPlacement.PreferenceKey);
+        if (WindowPlacement.Parse(text, out var problem) is { } kept) return kept;
+        Runtime.LogWarning($"The window kept in the preferences (\"{Shorten(text)}\") is not used, {problem}; the window opens at its default place and size.");
+        return null;
+    }
+
+    private static string Shorten(string text) => text.Length <= 60 ? text : text[..60] + "…";
+
+    /// <summary>Moves the (still hidden) window to <paramref name="kept"/>, onto a monitor that exists; off every monitor it stays where it opened.</summary>
+    private void PlaceWindow(WindowPlacement kept)
+    {
+        var monitors = new List<ScreenRect>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new ScreenRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        if (kept.OnMonitors(monitors, out var problem) is not { } placed)
+        {
+            Runtime.LogWarning($"The window kept in the preferences is not used, {problem}; the window opens at its default place and size.");
+            _restore = null;
+            Raylib.SetWindowSize(_options.WindowWidth, _options.WindowHeight);
+            return;
+        }
+        _restore = placed;
+        Raylib.SetWindowSize(placed.Bounds.Width, placed.Bounds.Height);
+        Raylib.SetWindowPosition(placed.Bounds.X, placed.Bounds.Y);
+    }
+
+    /// <summary>Notes the window's place and size while it is an ordinary window (what it comes back to).</summary>
+    private void NoteNormalWindow()
+    {
+        if (Raylib.IsWindowFullscreen() || Raylib.IsWindowMaximized() || Raylib.IsWindowMinimized() || Raylib.IsWindowHidden()) return;
+        var at = Raylib.GetWindowPosition();
+        _normal = new ScreenRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Keeps the window's place, size and states in the preferences for the next start.</summary>
+    private void KeepWindow()
+    {
+        if (!Raylib.IsWindowReady()) return;
+        NoteNormalWindow();
+        var normal = _windowed is { } w ? new ScreenRect((int)w.position.X, (int)w.position.Y, w.width, w.height) : _normal;
+        if (normal is not { } bounds) return;
+        var placement = new WindowPlacement(bounds, Raylib.IsWindowMaximized(), Raylib.IsWindowFullscreen());
+        Runtime.Preferences.SetString(WindowPlacement.PreferenceKey, placement.Format());
     }
 
     /// <summary>
@@ -158,11 +255,11 @@ public sealed class DesktopHost : IDisposable
             {
                 if (attempt == 0)
                 {
-                    Console.Error.WriteLine($"Orvantide: the display {display} does not answer; trying once more");
+                    Runtime.Log(LogLevel.Warning, $"Orvantide: the display {display} does not answer; trying once more");
                     Thread.Sleep(500);
                     continue;
                 }
-                Console.Error.WriteLine($"Orvantide: cannot connect to the display {display} (no X server there, or it belongs to another session)");
+                Runtime.Log(LogLevel.Error, $"Orvantide: cannot connect to the display {display} (no X server there, or it belongs to another session)");
                 return false;
             }
             try { OpenWindow(multisample); }
@@ -171,7 +268,7 @@ public sealed class DesktopHost : IDisposable
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
             if (attempt == 0)
             {
-                Console.Error.WriteLine("Orvantide: the window's graphics did not start; trying once more");
+                Runtime.Log(LogLevel.Warning, "Orvantide: the window's graphics did not start; trying once more");
                 Thread.Sleep(300);
             }
         }
@@ -209,7 +306,8 @@ public sealed class DesktopHost : IDisposable
         if (multisample) flags |= ConfigFlags.Msaa4xHint;
         _multisampled = multisample;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, Title);
+        var size = _restore is { } kept ? (kept.Bounds.Width, kept.Bounds.Height) : (_options.WindowWidth, _options.WindowHeight);
+        Raylib.InitWindow(size.Item1, size.Item2, Title);
     }
 
     private void RegisterServices(string dataDir)
@@ -298,6 +396,7 @@ public sealed class DesktopHost : IDisposable
             if (pacer.Now - monitorChecked > 1)
             {
                 monitorChecked = pacer.Now;
+                NoteNormalWindow();
                 int current = Raylib.GetCurrentMonitor();
                 if (current != monitor)
                 {
@@ -419,7 +518,7 @@ public sealed class DesktopHost : IDisposable
         }
         if (!File.Exists(file))
         {
-            Console.Error.WriteLine($"Orvantide: the screenshot was not written to {file}");
+            Runtime.Log(LogLevel.Error, $"Orvantide: the screenshot was not written to {file}");
             return 1;
         }
         return 0;
@@ -465,6 +564,21 @@ public sealed class DesktopHost : IDisposable
         DrawTicks += t2 - t1; PresentTicks += t3 - t2;
         Presented++;
         LastPresent = t3;
+        if (Presented == 1 && _options.ScreenshotFile == null && _options.Bench == null && FirstFrameFile is { } file) NoteFirstFrame(file);
+    }
+
+    /// <summary>
+    /// ORVANTIDE_FIRST_FRAME_FILE: where the start-up bench (bench/startup.sh) wants the time of
+    /// the first picture on screen, in milliseconds since 1970; the game then quits as if its
+    /// window were closed.
+    /// </summary>
+    private static readonly string? FirstFrameFile = Environment.GetEnvironmentVariable("ORVANTIDE_FIRST_FRAME_FILE");
+
+    private void NoteFirstFrame(string file)
+    {
+        try { File.WriteAllText(file, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(System.Globalization.CultureInfo.InvariantCulture)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Runtime.LogWarning($"The first frame's time could not be written to {file}: {e.Message}"); }
+        _stopRequested = true;
     }
 
     /// <summary>Frames the game ran, and pictures presented (for the benchmarks).</summary>

@@ -12,7 +12,7 @@ public static class DesktopServices
 {
     public static void Register(GameRuntime runtime, LaunchOptions options, string dataFolder)
     {
-        var settings = ServiceSettings.FromEnvironment(Environment.GetEnvironmentVariable, runtime.Log);
+        var settings = ServiceSettings.FromEnvironment(Environment.GetEnvironmentVariable, runtime.LogWarning);
         LocalServices.Register(runtime, AdsOption.Mode(options), settings);
         var crashes = CrashReporter.For(runtime, dataFolder);
         crashes.Install();

@@ -67,6 +67,39 @@ internal static class GlInfo
     private static extern int XCloseDisplay(nint display);
 
     /// <summary>
+    /// Why the window cannot open on this machine's display, or null when it can (or the
+    /// platform does not go through X: Windows, macOS). The window library the game ships with
+    /// draws through X11 only (on a Wayland desktop, Xwayland provides it and sets DISPLAY).
+    /// A display that does not answer is asked twice, half a second apart: a virtual display
+    /// that is still starting answers the second time.
+    /// </summary>
+    public static string? MissingDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrWhiteSpace(name))
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "DISPLAY is not set (start it from a desktop session, or under xvfb-run on a machine without a screen)"
+                : "DISPLAY is not set, and the game's window needs X11 (on Wayland, Xwayland provides it)";
+        for (int attempt = 0; ; attempt++)
+        {
+            nint d;
+            try { d = XOpenDisplay(0); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                return "the X11 library (libX11.so.6) is not installed";
+            }
+            if (d != 0)
+            {
+                XCloseDisplay(d);
+                return null;
+            }
+            if (attempt == 1) return $"the display {name} does not answer (no X server there, or it belongs to another session)";
+            Thread.Sleep(500);
+        }
+    }
+
+    /// <summary>
     /// Connects to the X display the window will open on (from DISPLAY): the connection, or 0
     /// with <paramref name="display"/> set when it does not accept one. 0 and null when the
     /// window does not go through X.
@@ -76,7 +109,7 @@ internal static class GlInfo
         display = null;
         if (!OperatingSystem.IsLinux()) return 0;
         var name = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(name) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return 0;
+        if (string.IsNullOrEmpty(name)) return 0;
         try
         {
             nint d = XOpenDisplay(0);

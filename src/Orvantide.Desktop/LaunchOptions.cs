@@ -15,12 +15,17 @@ public sealed class LaunchOptions
     public Languages? Language { get; set; }
     public int WindowWidth { get; set; } = 540;
     public int WindowHeight { get; set; } = 960;
+
+    /// <summary>True when --window gave the size (the window kept from the last run is then not used).</summary>
+    public bool WindowGiven { get; set; }
     public bool Fullscreen { get; set; }
     public string? ScreenshotFile { get; set; }
     public int? Frames { get; set; }
     public string? Bench { get; set; }
     public bool Help { get; set; }
+    public bool HelpAll { get; set; }
     public bool GlInfo { get; set; }
+    public bool Verbose { get; set; }
 
     /// <summary>
     /// Replaces the scenes the program starts with (set by an option such as a viewer mode);

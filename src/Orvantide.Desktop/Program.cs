@@ -18,9 +18,11 @@ catch (CommandLineException e)
 
 if (options.Help)
 {
-    Console.Write(CommandLine.HelpText());
+    Console.Write(CommandLine.HelpText(options.HelpAll));
     return 0;
 }
+
+if (Orvantide.Desktop.Tools.IconOption.Requested(options)) return Orvantide.Desktop.Tools.IconOption.Run(options);
 
 IGameEntry entry = options.EntryOverride
     ?? (options.Bench != null ? Bench.EntryFor(options.Bench) : GameEntries.Default());

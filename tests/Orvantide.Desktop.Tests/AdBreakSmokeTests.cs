@@ -6,7 +6,7 @@ public class AdBreakSmokeTests
     // The profit-boost panel of a game earning 100 coins a second; its add button asks for a video at
     // frame 200 (the video has loaded by then: loads are timed on the game's clock in such runs).
     private static string[] BoostVideo(string data, string shot, int frames, string taps) =>
-        ["--panel", "ProfitBoostPanel:100", "--tap", taps, "--frames", frames.ToString(), "--data-dir", data, "--screenshot", shot];
+        ["--verbose", "--panel", "ProfitBoostPanel:100", "--tap", taps, "--frames", frames.ToString(), "--data-dir", data, "--screenshot", shot];
 
     [Fact]
     public void A_rewarded_break_counts_down_over_the_game_and_once_closed_pays_the_boost_and_logs_the_events()

@@ -80,10 +80,32 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Help_lists_every_option()
+    public void Help_lists_the_players_options_and_the_keys_and_help_all_adds_the_developers_in_their_own_section()
     {
-        var help = CommandLine.HelpText();
-        foreach (var o in CommandLine.All) Assert.Contains(o.Name, help);
-        Assert.Contains("F11", help); // and the keys
+        var player = CommandLine.HelpText();
+        var all = CommandLine.HelpText(all: true);
+        Assert.Contains("F11", player); // the keys
+        foreach (var o in CommandLine.All)
+        {
+            bool developer = CommandLine.IsDeveloperOption(o.Name);
+            Assert.True(developer != player.Contains(o.Name + " ") , $"{o.Name} {(developer ? "is" : "is not")} in the player's help");
+            int at = all.IndexOf(o.Name + " ", StringComparison.Ordinal);
+            Assert.True(at >= 0, $"{o.Name} is not in the whole help");
+            Assert.True(developer == at > all.IndexOf("Developer options:", StringComparison.Ordinal), $"{o.Name} is in the wrong section");
+        }
+        // What the parser answers is the same text.
+        var output = new StringWriter();
+        Assert.Equal(0, CommandLine.RunParserAction(["--help-all"], output));
+        Assert.Equal(all, output.ToString());
+        Assert.True(CommandLine.Parse(["--help"]).Help);
+    }
+
+    [Fact]
+    public void Version_prints_the_builds_version()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, CommandLine.RunParserAction(["--version"], output));
+        Assert.Equal(CommandLine.Version, output.ToString().Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+$", CommandLine.Version);
     }
 }

@@ -118,8 +118,7 @@ public sealed class NotifySendPopupTests
             string output = Path.Combine(folder.FullName, "args.txt");
             string program = Path.Combine(folder.FullName, "notify-send");
             // It writes beside its record and renames it into place, so the record appears whole.
-            File.WriteAllText(program, "#!/bin/sh\nprintf '%s\\n' \"$@\" > \"" + output + ".part\" && mv \"" + output + ".part\" \"" + output + "\"\n");
-            File.SetUnixFileMode(program, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            StandInProgram.Write(program, "#!/bin/sh\nprintf '%s\\n' \"$@\" > \"" + output + ".part\" && mv \"" + output + ".part\" \"" + output + "\"\n");
             string title = "Come Back Chief! ; touch " + Path.Combine(folder.FullName, "one");
             string body = "$(touch " + Path.Combine(folder.FullName, "two") + ") `id` \"quoted\"";
 

@@ -5,7 +5,7 @@ namespace Orvantide.Desktop.Tests;
 
 /// <summary>
 /// The real game in a window on its own virtual display (open to other clients, so a test can
-/// click into it and minimise it), with a fresh data folder. Its log is read as it comes, so a
+/// click into it and minimise it), with a fresh data folder. Its log (every line on the terminal: --verbose) is read as it comes, so a
 /// test waits for the scene it needs instead of sleeping.
 /// </summary>
 internal sealed class RunningGame : IDisposable
@@ -25,12 +25,12 @@ internal sealed class RunningGame : IDisposable
     public int Display => _display.Number;
     public int Pid => _runner.Id;
 
-    private RunningGame(int width, int height, string[] args)
+    private RunningGame(int width, int height, string[] args, string? dataDir = null)
     {
         _temp = Directory.CreateTempSubdirectory("orvantide-run-");
-        DataDir = Path.Combine(_temp.FullName, "data");
+        DataDir = dataDir ?? Path.Combine(_temp.FullName, "data");
         _display = new VirtualDisplay(width, height);
-        _runner = Process.Start(_display.Start("dotnet", [TestPaths.GameDll, "--data-dir", DataDir, .. args]))!;
+        _runner = Process.Start(_display.Start("dotnet", [TestPaths.GameDll, "--data-dir", DataDir, "--verbose", .. args]))!;
         _runner.OutputDataReceived += (_, e) => Heard(e.Data, fromLog: true);
         _runner.ErrorDataReceived += (_, e) => Heard(e.Data, fromLog: false);
         _runner.BeginOutputReadLine();
@@ -55,6 +55,9 @@ internal sealed class RunningGame : IDisposable
 
     /// <summary>Starts the game on a display of its own.</summary>
     public static RunningGame Start(int width = 540, int height = 960, params string[] args) => new(width, height, args);
+
+    /// <summary>Starts the game on a display of its own with the data folder <paramref name="dataDir"/> (left in place at the end).</summary>
+    public static RunningGame StartOn(string dataDir, int width, int height, params string[] args) => new(width, height, args, dataDir);
 
     /// <summary>Waits until scene <paramref name="number"/> runs (1: a new player's landmark scene, past the loading screen).</summary>
     public void WaitForScene(int number, double timeoutSeconds = 60)

@@ -23,7 +23,7 @@ public class StopSignalTests
         {
             using var display = new VirtualDisplay(540, 960);
             var data = Path.Combine(temp.FullName, "data");
-            using var game = Process.Start(display.Start("dotnet", TestPaths.GameDll, "--data-dir", data))!;
+            using var game = Process.Start(display.Start("dotnet", TestPaths.GameDll, "--data-dir", data, "--verbose"))!;
             var output = new System.Text.StringBuilder();
             var playing = new TaskCompletionSource();
             game.OutputDataReceived += (_, e) =>

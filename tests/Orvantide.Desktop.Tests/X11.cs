@@ -22,6 +22,7 @@ internal sealed class X11 : IDisposable
     [DllImport(LibX11)] private static extern int XQueryTree(nint display, nint window, out nint root, out nint parent, out nint children, out uint count);
     [DllImport(LibX11)] private static extern int XFetchName(nint display, nint window, out nint name);
     [DllImport(LibX11)] private static extern int XFree(nint data);
+    [DllImport(LibX11)] private static extern int XMoveResizeWindow(nint display, nint window, int x, int y, uint width, uint height);
     [DllImport(LibX11)] private static extern int XGetWindowAttributes(nint display, nint window, out XWindowAttributes attributes);
 
     [StructLayout(LayoutKind.Sequential)]
@@ -105,6 +106,20 @@ internal sealed class X11 : IDisposable
             if (children != 0) XFree(children);
         }
         return best;
+    }
+
+    /// <summary>The window's place (in its parent: on a display without a window manager, the screen) and size.</summary>
+    public (int x, int y, int width, int height) Geometry(nint window)
+    {
+        if (XGetWindowAttributes(_display, window, out var a) == 0) throw new InvalidOperationException("no such window");
+        return (a.x, a.y, a.width, a.height);
+    }
+
+    /// <summary>Moves and resizes the window, as the player does by dragging it.</summary>
+    public void MoveResize(nint window, int x, int y, int width, int height)
+    {
+        XMoveResizeWindow(_display, window, x, y, (uint)width, (uint)height);
+        XSync(_display, 0);
     }
 
     /// <summary>Marks the window minimised (or normal again), as a window manager does.</summary>

@@ -29,8 +29,7 @@ public class PreferencesTests
     [Theory]
     [InlineData("{\"ActiveQuest\": 3,")]          // cut off mid-write
     [InlineData("[1, 2, 3]")]                     // not an object
-    [InlineData("{\"ActiveQuest\": 3.5}")]         // not a whole number
-    [InlineData("{\"ActiveQuest\": 99999999999}")] // out of range
+    [InlineData("\"just a text\"")]               // not an object
     [InlineData("\u0000\u0001garbage")]
     public void A_damaged_file_is_kept_aside_the_store_starts_empty_and_one_line_is_logged(string content)
     {
@@ -44,6 +43,31 @@ public class PreferencesTests
         prefs.SetInt("ActiveQuest", 4);
         prefs.Save();
         Assert.Equal(4, new Preferences(host.DataFolder).GetInt("ActiveQuest"));
+    }
+
+    [Theory]
+    [InlineData("[1, 2]")]                // an array
+    [InlineData("{\"a\": {\"b\": 1}}")]      // an object
+    [InlineData("3.5")]                   // not a whole number
+    [InlineData("99999999999")]           // beyond 32 bits
+    [InlineData("-1e308")]
+    [InlineData("true")]
+    [InlineData("null")]
+    public void A_value_of_the_wrong_kind_drops_its_key_alone(string odd)
+    {
+        using var host = new HeadlessHost();
+        string path = Path.Combine(host.DataFolder, Preferences.FileName);
+        File.WriteAllText(path, "{\"Language\": \"jp\", \"MusicVolume\": 40, \"Odd\": " + odd + ", \"LastReward\": 3}");
+
+        var prefs = host.Runtime.Preferences;
+
+        Assert.Equal("jp", prefs.GetString("Language"));
+        Assert.Equal(40, prefs.GetInt("MusicVolume"));
+        Assert.Equal(3, prefs.GetInt("LastReward"));
+        Assert.False(prefs.HasKey("Odd"));
+        Assert.Contains(host.Log, l => l.Contains("\"Odd\"", StringComparison.Ordinal));
+        Assert.Single(host.Log, l => l.Contains("preference", StringComparison.OrdinalIgnoreCase));
+        Assert.False(File.Exists(path + ".damaged"));
     }
 
     [Fact]

@@ -55,12 +55,15 @@ public sealed partial class SpriteLibrary : IDisposable
         _ => _sprites["coin"],
     };
 
-    public unsafe Image WindowIcon()
+    public Image WindowIcon() => Icon(64);
+
+    /// <summary>The game's icon (the coin) as an image of <paramref name="size"/> pixels a side: the window's, and the installed icons' (--write-icon).</summary>
+    public static unsafe Image Icon(int size)
     {
-        var p = new SpritePainter(64, 64);
+        var p = new SpritePainter(size, size);
         PaintCoin(p);
         var bytes = p.ToRgba();
-        var image = Raylib.GenImageColor(64, 64, new Color(0, 0, 0, 0));
+        var image = Raylib.GenImageColor(size, size, new Color(0, 0, 0, 0));
         fixed (byte* src = bytes) Buffer.MemoryCopy(src, image.Data, bytes.Length, bytes.Length);
         return image;
     }

@@ -355,7 +355,7 @@ public sealed class UiPainter : IDisposable
             DrawPicture(image, picture, color);
             return;
         }
-        var sprite = _sprites.Get(image.Sprite, _runtime.Log);
+        var sprite = _sprites.Get(image.Sprite, _runtime.LogWarning);
         var drawRect = image.DrawRect(sprite?.Aspect ?? 0);
         if (drawRect.Width <= 0 || drawRect.Height <= 0) return;
         var fill = image.FillDirection;

@@ -21,7 +21,7 @@ public sealed class DesktopReminders
         Center = new FileNotificationCenter(
             runtime.DataFolderPath,
             () => new DateTimeOffset(clock.UtcNow, TimeSpan.Zero),
-            runtime.Log,
+            runtime.LogWarning,
             popups ? NotifySendPopup.TryCreate() : null);
     }
 

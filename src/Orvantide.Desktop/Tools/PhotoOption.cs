@@ -126,7 +126,7 @@ internal static class PhotoOption
         if (width > largest || height > largest)
         {
             Console.Error.WriteLine($"Orvantide: --size {width}x{height} is beyond what this computer's graphics draw (at most {largest} pixels a side)");
-            return 2;
+            return ExitCodes.BadCommandLine;
         }
         var runtime = host.Runtime;
         using var scope = runtime.Enter();
@@ -137,7 +137,7 @@ internal static class PhotoOption
         if (camera == null || model == null)
         {
             Console.Error.WriteLine("Orvantide: the landmark's scene did not load");
-            return 1;
+            return ExitCodes.Failed;
         }
         var (gameYaw, gamePitch) = PhotoOrbit.GameView(model.Rotation);
         float yaw = gameYaw + (Value(o, "--yaw") is { } y ? ParseYaw(y) : 0f);
@@ -169,10 +169,10 @@ internal static class PhotoOption
         if (path == null)
         {
             Console.Error.WriteLine($"Orvantide: could not write the picture: {problem}");
-            return 1;
+            return ExitCodes.Failed;
         }
         Console.WriteLine(path);
-        return 0;
+        return ExitCodes.Ok;
     }
 
     /// <summary>The scene of a photo: the landmark at the fraction built, its sky and clouds, a camera.</summary>

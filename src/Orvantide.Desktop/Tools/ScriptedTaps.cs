@@ -50,7 +50,7 @@ public sealed class ScriptedTaps
         // "key:End" presses a key, "text:?" types characters (they reach the game in the next frame).
         if (element.StartsWith("key:", StringComparison.Ordinal))
         {
-            if (!Enum.TryParse<Key>(element[4..], ignoreCase: true, out var key)) { runtime.Log($"Tap: no key '{element[4..]}'"); return false; }
+            if (!Enum.TryParse<Key>(element[4..], ignoreCase: true, out var key)) { runtime.LogWarning($"Tap: no key '{element[4..]}'"); return false; }
             runtime.Input.KeyTapped(key);
             return true;
         }
@@ -63,13 +63,13 @@ public sealed class ScriptedTaps
         var rect = target?.GetComponent<RectTransform>();
         if (target == null || rect == null || !target.ActiveInHierarchy)
         {
-            runtime.Log($"Tap: no shown interface element '{element}'");
+            runtime.LogWarning($"Tap: no shown interface element '{element}'");
             return false;
         }
         var handler = runtime.UI.PressTargetAt(rect.CanvasCenter);
         if (handler == null || handler is not Component c || !IsSelfOrAncestor(c.SceneObject, target) && !IsSelfOrAncestor(target, c.SceneObject))
         {
-            runtime.Log($"Tap: '{element}' is covered at its centre");
+            runtime.LogWarning($"Tap: '{element}' is covered at its centre");
             return false;
         }
         var e = new PointerEvent();

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Orvantide.Engine;
@@ -30,6 +31,11 @@ namespace Orvantide.Engine;
 /// </list>
 /// Hidden components get no frame events.
 /// </summary>
+// The frame loop asks each component type once whether it overrides its frame methods (see
+// FrameHooks). The attribute tells the ahead-of-time compiler to keep the non-public methods of
+// every component type where that question can see them: without it the compiled program finds
+// no override, and no component ever gets a frame.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private bool _enabled = true;
@@ -190,17 +196,31 @@ public abstract class Component
     // Which hooks a type overrides, so the frame loop visits only the components that care.
     private static readonly ConcurrentDictionary<Type, (bool frame, bool after)> Overrides = new();
 
-    internal (bool frame, bool after) FrameHooks => Overrides.GetOrAdd(GetType(), static t =>
+    internal (bool frame, bool after) FrameHooks
     {
-        static bool Overridden(Type t, string name)
+        get
         {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic);
-            return m != null && m.DeclaringType != typeof(Component);
+            Type type = GetType();
+            if (Overrides.TryGetValue(type, out var hooks)) return hooks;
+            hooks = (FrameHookLookup.Overrides(type, nameof(OnFrame)), FrameHookLookup.Overrides(type, nameof(OnAfterFrame)));
+            Overrides.TryAdd(type, hooks);
+            return hooks;
         }
-        return (Overridden(t, nameof(OnFrame)), Overridden(t, nameof(OnAfterFrame)));
-    });
+    }
 
     public override string ToString() => $"{GetType().Name} on {Name}";
+}
+
+// Outside Component: a method of Component that takes an annotated type would itself be one of
+// the methods the attribute above keeps for reflection, which the trim analyzer rejects.
+internal static class FrameHookLookup
+{
+    /// <summary>Whether <paramref name="type"/> (or a class between it and Component) overrides the frame method <paramref name="name"/>.</summary>
+    public static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string name)
+    {
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
 }
 
 /// <summary>

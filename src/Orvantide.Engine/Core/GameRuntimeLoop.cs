@@ -13,7 +13,7 @@ public sealed partial class GameRuntime
     private Component[] _afterSnapshot = Array.Empty<Component>();
     private SceneCatalog _catalog = new();
     private SceneLoad? _pendingLoad;
-    private Action<string> _log = Console.WriteLine;
+    private Action<LogLevel, string> _log = (_, line) => Console.WriteLine(line);
 
     /// <summary>A runtime with a fake wall clock at the given start, or the computer's clock when null.</summary>
     public GameRuntime(IWallClock? clock = null, int randomSeed = 0)
@@ -58,10 +58,23 @@ public sealed partial class GameRuntime
     /// </summary>
     public void RequestQuit() => _quitAsked = true;
 
-    /// <summary>Where the game's plain log lines go (no levels, no time stamps).</summary>
-    public Action<string> LogSink { get => _log; set => _log = value ?? (_ => { }); }
+    /// <summary>Where the game's log lines go, without their levels (a test's list of lines).</summary>
+    public Action<string> LogSink { set => _log = value is null ? (_, _) => { } : (_, line) => value(line); }
 
-    public void Log(string line) => _log(line);
+    /// <summary>Where the game's log lines go, each with its level (the desktop's log file and terminal).</summary>
+    public Action<LogLevel, string> LevelledLogSink { get => _log; set => _log = value ?? ((_, _) => { }); }
+
+    /// <summary>Logs an ordinary event of the game (a scene started, a service set up).</summary>
+    public void Log(string line) => _log(LogLevel.Info, line);
+
+    /// <summary>Logs <paramref name="line"/> at <paramref name="level"/>.</summary>
+    public void Log(LogLevel level, string line) => _log(level, line);
+
+    /// <summary>Logs something the player or a maintainer should know: a damaged file, a failed write, a missing device.</summary>
+    public void LogWarning(string line) => _log(LogLevel.Warning, line);
+
+    /// <summary>Logs detail only a developer reads (the ad service's events).</summary>
+    public void LogDebug(string line) => _log(LogLevel.Debug, line);
 
     /// <summary>Logs through the game running on this thread.</summary>
     public static void LogLine(string line) => Current.Log(line);
@@ -212,6 +225,7 @@ public sealed partial class GameRuntime
     {
         using var _ = Enter();
         if (IsPaused) return;
+        if (Recorder is { } recorder) realSeconds = recorder.OnFrame(realSeconds, UI.ScreenSize);
         Time.Advance(realSeconds);
         Input.Latch();
         UI.RefreshCanvases();
@@ -239,6 +253,20 @@ public sealed partial class GameRuntime
         AfterFrame?.Invoke();
         FlushDestroyQueue();
         SavePreferences();
+        Recorder?.AfterFrame();
+    }
+
+    /// <summary>
+    /// The recorder of this game (see <see cref="Record"/>), or null. It hears every input event as
+    /// it is fed, every frame as it starts, and the pauses, resumes and the quit.
+    /// </summary>
+    public Replay.ReplayRecorder? Recorder { get; private set; }
+
+    /// <summary>Records this game from now on (before its first frame, for a record that plays back).</summary>
+    public void Record(Replay.ReplayRecorder recorder)
+    {
+        Recorder = recorder;
+        Input.Recorder = recorder;
     }
 
     /// <summary>
@@ -281,6 +309,7 @@ public sealed partial class GameRuntime
     {
         using var _ = Enter();
         if (IsPaused) return;
+        Recorder?.OnPause();
         IsPaused = true;
         foreach (var c in _all.ToArray()) c.SendPause(true);
         Audio.SetPaused(true);
@@ -292,6 +321,7 @@ public sealed partial class GameRuntime
     {
         using var _ = Enter();
         if (!IsPaused) return;
+        Recorder?.OnResume();
         IsPaused = false;
         Audio.SetPaused(false);
         foreach (var c in _all.ToArray()) c.SendPause(false);
@@ -305,6 +335,7 @@ public sealed partial class GameRuntime
     {
         using var _ = Enter();
         if (_quitRequested) return;
+        Recorder?.OnQuit();
         QuitRequested = true;
         foreach (var c in _all.ToArray()) c.SendQuit();
         var scene = ActiveScene;

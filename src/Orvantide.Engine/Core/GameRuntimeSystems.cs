@@ -48,7 +48,7 @@ public sealed partial class GameRuntime
     public void SetDataFolder(string path) => Services.Register(new DataFolder(Path.GetFullPath(path)));
 
     /// <summary>The preferences store of this game, in its data folder (opened on first use).</summary>
-    public Preferences Preferences => _preferences ??= new Preferences(DataFolderPath, Log, () => Time.UnscaledTimeSinceStart);
+    public Preferences Preferences => _preferences ??= new Preferences(DataFolderPath, LogWarning, () => Time.UnscaledTimeSinceStart);
 
     /// <summary>Why the last write of the preferences failed, or null (also when the store was never opened).</summary>
     public StorageFailure? PreferencesWriteFailure => _preferences?.WriteFailure;

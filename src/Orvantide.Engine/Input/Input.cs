@@ -70,6 +70,9 @@ public sealed class InputState
 
     internal InputState(UiSystem ui) => _ui = ui;
 
+    /// <summary>Hears every event fed that changes the input (a game being recorded).</summary>
+    internal Replay.ReplayRecorder? Recorder { get; set; }
+
     // ------------------------------------------------------------------ what the game reads
 
     /// <summary>The pointer position in screen pixels (top-left origin, y down).</summary>
@@ -137,13 +140,18 @@ public sealed class InputState
 
     // ------------------------------------------------------------------ what the backend feeds
 
-    public void PointerMove(Vector2 screenPosition) => _rawPosition = screenPosition;
+    public void PointerMove(Vector2 screenPosition)
+    {
+        Recorder?.Move(screenPosition);
+        _rawPosition = screenPosition;
+    }
 
     public void PointerDown(PointerButton button, Vector2 screenPosition)
     {
-        _rawPosition = screenPosition;
         int i = (int)button;
-        if (_rawButton[i]) return;
+        if (_rawButton[i]) { PointerMove(screenPosition); return; }
+        Recorder?.PointerDown(button, screenPosition);
+        _rawPosition = screenPosition;
         _rawButton[i] = true;
         _downEvents[i]++;
         _rawTransitions.Add(new PointerTransition(button, true, screenPosition));
@@ -151,9 +159,10 @@ public sealed class InputState
 
     public void PointerUp(PointerButton button, Vector2 screenPosition)
     {
-        _rawPosition = screenPosition;
         int i = (int)button;
-        if (!_rawButton[i]) return;
+        if (!_rawButton[i]) { PointerMove(screenPosition); return; }
+        Recorder?.PointerUp(button, screenPosition);
+        _rawPosition = screenPosition;
         _rawButton[i] = false;
         _upEvents[i]++;
         _rawTransitions.Add(new PointerTransition(button, false, screenPosition));
@@ -164,14 +173,19 @@ public sealed class InputState
     {
         if (primaryDown) PointerDown(PointerButton.Primary, screenPosition); else PointerUp(PointerButton.Primary, screenPosition);
         if (secondaryDown) PointerDown(PointerButton.Secondary, screenPosition); else PointerUp(PointerButton.Secondary, screenPosition);
-        _rawPosition = screenPosition;
     }
 
-    public void Wheel(float delta) => _rawWheel += delta;
+    public void Wheel(float delta)
+    {
+        if (delta == 0) return;
+        Recorder?.Wheel(delta);
+        _rawWheel += delta;
+    }
 
     public void KeyDown(Key key)
     {
         if (key == Key.None || _rawKey[(int)key]) return;
+        Recorder?.Key(Replay.ReplayFormat.KeyDown, key);
         _rawKey[(int)key] = true;
         _keyDownEvent[(int)key] = true;
         _keyEventPending = true;
@@ -185,6 +199,7 @@ public sealed class InputState
     public void KeyTapped(Key key)
     {
         if (key == Key.None) return;
+        Recorder?.Key(Replay.ReplayFormat.KeyTapped, key);
         if (_rawKey[(int)key]) { _rawKeyPresses.Add(key); _keyEventPending = true; return; }
         _keyDownEvent[(int)key] = true;
         _keyUpEvent[(int)key] = true;
@@ -195,12 +210,15 @@ public sealed class InputState
     /// <summary>Characters typed (as the keyboard layout makes them), for shortcuts such as "?".</summary>
     public void Type(string text)
     {
+        if (string.IsNullOrEmpty(text)) return;
+        Recorder?.Type(text);
         _rawText.Append(text);
     }
 
     public void KeyUp(Key key)
     {
         if (key == Key.None || !_rawKey[(int)key]) return;
+        Recorder?.Key(Replay.ReplayFormat.KeyUp, key);
         _rawKey[(int)key] = false;
         _keyUpEvent[(int)key] = true;
         _keyEventPending = true;

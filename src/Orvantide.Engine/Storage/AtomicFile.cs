@@ -3,7 +3,7 @@ namespace Orvantide.Engine;
 /// <summary>
 /// Writes a small file so that a crash or power loss mid-write leaves either the old file or the
 /// new one, never half of one: the bytes go to a temporary file in the same folder, are flushed to
-/// disk, and the temporary file is then renamed over the target.
+/// disk, and the temporary file is then renamed over the target (all through <see cref="FileOperations"/>).
 /// </summary>
 public static class AtomicFile
 {
@@ -13,18 +13,15 @@ public static class AtomicFile
         string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
         string temp = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
+        var io = FileOperations.Current;
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            FileOperations.WriteNewFile(temp, bytes);
+            io.Rename(temp, path, overwrite: true);
         }
         finally
         {
-            try { if (File.Exists(temp)) File.Delete(temp); }
+            try { if (File.Exists(temp)) io.Delete(temp); }
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
         }

@@ -14,7 +14,9 @@ namespace Orvantide.Engine;
 /// <c>{"ActiveQuest": 12, "LastRewardTime": "2026-12-01 12:00:00"}</c>. Changes are written at the
 /// end of the frame in which they were made, on pause and on quit (and by <see cref="Save"/>),
 /// always to a temporary file in the same folder that then replaces the old file, so a crash
-/// never leaves half a file. A damaged file does not stop the game: it is kept aside as
+/// never leaves half a file. The file is read key by key: a value of a kind the store never
+/// writes (an array, an object, a fraction) drops that key alone, with one line on the log. A
+/// file that is not a JSON object at all does not stop the game: it is kept aside as
 /// <c>prefs.json.damaged</c> (a later one as <c>prefs.json.damaged-2</c> and so on, never over
 /// an earlier one), the store starts empty, and one line is logged. A folder or a pipe at the
 /// file's place is moved aside the same way, so the store reads and writes normally.</para>
@@ -172,13 +174,20 @@ public sealed class Preferences
             _log($"Could not read the preferences, starting without them: {e.Message}");
             return;
         }
-        if (TryParse(bytes, out var values))
+        if (TryParse(bytes, out var values, out var dropped))
         {
             foreach (var (k, v) in values) _values[k] = v;
+            // A value of a shape the store never writes costs that key alone, not the others.
+            foreach (var key in dropped)
+                _log($"The preference {Shorten(key)} in {FileName} holds a value of the wrong kind; it was dropped and the others are kept.");
             return;
         }
         MoveAside("was damaged");
     }
+
+    /// <summary>A key as the log shows it: quoted, and cut when it is long.</summary>
+    private static string Shorten(string key) =>
+        "\"" + (key.Length <= 60 ? key : key[..60] + "…") + "\"";
 
     /// <summary>Keeps what is at the file's place under the first free ".damaged" name, with one line on the log.</summary>
     private void MoveAside(string what)
@@ -189,9 +198,15 @@ public sealed class Preferences
             : $"The preferences file {what} and could not be moved aside; the preferences start empty.");
     }
 
-    private static bool TryParse(byte[] bytes, out List<(string, object)> values)
+    /// <summary>
+    /// Reads the store's file key by key: a whole number that fits 32 bits or a text is kept; any
+    /// other value (an array, an object, a fraction, a number too large, true, null) is listed in
+    /// <paramref name="dropped"/>. False only when the file is not a JSON object at all.
+    /// </summary>
+    private static bool TryParse(byte[] bytes, out List<(string, object)> values, out List<string> dropped)
     {
         values = new List<(string, object)>();
+        dropped = new List<string>();
         try
         {
             using var doc = JsonDocument.Parse(bytes);
@@ -202,7 +217,7 @@ public sealed class Preferences
                 {
                     case JsonValueKind.Number when p.Value.TryGetInt32(out int i): values.Add((p.Name, i)); break;
                     case JsonValueKind.String: values.Add((p.Name, p.Value.GetString()!)); break;
-                    default: return false;
+                    default: dropped.Add(p.Name); break;
                 }
             }
             return true;
@@ -210,6 +225,10 @@ public sealed class Preferences
         catch (JsonException)
         {
             return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false; // a string that is not valid text
         }
         catch (DecoderFallbackException)
         {

@@ -31,6 +31,9 @@ public static class RegularFile
     /// <summary>What stands at <paramref name="path"/>. Never blocks.</summary>
     public static FileKind KindOf(string path)
     {
+        // The file system's own word where the system lets us ask: a device such as /dev/full
+        // opens and even seeks like a file, so only the type of the node tells it apart.
+        if (KindByStat(path) is { } known) return known;
         if (System.IO.Directory.Exists(path)) return FileKind.Directory;
         if (!File.Exists(path)) return FileKind.Missing;
         try
@@ -88,8 +91,7 @@ public static class RegularFile
             if (File.Exists(target) || System.IO.Directory.Exists(target)) continue;
             try
             {
-                if (System.IO.Directory.Exists(path)) System.IO.Directory.Move(path, target);
-                else File.Move(path, target, overwrite: false);
+                FileOperations.Current.Rename(path, target, overwrite: false);
                 return target;
             }
             catch (IOException) when (File.Exists(target) || System.IO.Directory.Exists(target))
@@ -136,6 +138,97 @@ public static class RegularFile
         return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
     }
 
+    /// <summary>
+    /// The path with every link and "..", "." resolved, as far as it exists: the real path of the
+    /// part that exists, followed by the rest as given. Without the C library's realpath, the full path.
+    /// </summary>
+    public static string RealPath(string path)
+    {
+        string full = Path.GetFullPath(path);
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())) return full;
+        string existing = full;
+        string rest = "";
+        while (!File.Exists(existing) && !System.IO.Directory.Exists(existing))
+        {
+            string? parent = Path.GetDirectoryName(existing);
+            if (parent == null) return full;
+            rest = rest.Length == 0 ? Path.GetFileName(existing) : Path.Combine(Path.GetFileName(existing), rest);
+            existing = parent;
+        }
+        try
+        {
+            IntPtr resolved = Posix.realpath(existing, IntPtr.Zero);
+            if (resolved == IntPtr.Zero) return full;
+            try
+            {
+                string real = Marshal.PtrToStringUTF8(resolved) ?? existing;
+                return rest.Length == 0 ? real : Path.Combine(real, rest);
+            }
+            finally
+            {
+                Posix.free(resolved);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return full;
+        }
+    }
+
+    /// <summary>True when <paramref name="path"/> is <paramref name="folder"/> or lies inside it (both real paths).</summary>
+    public static bool IsWithin(string path, string folder)
+    {
+        string f = Path.TrimEndingDirectorySeparator(folder);
+        return path == f || path.StartsWith(f + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// What the C library's stat says stands at <paramref name="path"/> (following links), on
+    /// Linux on x64 and Arm64, whose layouts of its record are known; null elsewhere.
+    /// </summary>
+    private static FileKind? KindByStat(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        int modeOffset = RuntimeInformation.ProcessArchitecture switch
+        {
+            Architecture.X64 => 24,
+            Architecture.Arm64 => 16,
+            _ => -1,
+        };
+        if (modeOffset < 0) return null;
+        var record = new byte[256];
+        int result;
+        try
+        {
+            result = Posix.stat(path, record);
+        }
+        catch (EntryPointNotFoundException)
+        {
+            try
+            {
+                result = Posix.__xstat(RuntimeInformation.ProcessArchitecture == Architecture.X64 ? 1 : 0, path, record);
+            }
+            catch (EntryPointNotFoundException)
+            {
+                return null;
+            }
+        }
+        if (result != 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            return errno is 2 or 20 ? FileKind.Missing : null; // ENOENT, ENOTDIR; anything else: ask the other way
+        }
+        int type = BitConverter.ToInt32(record, modeOffset) & S_IFMT;
+        return type switch
+        {
+            S_IFREG => FileKind.Regular,
+            S_IFDIR => FileKind.Directory,
+            _ => FileKind.Other,
+        };
+    }
+
+    private const int S_IFMT = 0xF000, S_IFREG = 0x8000, S_IFDIR = 0x4000;
+
     private const int LINUX_O_NONBLOCK = 0x800;
     private const int BSD_O_NONBLOCK = 0x4;
 
@@ -143,6 +236,18 @@ public static class RegularFile
     {
         [DllImport("libc", SetLastError = true)]
         internal static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = true)]
+        internal static extern IntPtr realpath([MarshalAs(UnmanagedType.LPUTF8Str)] string path, IntPtr resolved);
+
+        [DllImport("libc")]
+        internal static extern void free(IntPtr pointer);
+
+        [DllImport("libc", SetLastError = true)]
+        internal static extern int stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] record);
+
+        [DllImport("libc", SetLastError = true)]
+        internal static extern int __xstat(int version, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] record);
     }
 }
 

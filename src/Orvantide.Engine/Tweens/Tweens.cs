@@ -257,7 +257,7 @@ public sealed class TweenManager
                 try { Advance(c, c.Unscaled ? udt : dt); }
                 catch (Exception e)
                 {
-                    _runtime.Log($"A tween callback failed: {e.GetType().Name}: {e.Message}");
+                    _runtime.Log(LogLevel.Error, $"A tween callback failed: {e.GetType().Name}: {e.Message}");
                     if (!c.Killed) { c.Killed = true; c.Id++; }
                 }
             }

@@ -32,7 +32,11 @@ public static class DataReset
             return 0;
         }
 
-        int deleted = DeleteMatching(info, file => file == name || file.StartsWith(name + ".", StringComparison.Ordinal), log);
+        // The copies first, the save file last, and only once every copy is gone: a reset cut
+        // short by a failing disk leaves the game it was resetting (the save file still loads),
+        // never an older copy standing in for it.
+        int deleted = 0;
+        bool copiesGone = true;
 
         // Rolling backups: "default-<time>.dat" in the backups folder, when it is a real folder.
         var backups = new DirectoryInfo(Path.Combine(folder, BACKUPS_FOLDER));
@@ -40,13 +44,21 @@ public static class DataReset
         {
             string stem = Path.GetFileNameWithoutExtension(name) + "-";
             string extension = Path.GetExtension(name);
-            deleted += DeleteMatching(backups, file => file.StartsWith(stem, StringComparison.Ordinal) && file.EndsWith(extension, StringComparison.Ordinal), log);
+            deleted += DeleteMatching(backups, file => file.StartsWith(stem, StringComparison.Ordinal) && file.EndsWith(extension, StringComparison.Ordinal), log, ref copiesGone);
         }
+        deleted += DeleteMatching(info, file => file.StartsWith(name + ".", StringComparison.Ordinal), log, ref copiesGone);
+        if (!copiesGone)
+        {
+            log($"Reset: the save file {name} is kept, since not all of its copies could be deleted; the game it holds loads again.");
+            return deleted;
+        }
+        bool saveGone = true;
+        deleted += DeleteMatching(info, file => file == name, log, ref saveGone);
         return deleted;
     }
 
     // Deletes the files (and links) directly in the folder whose names match; never descends.
-    private static int DeleteMatching(DirectoryInfo folder, Func<string, bool> matches, Action<string> log)
+    private static int DeleteMatching(DirectoryInfo folder, Func<string, bool> matches, Action<string> log, ref bool allGone)
     {
         int deleted = 0;
         foreach (var file in folder.EnumerateFileSystemInfos("*", new EnumerationOptions { RecurseSubdirectories = false, AttributesToSkip = 0 }))
@@ -56,12 +68,13 @@ public static class DataReset
             try
             {
                 // A link is deleted itself: File.Delete never follows it to its target.
-                File.Delete(file.FullName);
+                FileOperations.Current.Delete(file.FullName);
                 deleted++;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 log($"Reset: could not delete {file.Name}: {e.Message}");
+                allGone = false;
             }
         }
         return deleted;

@@ -32,8 +32,11 @@ public sealed partial class GameHandler
 
     public void CHEAT_BigMoney() => AddToBalance(CHEAT_BIG_MONEY, false);
 
-    /// <summary>No more interstitials this run (not saved).</summary>
+    /// <summary>No more interstitials this run, from the next one on (not saved).</summary>
     public void CHEAT_TurnAdsOff() => ADS_TURNED_OFF = true;
+
+    /// <summary>Interstitials again, as the ad handler's pacing allows.</summary>
+    public void CHEAT_TurnAdsOn() => ADS_TURNED_OFF = false;
 
     public void CHEAT_ZoomIn() => Zoom(CHEAT_ZOOM_IN);
 
@@ -122,7 +125,7 @@ public sealed partial class GameHandler
     /// </summary>
     public void CHEAT_ResetData()
     {
-        DataReset.DeleteSaveFiles(Runtime.DataFolderPath, Runtime.Log);
+        DataReset.DeleteSaveFiles(Runtime.DataFolderPath, Runtime.LogWarning);
         Runtime.Preferences.DeleteAll();
         var persist = PersistData.instance;
         if (persist != null)

@@ -32,8 +32,18 @@ public sealed partial class GameHandler : Component
     /// <summary>The live balance in coins. The plain setter assigns without notifying.</summary>
     public double CurrentBalance { get; set; }
 
-    /// <summary>When true no interstitial advertisement is shown (a developer switch).</summary>
-    public bool ADS_TURNED_OFF { get; set; }
+    /// <summary>
+    /// When true no interstitial advertisement is shown (a developer switch). It holds for the
+    /// whole run, not one scene: a trip or a change of language builds the scene again and the
+    /// interstitials stay off.
+    /// </summary>
+    public bool ADS_TURNED_OFF
+    {
+        get => _adsTurnedOff.Value;
+        set => _adsTurnedOff.Value = value;
+    }
+
+    private static readonly GameLocal<bool> _adsTurnedOff = new(() => false);
 
     /// <summary>Readiness of an interstitial advertisement, as set in the scene.</summary>
     public bool isInterstitialReady { get; set; }

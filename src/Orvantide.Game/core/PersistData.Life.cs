@@ -21,6 +21,8 @@ public partial class PersistData
     private static readonly GameEvent<AwayReport> _onGameRead = new();
     private static readonly GameEvent _onWentAway = new();
     private static readonly GameEvent _onCameBack = new();
+    private static readonly GameEvent _onQuitPayEarned = new();
+    private static readonly GameEvent _onQuitPayOffered = new();
 
     /// <summary>The save folder below the data folder.</summary>
     public const string SAVE_FOLDER = SaveSlot.SAVE_FOLDER;
@@ -68,6 +70,29 @@ public partial class PersistData
     {
         add => _onCameBack.Add(value);
         remove => _onCameBack.Remove(value);
+    }
+
+    /// <summary>
+    /// Raised as the application quits, before the last save: a reward the player has already
+    /// earned but not yet received (a video watched to its end whose break is still on screen) is
+    /// paid now, so the quit save holds it.
+    /// </summary>
+    public static event Action OnQuitPayEarned
+    {
+        add => _onQuitPayEarned.Add(value);
+        remove => _onQuitPayEarned.Remove(value);
+    }
+
+    /// <summary>
+    /// Raised as the application quits, after <see cref="OnQuitPayEarned"/> and before the last
+    /// save: what an open dialog offers and the player has not collected (the welcome-back panel's
+    /// offline earnings, a level-up reward) is paid at ×1. The quit save stamps now, so what is
+    /// left unpaid here would never be offered again.
+    /// </summary>
+    public static event Action OnQuitPayOffered
+    {
+        add => _onQuitPayOffered.Add(value);
+        remove => _onQuitPayOffered.Remove(value);
     }
 
     /// <summary>The snapshot the last load read from the save file; empty when there was none.</summary>
@@ -135,6 +160,8 @@ public partial class PersistData
     {
         if (instance != this) return;
         _quitting = true;
+        _onQuitPayEarned.Raise();
+        _onQuitPayOffered.Raise();
         Save();
     }
 
@@ -191,7 +218,7 @@ public partial class PersistData
         else _saveRetry.Succeeded();
 
         var health = SaveHealth.Of(Runtime);
-        health.SaveFailure = Store.LastFailure;
+        health.SaveFailure = Store.Problem;
         if (_quitting) health.FailureAtQuit = Store.LastFailure;
     }
 
@@ -210,7 +237,10 @@ public partial class PersistData
         GameData = loaded.Data;
         if (loaded.GeneratorLevel is int generatorLevel) GeneratorLevel = generatorLevel;
 
-        double t = ElapsedSeconds(GameData.TimeStamp, Runtime.Clock.Now);
+        // A stamp far ahead of the clock is a clock fault (SaveClock): counted from what the
+        // clock of the run that wrote it said when that was right, else no time away.
+        DateTime countFrom = record is null ? GameData.TimeStamp : SaveClock.CountFrom(record, Runtime.Clock.Now, Store.RunToken, out _);
+        double t = ElapsedSeconds(countFrom, Runtime.Clock.Now);
         // The part of the time away that the profit boost covered, before the boost runs down.
         double boosted = Math.Min(t, GameData.Boosts.ProfitBoostDuration);
         double counted = Math.Min(t, AwayReport.MAX_OFFLINE_SECONDS);

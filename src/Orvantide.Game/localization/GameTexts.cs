@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text;
 using System.Text.RegularExpressions;
@@ -13,7 +14,14 @@ namespace Orvantide.Game.Localization;
 /// language to these texts' glyphs, and the font-coverage test checks them. Texts may carry
 /// rich-text tags; the tooling sees them as they are. A text shown on screen is declared this way
 /// and chosen with <see cref="LocalizedText.Localize"/>, never passed to the chooser as literals.
+///
+/// <para>The search reads every type of the assembly by reflection, which a trimmed or
+/// ahead-of-time compiled program cannot do faithfully. The game itself never needs it (each
+/// feature holds its own texts); the attribute below makes the trim and AOT analyzers reject any
+/// use of it from the game's projects, so only the tooling and the tests, which run on the JIT
+/// with every type present, can call it.</para>
 /// </summary>
+[RequiresUnreferencedCode("Finds texts by reflection over every type of an assembly: for the font tooling and the tests, not for the shipped game.")]
 public static partial class GameTexts
 {
     private const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;

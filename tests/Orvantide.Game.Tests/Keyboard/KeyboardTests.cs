@@ -34,10 +34,10 @@ public class KeyboardTests
     }
 
     [Fact]
-    public void Keys_pressed_during_an_ad_break_reach_nothing_behind_it()
+    public void Keys_pressed_during_a_rewarded_break_reach_nothing_behind_it()
     {
         using var game = Game(1e6);
-        AdBreakScreen.For(game.Host.Runtime).ShowInterstitial(0, () => { });
+        AdBreakScreen.For(game.Host.Runtime).ShowRewarded(0, () => { }, () => { });
         game.Host.Step();
         foreach (var key in new[] { Key.Enter, Key.Space, Key.D4, Key.M, Key.Q })
             game.Host.PressKey(key);

@@ -115,7 +115,7 @@ public class HouseAdTests
     }
 
     [Fact]
-    public void An_interstitial_break_closes_after_three_seconds_and_its_cross_shows_after_one()
+    public void An_interstitial_is_a_tip_card_that_leaves_after_three_seconds_and_restarts_the_clock()
     {
         using var g = new Game();
         g.Host.Seconds(61);
@@ -123,12 +123,13 @@ public class HouseAdTests
         g.Until(() => AdHandler.instance.interstitial!.IsLoaded());
         AdHandler.instance.ShowInterstitial();
         g.Host.Step();
-        Assert.True(g.Screen.IsOpen);
-        Assert.False(g.Host.Find("AdBreakCanvas/AdBreak/CloseCross").ActiveSelf);
-        g.Host.Seconds(1.05);
-        Assert.True(g.Host.Find("AdBreakCanvas/AdBreak/CloseCross").ActiveSelf);
-        g.Host.Seconds(2);
+        var card = AdTipCard.For(g.Host.Runtime);
+        Assert.True(card.IsOpen);
         Assert.False(g.Screen.IsOpen);
+        g.Host.Seconds(2.9);
+        Assert.True(card.IsOpen);
+        g.Host.Seconds(0.2);
+        Assert.False(card.IsOpen);
         g.Until(() => g.LogLines().Contains("HandleAdClosed event received"));
         g.Host.Step();
         Assert.InRange(AdHandler.instance.lastAdTime, 64f, 70f);

@@ -252,3 +252,37 @@ public class AirdropTests
         Assert.True(amounts.Count > 10);
     }
 }
+
+/// <summary>Quitting with the welcome-back panel open, or during its ×3 video, still pays the offline earnings into the last save.</summary>
+public class QuitWithEarningsShownTests
+{
+    public enum Moment { PanelOpen, VideoPlaying, VideoLeftEarly, RewardEarned }
+
+    [Theory]
+    [InlineData(Moment.PanelOpen, 1000)]
+    [InlineData(Moment.VideoPlaying, 1000)]
+    [InlineData(Moment.VideoLeftEarly, 1000)]
+    [InlineData(Moment.RewardEarned, 3000)]
+    public void The_quit_save_holds_the_earnings_offered(Moment moment, double saved)
+    {
+        using var f = new RewardsFixture();
+        f.Handler.SetBalance(0);
+        f.UI.WelcomeBack(1000);
+        f.LoadVideo();
+        f.Host.Step();
+        if (moment != Moment.PanelOpen)
+        {
+            f.UI.PanelFor(State.WelcomeBackPanel)!.SceneObject.FindDeep("IdleX3Reward")!.GetComponent<Button>()!.Click();
+            var ad = f.Network.LastRewarded!;
+            ad.FireOpening();
+            if (moment == Moment.RewardEarned) ad.FireEarned();
+            if (moment == Moment.VideoLeftEarly) ad.FireClosed();
+            f.Host.Step();
+        }
+
+        f.Host.Runtime.Quit();
+
+        var record = f.Game.Store.Load().Record!;
+        Assert.Equal(saved, record.dic[SaveSnapshot.CURRENT_BALANCE]);
+    }
+}

@@ -54,3 +54,66 @@ public sealed class SaveNoticeTests
         }
     }
 }
+
+/// <summary>The notice comes with the first write that fails, whichever file it was and whenever it failed.</summary>
+public sealed class SaveNoticeTimingTests
+{
+    [Theory]
+    [InlineData(60, FaultyFileOperations.Fault.NoSpace)]    // a disk that fills up a second in
+    [InlineData(330, FaultyFileOperations.Fault.NoSpace)]   // just after the first save
+    [InlineData(400, FaultyFileOperations.Fault.AccessDenied)]
+    [InlineData(330, FaultyFileOperations.Fault.ShortWrite)]
+    public void The_notice_shows_in_the_frame_after_the_first_failed_write(int frame, FaultyFileOperations.Fault fault)
+    {
+        using var game = new TestGame(TestGame.WithoutLandmarks);
+        game.WriteSave(TestGame.World(10, 1000), game.Clock.Now);
+        var disk = new FaultyFileOperations();
+        using var seam = FileOperations.Use(disk);
+        game.Open();
+        var notice = game.Host.Find("SaveProblemNotice");
+
+        int failedAt = -1;
+        for (int f = 1; f <= 1500 && failedAt < 0; f++)
+        {
+            if (f == frame)
+            {
+                // From this frame on the disk refuses every write.
+                disk.Error = fault;
+                disk.KeepFailing = true;
+                disk.FailAt = disk.Done.Count + 1;
+            }
+            game.Host.Step();
+            if (disk.Failed > 0) failedAt = f;
+            else Assert.False(notice.ActiveInHierarchy);
+        }
+        Assert.True(failedAt > 0, "no write was tried after the disk filled");
+        game.Host.Step();
+        Assert.True(notice.ActiveInHierarchy, $"no notice in the frame after the write that failed at frame {failedAt}: {disk.Done[disk.FailAt - 1]}");
+
+        // A later good write heals it.
+        disk.FailAt = 0;
+        game.Host.Seconds(130);
+        Assert.False(notice.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_refused_event_log_the_first_file_written_shows_the_notice_and_a_later_good_write_heals_it()
+    {
+        using var game = new TestGame(TestGame.WithoutLandmarks);
+        using var network = Orvantide.Game.Rewards.LocalServices.Register(game.Host.Runtime, Orvantide.Game.Rewards.AdSimulationMode.Off, new Orvantide.Game.Rewards.ServiceSettings());
+        string blocked = Path.Combine(game.DataDir, "analytics");
+        File.WriteAllText(blocked, "a file where the event log's folder belongs");
+        game.Open();
+        var notice = game.Host.Find("SaveProblemNotice");
+        var analytics = game.Host.Runtime.Services.Get<IAnalyticsService>()!;
+
+        analytics.LogEvent("first_event");
+        game.Host.Step();
+        Assert.True(notice.ActiveInHierarchy);
+
+        File.Delete(blocked);
+        analytics.LogEvent("second_event");
+        game.Host.Step();
+        Assert.False(notice.ActiveInHierarchy);
+    }
+}

@@ -39,7 +39,7 @@ public class LandmarksManager : Component
         int shown = MapTravel.NearestReachable(data, active);
         bool outOfRange = double.IsNaN(saved) || saved < 0 || saved >= data.Landmarks.Count;
         if (shown != active || outOfRange)
-            Runtime.Log($"The save names landmark {saved} as the active one, which cannot be opened; opening landmark {shown} instead.");
+            Runtime.LogWarning($"The save names landmark {saved} as the active one, which cannot be opened; opening landmark {shown} instead.");
         return shown;
     }
 

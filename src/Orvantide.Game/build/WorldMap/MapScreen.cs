@@ -230,6 +230,17 @@ public class MapScreen : Component
         }
         if (MapContent != null) MapContent.SizeDelta = size * Scale;
 
+        PlaceCards();
+        if (SelectionRing != null) SelectionRing.SizeDelta = RingSize * CardScale;
+        PlaceRulerIcons();
+        Follow();
+    }
+
+    // Each landmark's card, pin and dotted line at its place on the map, at the cards' scale.
+    private void PlaceCards()
+    {
+        var size = WorldGeography.Size;
+        var centre = WorldGeography.Center;
         var unit = new Vector3(CardScale, CardScale, 1f);
         _hoverSettled = false;
         for (int i = 0; i < Buttons.Count; i++)
@@ -257,9 +268,6 @@ public class MapScreen : Component
                 }
             }
         }
-        if (SelectionRing != null) SelectionRing.SizeDelta = RingSize * CardScale;
-        PlaceRulerIcons();
-        Follow();
     }
 
     // A bar that spans the window, drawn at `scale` of its designed size: it keeps the window's

@@ -27,97 +27,20 @@ public static class GameScreen
         // Each canvas is a root of the scene (a root canvas covers the window); the component sits on its own object.
         var root = new SceneObject("GameUI", scene);
 
-        // ---------------------------------------------------------------- main screen
         var main = new SceneObject("MainCanvas", scene);
         main.AddComponent<Canvas>().SortOrder = MAIN_SORT;
-
-        var topBar = Band(main, "TopBar", top: true, height: 300);
-        topBar.AddImage("", BarBack);
-        var topEdge = Band(topBar, "Edge", top: false, height: 6);
-        topEdge.AddImage("", Gold.WithAlpha(200));
-
-        var balance = Text(topBar, "CurrentBalanceText", "", 88, Top, new Vector2(0, -40), new Vector2(560, 120), Gold);
-        balance.Wrap = false;
-        var profit = Text(topBar, "ProfitPerSecondText", "", 42, Top, new Vector2(0, -165), new Vector2(560, 64));
-        profit.Wrap = false;
-
-        // The level area, top left.
-        var levelArea = Node(topBar, "LevelArea", TopLeft, new Vector2(28, -36), new Vector2(250, 230));
-        var levelText = Text(levelArea, "PlayerLevelText", Orvantide.Game.Progression.PlayerLevelHandler.LevelTemplate.With("1"), 44, TopLeft, Vector2.Zero, new Vector2(250, 60), align: TextAlign.Left);
-        levelText.Wrap = false;
-        var barObject = Node(levelArea, "PlayerProgressBar", TopLeft, new Vector2(0, -72), new Vector2(240, 36));
-        barObject.AddImage(PanelSprites.Bar, Rgb(0, 0, 0, 140));
-        var fill = new SceneObject("Fill", barObject);
-        var fillRect = fill.AddComponent<RectTransform>();
-        fillRect.AnchorMin = Vector2.Zero;
-        fillRect.AnchorMax = new Vector2(0, 1);
-        fillRect.Pivot = new Vector2(0, 0.5f);
-        fillRect.SizeDelta = Vector2.Zero;
-        fillRect.AnchoredPosition = Vector2.Zero;
-        fill.AddImage(PanelSprites.Bar, Green);
-        var slider = barObject.AddComponent<Slider>();
-        slider.Interactable = false;
-        slider.FillRect = fillRect;
-        slider.SetValueWithoutNotify(0);
-        var levelUp = TextButton(levelArea, "LevelUpButton", PanelTexts.LevelUpButton, Green, TopLeft,
-            new Vector2(0, -128), new Vector2(240, 80), fontSize: 34).SceneObject;
-        levelUp.SetActive(false);
+        var top = TopBar(main);
+        var level = LevelArea(top.Bar);
 
         // The name of the landmark being rebuilt, under the bar.
         var location = Text(main, "CurrentLocationText", "", 46, Top, new Vector2(0, -306), new Vector2(640, 64));
         location.Wrap = false;
 
-        // Settings, top right.
-        var settings = Node(topBar, "SettingsButton", TopRight, new Vector2(-30, -40), new Vector2(120, 120));
-        settings.AddImage(PanelSprites.Disc, Slate, raycast: true);
-        var settingsButton = settings.AddComponent<Button>();
-        Picture(settings, "Icon", PanelSprites.Settings, Color32.White, Center, Vector2.Zero, new Vector2(78, 78));
+        var settingsButton = SettingsButton(top.Bar);
+        var side = SideButtons(main);
 
-        // The column of feature buttons on the right.
-        var mapButton = IconButton(main, "MapButton", PanelSprites.Map, PanelTexts.MapButton, Blue, TopRight, new Vector2(-52, -340), 140);
-        var questButton = IconButton(main, "QuestButton", PanelSprites.Quest, PanelTexts.QuestButton, Purple, TopRight, new Vector2(-52, -540), 140);
-        var dailyButton = IconButton(main, "DailyRewardButton", PanelSprites.Gift, PanelTexts.DailyButton, Pink, TopRight, new Vector2(-52, -740), 140);
-        var storeButton = IconButton(main, "StoreButton", PanelSprites.Store, PanelTexts.StoreButton, Teal, TopRight, new Vector2(-52, -940), 140);
-        Open(mapButton, State.MapPanel);
-        Open(dailyButton, State.DailyRewardPanel);
-        Open(storeButton, State.StorePanel);
+        var bottom = BottomSlots(main);
 
-        var badge = Node(dailyButton.SceneObject, "DailyRewardsNotificationBadge", TopRight, new Vector2(8, 8), new Vector2(52, 52));
-        badge.AddImage(PanelSprites.Disc, Red);
-        Fill(badge, "Mark").AddLabel("!", 38);
-        badge.SetActive(false);
-
-        var mapArrow = Node(main, "MapArrowObj", TopRight, new Vector2(-190, -360), new Vector2(90, 90));
-        mapArrow.AddImage(PanelSprites.ArrowRight, Gold);
-        mapArrow.AddComponent<Bobbing>().Direction = new Vector2(1, 0);
-        mapArrow.SetActive(false);
-
-        // The two timed rewards on the left, offered from 25 coins per second on.
-        var freeReward = IconButton(main, "FreeRewardPanelButton", PanelSprites.Clock, PanelTexts.FreeRewardButton, Orange, TopLeft, new Vector2(52, -340), 140);
-        var profitBoost = IconButton(main, "ProfitBoostPanelButton", PanelSprites.Lightning, PanelTexts.BoostButton, Red, TopLeft, new Vector2(52, -540), 140);
-        Open(freeReward, State.FreeRewardPanel);
-        Open(profitBoost, State.ProfitBoostPanel);
-        freeReward.SceneObject.SetActive(false);
-        profitBoost.SceneObject.SetActive(false);
-
-        var arrowFreeRv = Node(main, "Arrow_FreeRV", TopLeft, new Vector2(190, -360), new Vector2(90, 90));
-        arrowFreeRv.AddImage(PanelSprites.ArrowLeft, Gold);
-        arrowFreeRv.AddComponent<Bobbing>().Direction = new Vector2(-1, 0);
-        arrowFreeRv.SetActive(false);
-
-        // The build panel along the bottom (filled in by the landmark), the mine above it on the left.
-        var bottomSlot = Band(main, "BottomPanelSlot", top: false, height: 720);
-        var mineSlot = Node(main, "MineSlot", Bottom, new Vector2(-330, 760), new Vector2(260, 260), pivot: new Vector2(0.5f, 0));
-        var arrowMine = Node(main, "Arrow_Mine", Bottom, new Vector2(-330, 1040), new Vector2(100, 100));
-        arrowMine.AddImage(PanelSprites.ArrowDown, Gold);
-        arrowMine.AddComponent<Bobbing>().Direction = new Vector2(0, -1);
-        arrowMine.SetActive(false);
-        var arrowBuild = Node(main, "Arrow_FirstBuild", Bottom, new Vector2(330, 735), new Vector2(90, 90));
-        arrowBuild.AddImage(PanelSprites.ArrowDown, Gold);
-        arrowBuild.AddComponent<Bobbing>().Direction = new Vector2(0, -1);
-        arrowBuild.SetActive(false);
-
-        // ---------------------------------------------------------------- dialogs
         var dialogCanvas = new SceneObject("DialogCanvas", scene);
         dialogCanvas.AddComponent<Canvas>().SortOrder = DIALOG_SORT;
         var dialogPanels = Fill(dialogCanvas, "DialogPanels");
@@ -125,20 +48,129 @@ public static class GameScreen
         var ui = new GameUI
         {
             DialogPanels = dialogPanels,
-            CurrentBalanceText = balance,
-            ProfitPerSecondText = profit,
-            FreeRewardPanelButton = freeReward.SceneObject,
-            ProfitBoostPanelButton = profitBoost.SceneObject,
-            Arrow_FreeRV = arrowFreeRv,
-            Arrow_FirstBuild = arrowBuild,
+            CurrentBalanceText = top.Balance,
+            ProfitPerSecondText = top.Profit,
+            FreeRewardPanelButton = side.FreeReward,
+            ProfitBoostPanelButton = side.ProfitBoost,
+            Arrow_FreeRV = side.FreeRewardArrow,
+            Arrow_FirstBuild = bottom.BuildArrow,
             // The mine arrow points at the coin mine: it is wired (GameUI.Arrow_Mine) by whoever
             // places a mine in MineSlot, so a screen without a mine shows no arrow into nothing.
             Arrow_Mine = null,
-            MapArrowObj = mapArrow,
-            DailyRewardsNotificationBadge = badge,
+            MapArrowObj = side.MapArrow,
+            DailyRewardsNotificationBadge = side.DailyBadge,
         };
+        RewardInfoPopup(scene, ui);
 
-        // ---------------------------------------------------------------- reward-info popup
+        // Clicking is wired once GameUI exists.
+        settingsButton.OnClick.AddListener(() => { UI_SoundManager.instance?.PlaySound(UISound.ButtonClick); ui.SettingsButtonClicked(); });
+        side.Quest.OnClick.AddListener(ui.ShowQuestPanel);
+
+        root.AddComponent(ui);
+        return new GameScreenParts
+        {
+            UI = ui,
+            MainCanvas = main,
+            BottomPanelSlot = bottom.Panel,
+            MineSlot = bottom.Mine,
+            MineArrow = bottom.MineArrow,
+            CurrentLocationText = location,
+            PlayerLevelText = level.Text,
+            PlayerProgressBar = level.Bar,
+            LevelUpButton = level.LevelUp,
+            DialogPanels = dialogPanels,
+        };
+    }
+
+    private sealed record BottomParts(SceneObject Panel, SceneObject Mine, SceneObject MineArrow, SceneObject BuildArrow);
+
+    /// <summary>The build panel's band along the bottom (filled in by the landmark), the mine's slot above it on the left, and their tutorial arrows.</summary>
+    private static BottomParts BottomSlots(SceneObject main)
+    {
+        var bottomSlot = Band(main, "BottomPanelSlot", top: false, height: 720);
+        var mineSlot = Node(main, "MineSlot", Bottom, new Vector2(-330, 760), new Vector2(260, 260), pivot: new Vector2(0.5f, 0));
+        var arrowMine = Parts.Arrow(main, "Arrow_Mine", PanelSprites.ArrowDown, Bottom, new Vector2(-330, 1040), 100, new Vector2(0, -1));
+        var arrowBuild = Parts.Arrow(main, "Arrow_FirstBuild", PanelSprites.ArrowDown, Bottom, new Vector2(330, 735), 90, new Vector2(0, -1));
+        return new BottomParts(bottomSlot, mineSlot, arrowMine, arrowBuild);
+    }
+
+    private sealed record TopBarParts(SceneObject Bar, Label Balance, Label Profit);
+
+    /// <summary>The band across the top: the balance with the profit per second under it.</summary>
+    private static TopBarParts TopBar(SceneObject main)
+    {
+        var topBar = Band(main, "TopBar", top: true, height: 300);
+        topBar.AddImage("", BarBack);
+        Band(topBar, "Edge", top: false, height: 6).AddImage("", Gold.WithAlpha(200));
+        var balance = Text(topBar, "CurrentBalanceText", "", 88, Top, new Vector2(0, -40), new Vector2(560, 120), Gold);
+        balance.Wrap = false;
+        var profit = Text(topBar, "ProfitPerSecondText", "", 42, Top, new Vector2(0, -165), new Vector2(560, 64));
+        profit.Wrap = false;
+        return new TopBarParts(topBar, balance, profit);
+    }
+
+    private sealed record LevelParts(Label Text, Slider Bar, SceneObject LevelUp);
+
+    /// <summary>The level area, top left: "Level N", the level bar and the level-up button (hidden) under it.</summary>
+    private static LevelParts LevelArea(SceneObject topBar)
+    {
+        var area = Node(topBar, "LevelArea", TopLeft, new Vector2(28, -36), new Vector2(250, 230));
+        var text = Text(area, "PlayerLevelText", Orvantide.Game.Progression.PlayerLevelHandler.LevelTemplate.With("1"), 44, TopLeft, Vector2.Zero, new Vector2(250, 60), align: TextAlign.Left);
+        text.Wrap = false;
+        var bar = Parts.ProgressBar(area, "PlayerProgressBar", TopLeft, new Vector2(0, -72), new Vector2(240, 36), Rgb(0, 0, 0, 140), Green);
+        var levelUp = TextButton(area, "LevelUpButton", PanelTexts.LevelUpButton, Green, TopLeft,
+            new Vector2(0, -128), new Vector2(240, 80), fontSize: 34).SceneObject;
+        levelUp.SetActive(false);
+        return new LevelParts(text, bar, levelUp);
+    }
+
+    /// <summary>The gear, top right.</summary>
+    private static Button SettingsButton(SceneObject topBar)
+    {
+        var settings = Node(topBar, "SettingsButton", TopRight, new Vector2(-30, -40), new Vector2(120, 120));
+        settings.AddImage(PanelSprites.Disc, Slate, raycast: true);
+        var button = settings.AddComponent<Button>();
+        Picture(settings, "Icon", PanelSprites.Settings, Color32.White, Center, Vector2.Zero, new Vector2(78, 78));
+        return button;
+    }
+
+    private sealed record SideParts(Button Quest, SceneObject DailyBadge, SceneObject MapArrow, SceneObject FreeReward, SceneObject ProfitBoost,
+        SceneObject FreeRewardArrow);
+
+    /// <summary>
+    /// The two columns of round buttons: the features on the right (map, quests, daily prizes,
+    /// store), the two timed rewards on the left, offered from 25 coins per second on.
+    /// </summary>
+    private static SideParts SideButtons(SceneObject main)
+    {
+        var right = new Stack(new Vector2(-52, -340), new Vector2(0, -200));
+        var mapButton = Parts.RoundButton(main, "MapButton", PanelSprites.Map, PanelTexts.MapButton, Blue, TopRight, right[0], 140);
+        var questButton = Parts.RoundButton(main, "QuestButton", PanelSprites.Quest, PanelTexts.QuestButton, Purple, TopRight, right[1], 140);
+        var dailyButton = Parts.RoundButton(main, "DailyRewardButton", PanelSprites.Gift, PanelTexts.DailyButton, Pink, TopRight, right[2], 140);
+        var storeButton = Parts.RoundButton(main, "StoreButton", PanelSprites.Store, PanelTexts.StoreButton, Teal, TopRight, right[3], 140);
+        Open(mapButton, State.MapPanel);
+        Open(dailyButton, State.DailyRewardPanel);
+        Open(storeButton, State.StorePanel);
+
+        var badge = Parts.Badge(dailyButton.SceneObject, "DailyRewardsNotificationBadge", "Mark", new Vector2(8, 8), 52, LocalizedText.Same("!"), 38);
+        badge.SetActive(false);
+        var mapArrow = Parts.Arrow(main, "MapArrowObj", PanelSprites.ArrowRight, TopRight, new Vector2(-190, -360), 90, new Vector2(1, 0));
+
+        var left = new Stack(new Vector2(52, -340), new Vector2(0, -200));
+        var freeReward = Parts.RoundButton(main, "FreeRewardPanelButton", PanelSprites.Clock, PanelTexts.FreeRewardButton, Orange, TopLeft, left[0], 140);
+        var profitBoost = Parts.RoundButton(main, "ProfitBoostPanelButton", PanelSprites.Lightning, PanelTexts.BoostButton, Red, TopLeft, left[1], 140);
+        Open(freeReward, State.FreeRewardPanel);
+        Open(profitBoost, State.ProfitBoostPanel);
+        freeReward.SceneObject.SetActive(false);
+        profitBoost.SceneObject.SetActive(false);
+        var arrowFreeRv = Parts.Arrow(main, "Arrow_FreeRV", PanelSprites.ArrowLeft, TopLeft, new Vector2(190, -360), 90, new Vector2(-1, 0));
+
+        return new SideParts(questButton, badge, mapArrow, freeReward.SceneObject, profitBoost.SceneObject, arrowFreeRv);
+    }
+
+    /// <summary>The reward-info popup over everything: a coin, what was paid and OK.</summary>
+    private static void RewardInfoPopup(Scene scene, GameUI ui)
+    {
         var popupCanvas = new SceneObject("PopupCanvas", scene);
         popupCanvas.AddComponent<Canvas>().SortOrder = POPUP_SORT;
         var popup = Fill(popupCanvas, "AdRewardObj");
@@ -152,25 +184,6 @@ public static class GameScreen
         TextButton(popupCard, "OkButton", PanelTexts.Ok, Green, Bottom, new Vector2(0, 50), new Vector2(340, 120), ui.HideRewardInfo);
         popup.SetActive(false);
         ui.AdRewardObj = popup;
-
-        // Clicking is wired once GameUI exists.
-        settingsButton.OnClick.AddListener(() => { UI_SoundManager.instance?.PlaySound(UISound.ButtonClick); ui.SettingsButtonClicked(); });
-        questButton.OnClick.AddListener(ui.ShowQuestPanel);
-
-        root.AddComponent(ui);
-        return new GameScreenParts
-        {
-            UI = ui,
-            MainCanvas = main,
-            BottomPanelSlot = bottomSlot,
-            MineSlot = mineSlot,
-            MineArrow = arrowMine,
-            CurrentLocationText = location,
-            PlayerLevelText = levelText,
-            PlayerProgressBar = slider,
-            LevelUpButton = levelUp,
-            DialogPanels = dialogPanels,
-        };
     }
 
     private static void Open(Button button, State state) =>

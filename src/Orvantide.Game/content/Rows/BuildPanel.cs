@@ -107,71 +107,16 @@ public static class BuildPanel
         background.Sprite = "panel";
         background.Color = RowColor;
 
+        // The segment's name and profit on the left, its progress in the middle.
         float left = -ROW_WIDTH / 2;
         var name = Text(rowObject, "Name", new Vector2(400, 52), new Vector2(left + 30 + 200, 21), 40, Ink, TextAlign.Left);
         var profit = Text(rowObject, "Profit", new Vector2(400, 42), new Vector2(left + 30 + 200, -25), 30, SoftInk, TextAlign.Left);
         var progress = Text(rowObject, "Progress", new Vector2(190, 56), new Vector2(left + 440 + 95, 0), 36, Ink, TextAlign.Center);
 
-        // The buy part: the priced build button.
-        float buttonX = ROW_WIDTH / 2 - 16 - 160;
-        var buy = rowObject.CreateUiObject("Buy", new Vector2(320, 94), new Vector2(buttonX, 0));
-        var buttonObject = buy.CreateUiObject("BuildButton", Vector2.Zero);
-        buttonObject.Rect()!.Stretch();
-        var buttonImage = buttonObject.AddComponent<Image>();
-        buttonImage.Sprite = "button";
-        buttonImage.Color = BuildGreen;
-        buttonObject.AddComponent<Button>();
-        var refIcon = buttonObject.CreateUiObject("Icon", new Vector2(52, 52), new Vector2(-120, 0)).AddComponent<Image>();
-        refIcon.Sprite = "hammer";
-        refIcon.PreserveAspect = true;
-        refIcon.RaycastTarget = false;
-        // Caption and price stay readable on a small window (a 540 × 960 window halves these sizes).
-        var header = Text(buttonObject, "Caption", new Vector2(236, 42), new Vector2(28, 21), 34, Color32.White, TextAlign.Center);
-        var cost = Text(buttonObject, "Cost", new Vector2(236, 48), new Vector2(28, -20), 40, Color32.White, TextAlign.Center);
-        var build = buttonObject.AddComponent<BuildButton>();
-        buttonObject.AddComponent<ButtonClickAnimation>();
-        buttonObject.AddComponent<DimWhenDisabled>().Normal = BuildGreen;
-
-        // The "+n" icons start from the button and follow it while the list scrolls.
-        var pool = iconLayer.CreateUiObject("Icons" + plan.SegmentId, new Vector2(10, 10));
-        pool.AddComponent<FollowObject>().Target = buttonObject;
-        for (int i = 0; i < FLYING_ICONS_PER_BUTTON; i++) build.FlyingIconPool.Add(FlyingIcon(pool, i));
-
-        // The lock: an icon and the list of what to build first.
-        var locked = rowObject.CreateUiObject("Locked", new Vector2(520, 96), new Vector2(ROW_WIDTH / 2 - 12 - 260, 0));
-        var lockedImage = locked.AddComponent<Image>();
-        lockedImage.Sprite = "panel";
-        lockedImage.Color = LockedColor;
-        var lockIcon = locked.CreateUiObject("LockIcon", new Vector2(56, 56), new Vector2(-260 + 14 + 28, 0)).AddComponent<Image>();
-        lockIcon.Sprite = "lock";
-        lockIcon.PreserveAspect = true;
-        locked.SetActive(false);
-        var requirement = Text(rowObject, "Requirement", new Vector2(430, 90), new Vector2(ROW_WIDTH / 2 - 12 - 215 - 8, 0), 30, SoftInk, TextAlign.Left);
-        requirement.ShrinkToFit = true;
-        requirement.MinFontSize = 20;
-        requirement.SceneObject.SetActive(false);
-
-        // The done mark: a green tick where the button was.
-        var done = rowObject.CreateUiObject("Done", new Vector2(84, 84), new Vector2(buttonX, 0));
-        var doneImage = done.AddComponent<Image>();
-        doneImage.Sprite = "circle";
-        doneImage.Color = BuildGreen;
-        var tick = done.CreateUiObject("Tick", new Vector2(56, 56)).AddComponent<Image>();
-        tick.Sprite = "tick";
-        tick.PreserveAspect = true;
-        done.SetActive(false);
-
-        // The unlock effect: a puff of gold sparks over the row.
-        var effectObject = rowObject.CreateUiObject("UnlockEffect", new Vector2(10, 10), new Vector2(buttonX, 0));
-        var effect = effectObject.AddComponent<ParticleBurst>();
-        effect.Count = 18;
-        effect.MinSpeed = 260; effect.MaxSpeed = 620;
-        effect.MinLifetime = 0.45f; effect.MaxLifetime = 0.8f;
-        effect.StartSize = 30; effect.EndSize = 0;
-        effect.StartColor = Gold;
-        effect.EndColor = Color32.White.WithAlpha(0);
-        effect.Gravity = new Vector3(0, -900, 0);
-        effectObject.AddComponent<UiParticles>().Sprite = "star";
+        var (buy, build, header, cost, refIcon) = BuyPart(rowObject, iconLayer, plan.SegmentId);
+        var (locked, requirement) = LockPart(rowObject);
+        var done = DoneMark(rowObject);
+        var effect = UnlockEffect(rowObject);
 
         var row = rowObject.AddComponent<BuildRow>();
         row.parentLandmark = landmark;
@@ -194,6 +139,85 @@ public static class BuildPanel
         build.CostText = cost;
         build.refIcon = refIcon;
         return (row, build);
+    }
+
+    /// <summary>Where the build button, and the done mark in its place, sit in a row.</summary>
+    private const float BUTTON_X = ROW_WIDTH / 2 - 16 - 160;
+
+    /// <summary>The buy part of a row: the priced build button, with its pool of "+n" icons.</summary>
+    private static (SceneObject buy, BuildButton build, Label header, Label cost, Image icon) BuyPart(SceneObject rowObject, SceneObject iconLayer, int segmentId)
+    {
+        var buy = rowObject.CreateUiObject("Buy", new Vector2(320, 94), new Vector2(BUTTON_X, 0));
+        var buttonObject = buy.CreateUiObject("BuildButton", Vector2.Zero);
+        buttonObject.Rect()!.Stretch();
+        var buttonImage = buttonObject.AddComponent<Image>();
+        buttonImage.Sprite = "button";
+        buttonImage.Color = BuildGreen;
+        buttonObject.AddComponent<Button>();
+        var refIcon = buttonObject.CreateUiObject("Icon", new Vector2(52, 52), new Vector2(-120, 0)).AddComponent<Image>();
+        refIcon.Sprite = "hammer";
+        refIcon.PreserveAspect = true;
+        refIcon.RaycastTarget = false;
+        // Caption and price stay readable on a small window (a 540 × 960 window halves these sizes).
+        var header = Text(buttonObject, "Caption", new Vector2(236, 42), new Vector2(28, 21), 34, Color32.White, TextAlign.Center);
+        var cost = Text(buttonObject, "Cost", new Vector2(236, 48), new Vector2(28, -20), 40, Color32.White, TextAlign.Center);
+        var build = buttonObject.AddComponent<BuildButton>();
+        buttonObject.AddComponent<ButtonClickAnimation>();
+        buttonObject.AddComponent<DimWhenDisabled>().Normal = BuildGreen;
+
+        // The "+n" icons start from the button and follow it while the list scrolls.
+        var pool = iconLayer.CreateUiObject("Icons" + segmentId, new Vector2(10, 10));
+        pool.AddComponent<FollowObject>().Target = buttonObject;
+        for (int i = 0; i < FLYING_ICONS_PER_BUTTON; i++) build.FlyingIconPool.Add(FlyingIcon(pool, i));
+        return (buy, build, header, cost, refIcon);
+    }
+
+    /// <summary>The lock of a row (hidden): an icon and the list of what to build first.</summary>
+    private static (SceneObject locked, Label requirement) LockPart(SceneObject rowObject)
+    {
+        var locked = rowObject.CreateUiObject("Locked", new Vector2(520, 96), new Vector2(ROW_WIDTH / 2 - 12 - 260, 0));
+        var lockedImage = locked.AddComponent<Image>();
+        lockedImage.Sprite = "panel";
+        lockedImage.Color = LockedColor;
+        var lockIcon = locked.CreateUiObject("LockIcon", new Vector2(56, 56), new Vector2(-260 + 14 + 28, 0)).AddComponent<Image>();
+        lockIcon.Sprite = "lock";
+        lockIcon.PreserveAspect = true;
+        locked.SetActive(false);
+        var requirement = Text(rowObject, "Requirement", new Vector2(430, 90), new Vector2(ROW_WIDTH / 2 - 12 - 215 - 8, 0), 30, SoftInk, TextAlign.Left);
+        requirement.ShrinkToFit = true;
+        requirement.MinFontSize = 20;
+        requirement.SceneObject.SetActive(false);
+        return (locked, requirement);
+    }
+
+    /// <summary>The done mark (hidden): a green tick where the button was.</summary>
+    private static SceneObject DoneMark(SceneObject rowObject)
+    {
+        var done = rowObject.CreateUiObject("Done", new Vector2(84, 84), new Vector2(BUTTON_X, 0));
+        var doneImage = done.AddComponent<Image>();
+        doneImage.Sprite = "circle";
+        doneImage.Color = BuildGreen;
+        var tick = done.CreateUiObject("Tick", new Vector2(56, 56)).AddComponent<Image>();
+        tick.Sprite = "tick";
+        tick.PreserveAspect = true;
+        done.SetActive(false);
+        return done;
+    }
+
+    /// <summary>The unlock effect: a puff of gold sparks over the row.</summary>
+    private static ParticleBurst UnlockEffect(SceneObject rowObject)
+    {
+        var effectObject = rowObject.CreateUiObject("UnlockEffect", new Vector2(10, 10), new Vector2(BUTTON_X, 0));
+        var effect = effectObject.AddComponent<ParticleBurst>();
+        effect.Count = 18;
+        effect.MinSpeed = 260; effect.MaxSpeed = 620;
+        effect.MinLifetime = 0.45f; effect.MaxLifetime = 0.8f;
+        effect.StartSize = 30; effect.EndSize = 0;
+        effect.StartColor = Gold;
+        effect.EndColor = Color32.White.WithAlpha(0);
+        effect.Gravity = new Vector3(0, -900, 0);
+        effectObject.AddComponent<UiParticles>().Sprite = "star";
+        return effect;
     }
 
     private static FloatingSprite FlyingIcon(SceneObject pool, int index)

@@ -38,7 +38,41 @@ public static class BootScene
         canvasObject.AddComponent<RectTransform>();
         canvasObject.AddComponent<Canvas>();
 
-        // The night sky: deep blue, lighter towards the top, a few stars and two soft lights.
+        NightSky(canvasObject);
+        Glow(canvasObject, "GlowTitle", new Vector2(0, 300), 1500, new Color32(255, 214, 120, 70));
+        Glow(canvasObject, "GlowLow", new Vector2(-260, -700), 1100, new Color32(90, 200, 255, 45));
+        Skyline(canvasObject);
+
+        // The coin over the name.
+        var coin = canvasObject.CreateUiObject("Coin", new Vector2(260, 260), new Vector2(0, 520));
+        var coinImage = coin.AddComponent<Image>();
+        coinImage.Sprite = "coin";
+        coinImage.PreserveAspect = true;
+        coinImage.RaycastTarget = false;
+
+        var title = Title(canvasObject);
+        var fillImage = Bar(canvasObject);
+
+        // The line under the bar, in the player's language.
+        var line = canvasObject.CreateUiObject("LoadingLine", new Vector2(900, 90), new Vector2(0, -620));
+        var lineLabel = line.AddComponent<Label>();
+        lineLabel.FontSize = 46;
+        lineLabel.Color = new Color32(220, 232, 245);
+        lineLabel.Wrap = false;
+        lineLabel.ShrinkToFit = true;
+
+        var director = scene.CreateObject("SceneRedirect");
+        var redirect = director.AddComponent<SceneRedirect>();
+        var screen = director.AddComponent<LoadingScreen>();
+        screen.Redirect = redirect;
+        screen.BarFill = fillImage;
+        screen.Line = lineLabel;
+        screen.Title = title;
+    }
+
+    // The night sky: deep blue, lighter towards the top, and a few stars.
+    private static void NightSky(SceneObject canvasObject)
+    {
         var background = canvasObject.CreateUiObject("Background", Vector2.Zero);
         background.Rect()!.Stretch();
         background.AddComponent<Image>().Color = SkyBottom;
@@ -67,18 +101,11 @@ public static class BootScene
             image.Color = new Color32(255, 250, 230, (byte)random.Next(90, 220));
             image.RaycastTarget = false;
         }
-        Glow(canvasObject, "GlowTitle", new Vector2(0, 300), 1500, new Color32(255, 214, 120, 70));
-        Glow(canvasObject, "GlowLow", new Vector2(-260, -700), 1100, new Color32(90, 200, 255, 45));
-        Skyline(canvasObject);
+    }
 
-        // The coin over the name.
-        var coin = canvasObject.CreateUiObject("Coin", new Vector2(260, 260), new Vector2(0, 520));
-        var coinImage = coin.AddComponent<Image>();
-        coinImage.Sprite = "coin";
-        coinImage.PreserveAspect = true;
-        coinImage.RaycastTarget = false;
-
-        // The name of the game (the same in every language).
+    // The name of the game (the same in every language).
+    private static SceneObject Title(SceneObject canvasObject)
+    {
         var title = canvasObject.CreateUiObject("Title", new Vector2(1000, 240), new Vector2(0, 250));
         var titleLabel = title.AddComponent<Label>();
         titleLabel.Text = "<b>" + TITLE + "</b>";
@@ -89,8 +116,12 @@ public static class BootScene
         titleLabel.Color = Gold;
         titleLabel.Wrap = false;
         titleLabel.ShrinkToFit = true;
+        return title;
+    }
 
-        // The bar: a dark track and a gold fill that grows from the left.
+    // The bar: a dark track and a gold fill that grows from the left.
+    private static Image Bar(SceneObject canvasObject)
+    {
         var track = canvasObject.CreateUiObject("BarTrack", new Vector2(760, 56), new Vector2(0, -520));
         var trackImage = track.AddComponent<Image>();
         trackImage.Sprite = "bar";
@@ -102,22 +133,7 @@ public static class BootScene
         fillImage.Color = Gold;
         fillImage.FillDirection = FillDirection.LeftToRight;
         fillImage.FillAmount = 0;
-
-        // The line under the bar, in the player's language.
-        var line = canvasObject.CreateUiObject("LoadingLine", new Vector2(900, 90), new Vector2(0, -620));
-        var lineLabel = line.AddComponent<Label>();
-        lineLabel.FontSize = 46;
-        lineLabel.Color = new Color32(220, 232, 245);
-        lineLabel.Wrap = false;
-        lineLabel.ShrinkToFit = true;
-
-        var director = scene.CreateObject("SceneRedirect");
-        var redirect = director.AddComponent<SceneRedirect>();
-        var screen = director.AddComponent<LoadingScreen>();
-        screen.Redirect = redirect;
-        screen.BarFill = fillImage;
-        screen.Line = lineLabel;
-        screen.Title = title;
+        return fillImage;
     }
 
     // A row of dark towers along the bottom edge, the world waiting to be rebuilt.

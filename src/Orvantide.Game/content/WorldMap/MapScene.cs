@@ -67,7 +67,31 @@ public static class MapScene
         camera.BackgroundColor = Ocean;
         var pan = cameraObject.AddComponent<PanZoom>();
 
-        // ---------------------------------------------------------------- the map
+        var (content, ring) = MapContent(scene);
+        var screen = new MapScreen
+        {
+            MapCamera = camera,
+            Pan = pan,
+            MapContent = content.Rect(),
+            SelectionRing = ring.Rect(),
+            RingOffset = DiscCentre,
+            RingSize = new Vector2(DISC + 28, DISC + 28),
+        };
+        var buttons = PinsAndCards(content, ring, screen);
+
+        var hud = scene.CreateObject("HudCanvas");
+        hud.AddComponent<Canvas>().SortOrder = Panels.GameScreen.DIALOG_SORT;
+        hud.AddComponent<LanguageFonts>();
+        TitleBar(hud, screen);
+        var rulerIcons = Ruler(hud, screen, pan, buttons);
+
+        scene.CreateObject("MapScreen").AddComponent(screen);
+        return new MapSceneParts { Data = data, Screen = screen, Pan = pan, Buttons = buttons, RulerIcons = rulerIcons };
+    }
+
+    /// <summary>The map picture (with the world going on beside it) and the selection ring, hidden.</summary>
+    private static (SceneObject content, SceneObject ring) MapContent(Scene scene)
+    {
         var mapCanvas = scene.CreateObject("MapCanvas");
         mapCanvas.AddComponent<Canvas>().SortOrder = 0;
         mapCanvas.AddComponent<LanguageFonts>();
@@ -93,17 +117,12 @@ public static class MapScene
         ring.AddImage(PanelSprites.Disc, Gold);
         ring.AddComponent<Pulse>();
         ring.SetActive(false);
+        return (content, ring);
+    }
 
-        var screen = new MapScreen
-        {
-            MapCamera = camera,
-            Pan = pan,
-            MapContent = content.Rect(),
-            SelectionRing = ring.Rect(),
-            RingOffset = DiscCentre,
-            RingSize = new Vector2(DISC + 28, DISC + 28),
-        };
-
+    /// <summary>Each landmark's pin with the dotted line to its card, then the cards over them (the ring under the cards).</summary>
+    private static List<LocationButton> PinsAndCards(SceneObject content, SceneObject ring, MapScreen screen)
+    {
         var buttons = new List<LocationButton>();
         var landmarkCount = DefaultWorld.Landmarks.Count;
         for (int i = 0; i < landmarkCount; i++)
@@ -126,7 +145,6 @@ public static class MapScene
             screen.Pins.Add(pin.Rect()!);
             screen.HerePins.Add(here);
         }
-        // The cards over the pins and lines, the ring under the cards.
         ring.SetAsLastSibling();
         for (int i = 0; i < landmarkCount; i++)
         {
@@ -134,13 +152,12 @@ public static class MapScene
             screen.Buttons.Add(buttons[i]);
             screen.CardOffsets.Add(i < CardOffsets.Count ? CardOffsets[i] : new Vector2(0, 200));
         }
+        return buttons;
+    }
 
-        // ---------------------------------------------------------------- the title bar, the hints and the ruler
-        var hud = scene.CreateObject("HudCanvas");
-        hud.AddComponent<Canvas>().SortOrder = Panels.GameScreen.DIALOG_SORT;
-        hud.AddComponent<LanguageFonts>();
-
-        // The title with the way back, and under it how the map is used.
+    /// <summary>The title with the way back, and under it how the map is used.</summary>
+    private static void TitleBar(SceneObject hud, MapScreen screen)
+    {
         var header = Band(hud, "TitleBar", top: true, height: MapScreen.HEADER_HEIGHT);
         header.AddImage("", BarBack, raycast: true);
         Band(header, "Edge", top: false, height: 6).AddImage("", Gold.WithAlpha(200));
@@ -150,7 +167,11 @@ public static class MapScene
         Text(header, "Hint", MapTexts.Hint, 30, Bottom, new Vector2(0, 56), new Vector2(1000, 42)).Wrap = false;
         Text(header, "KeyHint", MapTexts.KeyHint, 26, Bottom, new Vector2(0, 18), new Vector2(1000, 36), new Color32(200, 214, 235)).Wrap = false;
         screen.TitleBar = header.Rect();
+    }
 
+    /// <summary>The ruler along the bottom edge: each landmark's mark and the arrow where the camera is.</summary>
+    private static List<RulerIcon> Ruler(SceneObject hud, MapScreen screen, PanZoom pan, List<LocationButton> buttons)
+    {
         var rulerBand = Band(hud, "RulerBar", top: false, height: MapScreen.RULER_HEIGHT);
         rulerBand.AddImage("", BarBack, raycast: true);
         Band(rulerBand, "Edge", top: true, height: 6).AddImage("", Gold.WithAlpha(200));
@@ -158,26 +179,13 @@ public static class MapScene
         ruler.AddImage(PanelSprites.Bar, Track);
         screen.RulerBar = rulerBand.Rect();
         var rulerIcons = new List<RulerIcon>();
+        int landmarkCount = buttons.Count;
         for (int i = 0; i < landmarkCount; i++)
         {
             // Alternately above and below the ruler, in the order they lie along it, so neighbours never cover each other.
             int rank = Enumerable.Range(0, landmarkCount).OrderBy(k => WorldGeography.LandmarkPoint(k).X).ToList().IndexOf(i);
-            var icon = Node(ruler, "RulerIcon " + i, Center, new Vector2(0, rank % 2 == 0 ? 72 : -68), new Vector2(64, 64));
-            icon.AddImage(PanelSprites.Disc, Plate, raycast: true);
-            // A click on a landmark's mark brings the map to it.
-            int landmarkIndex = i;
-            icon.AddComponent<Button>().OnClick.AddListener(() =>
-            {
-                UI_SoundManager.instance?.PlaySound(UISound.ButtonClick);
-                screen.Select(landmarkIndex);
-            });
-            var rulerIcon = icon.AddComponent(new RulerIcon
-            {
-                LockedIcon = Picture(icon, "LockedIcon", PanelSprites.Lock, Color32.White, Center, Vector2.Zero, new Vector2(40, 40)).SceneObject,
-                BuildIcon = Picture(icon, "BuildIcon", PanelSprites.Hammer, Color32.White, Center, Vector2.Zero, new Vector2(42, 42)).SceneObject,
-                LandmarkIcon = Picture(icon, "LandmarkIcon", PanelSprites.Star, Color32.White, Center, Vector2.Zero, new Vector2(44, 44)).SceneObject,
-            });
-            rulerIcon.SetIcon(LocationButton.Icon.Locked);
+            var icon = RulerMark(ruler, i, rank % 2 == 0 ? 72 : -68, screen);
+            var rulerIcon = icon.GetComponent<RulerIcon>()!;
             rulerIcons.Add(rulerIcon);
             buttons[i].RelatedRulerIcon = rulerIcon;
             screen.RulerIcons.Add(icon.Rect()!);
@@ -185,9 +193,27 @@ public static class MapScene
         var arrow = Node(ruler, "RulerArrow", Center, new Vector2(-PanZoom.RULER_HALF, 26), new Vector2(44, 44));
         arrow.AddImage(PanelSprites.ArrowDown, Gold);
         pan.RulerArrow = arrow.Rect();
+        return rulerIcons;
+    }
 
-        scene.CreateObject("MapScreen").AddComponent(screen);
-        return new MapSceneParts { Data = data, Screen = screen, Pan = pan, Buttons = buttons, RulerIcons = rulerIcons };
+    /// <summary>One landmark's mark on the ruler: a disc with its state's icon; a click brings the map to it.</summary>
+    private static SceneObject RulerMark(SceneObject ruler, int landmarkIndex, float y, MapScreen screen)
+    {
+        var icon = Node(ruler, "RulerIcon " + landmarkIndex, Center, new Vector2(0, y), new Vector2(64, 64));
+        icon.AddImage(PanelSprites.Disc, Plate, raycast: true);
+        icon.AddComponent<Button>().OnClick.AddListener(() =>
+        {
+            UI_SoundManager.instance?.PlaySound(UISound.ButtonClick);
+            screen.Select(landmarkIndex);
+        });
+        var rulerIcon = icon.AddComponent(new RulerIcon
+        {
+            LockedIcon = Picture(icon, "LockedIcon", PanelSprites.Lock, Color32.White, Center, Vector2.Zero, new Vector2(40, 40)).SceneObject,
+            BuildIcon = Picture(icon, "BuildIcon", PanelSprites.Hammer, Color32.White, Center, Vector2.Zero, new Vector2(42, 42)).SceneObject,
+            LandmarkIcon = Picture(icon, "LandmarkIcon", PanelSprites.Star, Color32.White, Center, Vector2.Zero, new Vector2(44, 44)).SceneObject,
+        });
+        rulerIcon.SetIcon(LocationButton.Icon.Locked);
+        return icon;
     }
 
     /// <summary>
@@ -221,10 +247,7 @@ public static class MapScene
         var build = StateIcon("BuildIcon", Blue, PanelSprites.Hammer, 74);
         var landmark = StateIcon("LandmarkIcon", GoldDeep, PanelSprites.Star, 84);
 
-        var arrow = Node(card, "Arrow", Center, DiscCentre + new Vector2(0, DISC * 0.5f + 50), new Vector2(80, 80));
-        arrow.AddImage(PanelSprites.ArrowDown, Gold);
-        arrow.AddComponent<Bobbing>();
-        arrow.SetActive(false);
+        var arrow = Parts.Arrow(card, "Arrow", PanelSprites.ArrowDown, Center, DiscCentre + new Vector2(0, DISC * 0.5f + 50), 80);
 
         var button = card.AddComponent(new LocationButton
         {

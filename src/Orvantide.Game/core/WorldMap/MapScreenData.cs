@@ -90,7 +90,7 @@ public class MapScreenData : Component
         if (loaded.GeneratorLevel is int generatorLevel) GeneratorLevel = generatorLevel;
         _saveUnreadable = record == null && hadSave;
         if (_saveUnreadable)
-            Runtime.Log("The world map could not read the save and shows a new world; it will not save over it.");
+            Runtime.LogWarning("The world map could not read the save and shows a new world; it will not save over it.");
         _loaded = true;
     }
 

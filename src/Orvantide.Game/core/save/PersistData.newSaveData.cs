@@ -13,5 +13,16 @@ public partial class PersistData
 
         /// <summary>Local date and time of the save.</summary>
         public DateTime TimeStamp { get; set; }
+
+        /// <summary>
+        /// What the clock said when the save was written, which <see cref="TimeStamp"/> may be
+        /// later than (a save is never stamped earlier than the one it replaces); null for a save
+        /// of an older version. Kept in the file under a key of its own (<see cref="SaveClock"/>),
+        /// never in <see cref="dic"/>.
+        /// </summary>
+        public DateTime? ClockTime { get; set; }
+
+        /// <summary>The run of the game that wrote the save (<see cref="SaveFileStore.RunToken"/>); null for an older save.</summary>
+        public double? ClockRun { get; set; }
     }
 }

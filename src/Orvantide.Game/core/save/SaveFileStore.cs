@@ -54,8 +54,11 @@ public sealed class SaveFileStore
     private readonly Func<PersistData.newSaveData, string?> _validate;
     private readonly Func<PersistData.newSaveData, IReadOnlyList<string>> _mend;
 
-    // The stamp of the newest rolling backup, once the folder has been looked at.
-    private DateTime? _newestRollingBackup;
+    // The stamps of the rolling backups, once the folder has been looked at.
+    private List<DateTime>? _rollingStamps;
+
+    // A clock fault is logged once per store.
+    private bool _clockFaultLogged;
 
     /// <param name="gameFilePath">The save folder.</param>
     /// <param name="gameFileName">The file name; a leading separator is allowed.</param>
@@ -90,8 +93,8 @@ public sealed class SaveFileStore
     /// The store of the game's own save: records must have every required key
     /// (<see cref="SaveSnapshot.Validate"/>) and every value in its range (<see cref="SaveKeyRanges"/>).
     /// </summary>
-    public static SaveFileStore ForGame(string gameFilePath, string gameFileName, Action<string>? log, Func<DateTime>? clock) =>
-        new(gameFilePath, gameFileName, log, clock, SaveSnapshot.Validate, SaveKeyRanges.Mend);
+    public static SaveFileStore ForGame(string gameFilePath, string gameFileName, Action<string>? log, Func<DateTime>? clock, double? runToken = null) =>
+        new(gameFilePath, gameFileName, log, clock, SaveSnapshot.Validate, SaveKeyRanges.Mend) { RunToken = runToken ?? SaveClock.NewRunToken() };
 
     /// <summary>The save file.</summary>
     public string FilePath { get; }
@@ -108,11 +111,26 @@ public sealed class SaveFileStore
     /// <summary>The folder of the rolling backups.</summary>
     public string RollingBackupsFolder => Path.Combine(FolderPath, ROLLING_BACKUPS_FOLDER);
 
+    /// <summary>The run of the game whose saves this store writes (<see cref="SaveClock"/>): a new one unless set.</summary>
+    public double RunToken { get; init; } = SaveClock.NewRunToken();
+
     /// <summary>Why the last save failed, or null when it was written (or none was tried yet).</summary>
     public StorageFailure? LastFailure { get; private set; }
 
+    /// <summary>
+    /// Why a copy that the last written save made failed (the backup of the save it replaced, or
+    /// a rolling backup), or null when every copy it made was written. The save itself is on disk;
+    /// the next save tries the copies again.
+    /// </summary>
+    public StorageFailure? LastCopyFailure { get; private set; }
+
+    /// <summary>What the player is told about: the save's own failure, else a failed copy, else none.</summary>
+    public StorageFailure? Problem => LastFailure ?? LastCopyFailure;
+
+    private StorageFailure? _rollingFailure;
+
     /// <summary>Renames a file over another; replaced by tests to act out a busy file.</summary>
-    internal Action<string, string> MoveFile { get; set; } = (from, to) => File.Move(from, to, overwrite: true);
+    internal Action<string, string> MoveFile { get; set; } = (from, to) => FileOperations.Current.Rename(from, to, overwrite: true);
 
     /// <summary>Writes a file and flushes it to the disk; replaced by tests to act out a full disk.</summary>
     internal Action<string, byte[]> WriteFile { get; set; } = WriteDurably;
@@ -158,16 +176,30 @@ public sealed class SaveFileStore
             var backup = Check(BackupPath, digests);
 
             // Never earlier than the save being replaced: a clock set back must not later pay
-            // the hours it was wrong as time away.
-            DateTime stamp = record.TimeStamp;
+            // the hours it was wrong as time away. A stamp far ahead of the clock is a clock
+            // fault and pins the stamp no longer than SaveClock allows.
+            DateTime now = record.TimeStamp;
+            record.ClockTime = now;
+            record.ClockRun = RunToken;
+            DateTime stamp = now;
             foreach (var earlier in new[] { current, backup })
-                if (earlier.IsSound && earlier.Record!.TimeStamp > stamp) stamp = earlier.Record.TimeStamp;
+            {
+                if (!earlier.IsSound) continue;
+                DateTime from = SaveClock.CountFrom(earlier.Record!, now, RunToken, out bool clockFault);
+                if (clockFault && !_clockFaultLogged)
+                {
+                    _clockFaultLogged = true;
+                    _log($"The save's time stamp {earlier.Record!.TimeStamp:yyyy-MM-dd HH:mm:ss} is more than {SaveClock.MaxLead.TotalHours:0} hours ahead of the clock ({now:yyyy-MM-dd HH:mm:ss}): " +
+                         (from == earlier.Record.TimeStamp ? "kept for this run, no time away is paid." : "a clock that was ahead; the saves are stamped with the clock again."));
+                }
+                if (from > stamp) stamp = from;
+            }
             record.TimeStamp = stamp;
 
             byte[] bytes;
             try
             {
-                bytes = SaveFileWriter.Write(record.dic, record.TimeStamp);
+                bytes = SaveFileWriter.Write(SaveClock.WithClock(record), record.TimeStamp);
             }
             catch (Exception e) when (e is ArgumentException or InvalidOperationException)
             {
@@ -185,6 +217,7 @@ public sealed class SaveFileStore
             // The save being replaced becomes the backup, but only if it is sound: a damaged
             // file never pushes out the last good backup.
             string? backupProblem = null;
+            StorageFailure? copyFailure = null;
             if (current.IsSound)
             {
                 try
@@ -195,6 +228,7 @@ public sealed class SaveFileStore
                 catch (Exception e) when (IsFileProblem(e))
                 {
                     backupProblem = e.Message;
+                    copyFailure = StorageFailure.From(e);
                     TryDelete(backupTemp!);
                     backupTemp = null;
                 }
@@ -220,6 +254,7 @@ public sealed class SaveFileStore
                 catch (Exception e) when (IsFileProblem(e))
                 {
                     backupProblem = e.Message;
+                    copyFailure = StorageFailure.From(e);
                 }
             }
             SyncFolder(FolderPath);
@@ -228,7 +263,9 @@ public sealed class SaveFileStore
                 _log($"Saved the game, but could not keep the previous save as {BackupPath}: {backupProblem}");
             if (LastFailure != null) _log("The game is saved again.");
             LastFailure = null;
+            _rollingFailure = null;
             KeepRollingBackup(bytes, record.TimeStamp, force: false);
+            LastCopyFailure = copyFailure ?? _rollingFailure;
             return true;
         }
         catch (Exception e) when (IsFileProblem(e))
@@ -253,8 +290,11 @@ public sealed class SaveFileStore
     {
         try
         {
-            _newestRollingBackup ??= RollingBackups().Select(b => b.Stamp).DefaultIfEmpty(DateTime.MinValue).Max();
-            if (!force && _newestRollingBackup.Value > stamp - RollingBackupSpacing) return null;
+            _rollingStamps ??= RollingBackups().Select(b => b.Stamp).ToList();
+            // A backup named far ahead of this save came from a clock that was ahead: it does not
+            // hold the next copies back.
+            DateTime newest = _rollingStamps.Where(b => b <= SaveClock.PlusMaxLead(stamp)).DefaultIfEmpty(DateTime.MinValue).Max();
+            if (!force && newest > stamp - RollingBackupSpacing) return null;
 
             Directory.CreateDirectory(RollingBackupsFolder);
             string name = Path.GetFileNameWithoutExtension(FilePath) + "-" + stamp.ToString(STAMP_FORMAT, CultureInfo.InvariantCulture);
@@ -263,19 +303,36 @@ public sealed class SaveFileStore
             for (int n = 2; File.Exists(path) || Directory.Exists(path); n++)
                 path = Path.Combine(RollingBackupsFolder, $"{name}-{n}{ext}");
             AtomicFile.WriteAllBytes(path, bytes);
-            if (stamp > _newestRollingBackup) _newestRollingBackup = stamp;
+            _rollingStamps.Add(stamp);
 
-            foreach (var old in RollingBackups().Skip(ROLLING_BACKUPS_KEPT)) TryDelete(old.Path);
+            foreach (var old in RollingBackups().Skip(ROLLING_BACKUPS_KEPT))
+            {
+                try
+                {
+                    FileOperations.Current.Delete(old.Path);
+                }
+                catch (Exception e) when (IsFileProblem(e))
+                {
+                    // One more backup than kept, until the next copy prunes again.
+                    _rollingFailure = StorageFailure.From(e);
+                    _log($"Could not remove the old rolling backup {Path.GetFileName(old.Path)}: {e.Message}");
+                }
+            }
             return path;
         }
         catch (Exception e) when (IsFileProblem(e))
         {
+            _rollingFailure = StorageFailure.From(e);
             _log($"Could not keep a rolling backup of the save in {RollingBackupsFolder}: {e.Message}");
             return null;
         }
     }
 
-    /// <summary>The rolling backups, newest first, with the stamp in their names.</summary>
+    /// <summary>
+    /// The rolling backups, newest first, with the stamp in their names; those named more than
+    /// the offline cap ahead of the clock (a clock that was ahead) come last, so they are the first
+    /// to go and the last to be loaded.
+    /// </summary>
     public IReadOnlyList<(string Path, DateTime Stamp)> RollingBackups()
     {
         if (!Directory.Exists(RollingBackupsFolder)) return [];
@@ -291,7 +348,8 @@ public sealed class SaveFileStore
             if (DateTime.TryParseExact(middle[..STAMP_FORMAT.Length], STAMP_FORMAT, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var stamp))
                 found.Add((path, DateTime.SpecifyKind(stamp, DateTimeKind.Local)));
         }
-        return found.OrderByDescending(b => b.Item2).ThenByDescending(b => b.Item1, StringComparer.Ordinal).ToList();
+        DateTime ahead = SaveClock.PlusMaxLead(_clock());
+        return found.OrderBy(b => b.Item2 > ahead).ThenByDescending(b => b.Item2).ThenByDescending(b => b.Item1, StringComparer.Ordinal).ToList();
     }
 
     // ------------------------------------------------------------------ loading
@@ -395,6 +453,7 @@ public sealed class SaveFileStore
         try
         {
             var record = SaveFileReader.Read(bytes);
+            SaveClock.TakeFrom(record);
             string? problem = _validate(record);
             if (problem != null) return new SaveFileCheck(null, problem, [], mismatch, bytes);
             var mended = _mend(record);
@@ -463,13 +522,8 @@ public sealed class SaveFileStore
         if (aside == null) throw new IOException($"{path} is in the way and could not be moved aside");
     }
 
-    private static void WriteDurably(string path, byte[] bytes)
-    {
-        // A new name every time (CreateNew): never opens a pipe or someone else's file.
-        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
-    }
+    // A new name every time (a new file only): never opens a pipe or someone else's file.
+    private static void WriteDurably(string path, byte[] bytes) => FileOperations.WriteNewFile(path, bytes);
 
     /// <summary>
     /// Renames <paramref name="from"/> over <paramref name="to"/> in one step. Another program
@@ -518,7 +572,7 @@ public sealed class SaveFileStore
 
     private static void TryDelete(string path)
     {
-        try { File.Delete(path); }
+        try { FileOperations.Current.Delete(path); }
         catch (Exception e) when (IsFileProblem(e)) { }
     }
 

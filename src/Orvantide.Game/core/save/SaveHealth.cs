@@ -33,6 +33,13 @@ public sealed class SaveHealth
     /// <summary>Set when the last save, made as the game quit, failed: the progress since the last good save is lost.</summary>
     public StorageFailure? FailureAtQuit { get; set; }
 
-    /// <summary>What the player is told about now: the save file's failure, else the preferences', else none.</summary>
-    public StorageProblem? Problem => SaveFailure?.Problem ?? _runtime.PreferencesWriteFailure?.Problem;
+    /// <summary>
+    /// Why the last write of another of the game's files in the data folder failed (the event
+    /// log, which is written first of all, at start); null once one succeeds. A disk that refuses
+    /// that file refuses the save too, and the player hears of it from the first failed write.
+    /// </summary>
+    public StorageFailure? OtherFailure { get; set; }
+
+    /// <summary>What the player is told about now: the save file's failure, else the preferences', else another file's, else none.</summary>
+    public StorageProblem? Problem => SaveFailure?.Problem ?? _runtime.PreferencesWriteFailure?.Problem ?? OtherFailure?.Problem;
 }

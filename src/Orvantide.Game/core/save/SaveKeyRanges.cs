@@ -39,7 +39,13 @@ public static class SaveKeyRanges
     /// level-up reward (3 × 35 % of the target) are still finite numbers of coins.
     /// </summary>
     public static readonly int MAX_PLAYER_LEVEL = HighestFinite(level =>
-        DefaultWorld.BASE_LEVEL_REWARD * Math.Pow(DefaultWorld.LEVEL_REWARD_MULTIPLIER, level) * 3);
+    {
+        double target = DefaultWorld.BASE_LEVEL_REWARD * Math.Pow(DefaultWorld.LEVEL_REWARD_MULTIPLIER, level);
+        return Math.Max(target, target * LEVEL_REWARD_SHARE * 3);
+    });
+
+    /// <summary>The share of a level's target that reaching it pays (the level-up panel's ×1; the single-precision 0.35).</summary>
+    public const float LEVEL_REWARD_SHARE = 0.35f;
 
     /// <summary>
     /// The highest generator level whose best tap (50 × 2^level at combo 4 during a profit boost,

@@ -25,7 +25,7 @@ public static class SaveSlot
     public static SaveFileStore CreateStore(GameRuntime runtime, string gameFilePath, string gameFileName)
     {
         var clock = runtime.Clock;
-        return SaveFileStore.ForGame(gameFilePath, gameFileName, runtime.Log, () => clock.Now);
+        return SaveFileStore.ForGame(gameFilePath, gameFileName, runtime.LogWarning, () => clock.Now, SaveClock.RunTokenOf(runtime));
     }
 
     /// <summary>Returns <paramref name="cached"/> while it still stands for the given folder and file, else a new store.</summary>

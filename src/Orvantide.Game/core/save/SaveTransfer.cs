@@ -16,29 +16,38 @@ public static class SaveTransfer
     public static SaveFileStore StoreIn(string dataFolder, Action<string>? log = null) =>
         SaveFileStore.ForGame(dataFolder + PersistData.SAVE_FOLDER, PersistData.SAVE_FILE_NAME, log, null);
 
+    /// <summary>The folder of the data folder where exports may go (everything else in it is the game's own).</summary>
+    public const string EXPORTS_FOLDER = "exports";
+
     /// <summary>
     /// Writes the save the game would load from <paramref name="dataFolder"/> to
-    /// <paramref name="file"/> (replacing a file of that name). Changes nothing in the data folder.
+    /// <paramref name="file"/> (see <see cref="Export(PersistData.newSaveData, string, string?)"/>
+    /// for where it may go). Changes nothing in the data folder.
     /// </summary>
     public static Outcome Export(string dataFolder, string file, Action<string>? log = null)
     {
+        if (RefusedTarget(file, dataFolder) is { } refused) return refused;
         var store = StoreIn(dataFolder, log);
         var loaded = store.Load(keepFiles: true);
         if (loaded.Record is null)
             return new Outcome(false, $"there is no save to export in {dataFolder}");
-        return Export(loaded.Record, file);
+        return Export(loaded.Record, file, dataFolder);
     }
 
     /// <summary>
     /// Writes <paramref name="record"/> (the running game's own snapshot: what is exported even
-    /// when the data folder cannot be written) to <paramref name="file"/>.
+    /// when the data folder cannot be written) to <paramref name="file"/>: only where nothing is,
+    /// or over an ordinary file, and never into the game's data folder
+    /// <paramref name="dataFolder"/> (but for its "exports" folder). The copy is written whole
+    /// beside the target and then renamed over it; anything else at the path (a folder, a device,
+    /// a pipe) is left untouched and the export refused.
     /// </summary>
-    public static Outcome Export(PersistData.newSaveData record, string file)
+    public static Outcome Export(PersistData.newSaveData record, string file, string? dataFolder = null)
     {
         try
         {
+            if (RefusedTarget(file, dataFolder) is { } refused) return refused;
             string target = Path.GetFullPath(file);
-            if (Directory.Exists(target)) return new Outcome(false, $"{file} is a folder; give the name of the file to write");
             byte[] bytes = SaveFileWriter.Write(record.dic, record.TimeStamp);
             Orvantide.Engine.AtomicFile.WriteAllBytes(target, bytes);
             return new Outcome(true, $"Exported the save to {target}.");
@@ -47,6 +56,35 @@ public static class SaveTransfer
         {
             return new Outcome(false, $"could not export the save to {file}: {e.Message}");
         }
+    }
+
+    /// <summary>Why <paramref name="file"/> is no place for an export, or null when it is.</summary>
+    private static Outcome? RefusedTarget(string file, string? dataFolder)
+    {
+        string target;
+        try
+        {
+            target = Path.GetFullPath(file);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return new Outcome(false, $"{file} is not a file name ({e.Message}); nothing was written");
+        }
+        switch (Orvantide.Engine.RegularFile.KindOf(target))
+        {
+            case Orvantide.Engine.FileKind.Directory:
+                return new Outcome(false, $"{file} is a folder; give the name of the file to write");
+            case Orvantide.Engine.FileKind.Other:
+                return new Outcome(false, $"{file} is not an ordinary file (a device, a pipe or a socket); nothing was written");
+        }
+        if (dataFolder != null)
+        {
+            string real = Orvantide.Engine.RegularFile.RealPath(target);
+            string data = Orvantide.Engine.RegularFile.RealPath(dataFolder);
+            if (Orvantide.Engine.RegularFile.IsWithin(real, data) && !Orvantide.Engine.RegularFile.IsWithin(real, Path.Combine(data, EXPORTS_FOLDER)))
+                return new Outcome(false, $"{file} is inside the game's data folder {dataFolder}, whose files are the game's own; export somewhere else (or into its {EXPORTS_FOLDER} folder); nothing was written");
+        }
+        return null;
     }
 
     /// <summary>

@@ -113,7 +113,7 @@ public class CoinGenerator : Component, IGeneratorUpgrade
 
     protected override void OnFirstRun()
     {
-        if (PersistData.instance is { } persist) ClampSavedLevel(persist, Runtime.Log);
+        if (PersistData.instance is { } persist) ClampSavedLevel(persist, Runtime.LogWarning);
         TapButton?.OnClick.AddListener(OnTapClicked);
         UpgradeButton?.buyMethod.Add(UpgradeGenerator);
         if (WatchToUpgradeButton?.GetComponent<Button>() is { } watch) watch.OnClick.AddListener(WatchToUpgradeClick);

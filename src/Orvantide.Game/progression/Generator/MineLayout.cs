@@ -29,16 +29,37 @@ public static class MineLayout
     /// <summary>Builds the mine into <paramref name="slot"/> and the <see cref="CoinGenerator"/> that runs it into <paramref name="scene"/>.</summary>
     public static CoinGenerator Build(Scene scene, SceneObject slot)
     {
-        var bottomLeft = Vector2.Zero;
-
         // The rock to tap, centred over the slot (where the tutorial arrow points).
-        var rock = Node(slot, "Mine", bottomLeft, new Vector2(14, 88), new Vector2(212, 212), pivot: bottomLeft);
+        var rock = Node(slot, "Mine", BottomLeft, new Vector2(14, 88), new Vector2(212, 212), pivot: BottomLeft);
         rock.AddImage(MINE_SPRITE, Color32.White, raycast: true);
         var tap = rock.AddComponent<Button>();
         rock.AddComponent<Build.ButtonClickAnimation>();
 
-        // The combo bar beside it: it fills from the bottom, with marks where ×2, ×3 and ×4 begin.
-        var bar = Node(slot, "ComboBar", bottomLeft, new Vector2(234, 100), new Vector2(26, 180), pivot: bottomLeft);
+        var combo = ComboBar(slot);
+        var particle = Sparks(slot);
+        var labels = ComboLabels(slot);
+        var texts = RisingAmounts(slot);
+        var buy = CoinUpgradeButton(slot);
+        var watch = VideoUpgradeButton(slot);
+
+        return scene.CreateObject("CoinGenerator").AddComponent(new CoinGenerator
+        {
+            TapButton = tap,
+            UpgradeButton = buy,
+            WatchToUpgradeButton = watch,
+            ComboBarProgress = combo,
+            ComboBarParticle = particle,
+            ComboTexts = labels,
+            generatedAmountObjPool = texts,
+        });
+    }
+
+    private static readonly Vector2 BottomLeft = Vector2.Zero;
+
+    /// <summary>The combo bar beside the rock: it fills from the bottom, with marks where ×2, ×3 and ×4 begin.</summary>
+    private static ProgressBar ComboBar(SceneObject slot)
+    {
+        var bar = Node(slot, "ComboBar", BottomLeft, new Vector2(234, 100), new Vector2(26, 180), pivot: BottomLeft);
         bar.AddImage(PanelSprites.Bar, Track);
         var fillObject = Fill(bar, "Fill", 3);
         var fill = fillObject.AddImage(PanelSprites.Bar, Gold);
@@ -53,10 +74,13 @@ public static class MineLayout
             rt.SizeDelta = new Vector2(6, 3);
             mark.AddImage("", Tick);
         }
-        var combo = bar.AddComponent(new ProgressBar { content = fill });
+        return bar.AddComponent(new ProgressBar { content = fill });
+    }
 
-        // The sparks at the top of the bar.
-        var sparkle = Node(slot, "ComboBarParticle", bottomLeft, new Vector2(247, 280), Vector2.Zero, pivot: new Vector2(0.5f, 0.5f));
+    /// <summary>The sparks at the top of the combo bar.</summary>
+    private static UiSparkle Sparks(SceneObject slot)
+    {
+        var sparkle = Node(slot, "ComboBarParticle", BottomLeft, new Vector2(247, 280), Vector2.Zero, pivot: new Vector2(0.5f, 0.5f));
         var sparks = new SceneObject[SPARKS];
         for (int i = 0; i < SPARKS; i++)
         {
@@ -64,22 +88,29 @@ public static class MineLayout
             sparks[i].AddImage(SPARK_SPRITE, Color32.White);
             sparks[i].SetActive(false);
         }
-        var particle = sparkle.AddComponent(new UiSparkle { Sparks = sparks });
+        return sparkle.AddComponent(new UiSparkle { Sparks = sparks });
+    }
 
-        // ×2, ×3, ×4 up the bar's right side; the one of the current combo is enlarged.
-        var labels = new[] { ProgressionTexts.Combo2, ProgressionTexts.Combo3, ProgressionTexts.Combo4 }
+    /// <summary>×2, ×3, ×4 up the bar's right side; the one of the current combo is enlarged.</summary>
+    private static SceneObject[] ComboLabels(SceneObject slot)
+    {
+        var places = new Stack(new Vector2(270, 130), new Vector2(0, 62));
+        return new[] { ProgressionTexts.Combo2, ProgressionTexts.Combo3, ProgressionTexts.Combo4 }
             .Select((text, i) =>
             {
-                var label = Text(slot, "Combo" + (i + 2), text, 50, bottomLeft, new Vector2(270, 130 + i * 62), new Vector2(90, 62),
+                var label = Text(slot, "Combo" + (i + 2), text, 50, BottomLeft, places[i], new Vector2(90, 62),
                     i == 2 ? Orange : Gold, TextAlign.Left);
                 label.Wrap = false;
                 label.RectTransform.Pivot = new Vector2(0, 0.5f);
                 label.SceneObject.LocalScale = new Vector3(CoinGenerator.LABEL_SMALL);
                 return label.SceneObject;
             }).ToArray();
+    }
 
-        // The "+amount" texts rise from the top of the rock.
-        var textsParent = Node(slot, "GeneratedAmounts", bottomLeft, new Vector2(120, 280), Vector2.Zero, pivot: new Vector2(0.5f, 0.5f));
+    /// <summary>The "+amount" texts that rise from the top of the rock.</summary>
+    private static FloatingObject[] RisingAmounts(SceneObject slot)
+    {
+        var textsParent = Node(slot, "GeneratedAmounts", BottomLeft, new Vector2(120, 280), Vector2.Zero, pivot: new Vector2(0.5f, 0.5f));
         var texts = new FloatingObject[FLOATING_TEXTS];
         for (int i = 0; i < FLOATING_TEXTS; i++)
         {
@@ -89,17 +120,29 @@ public static class MineLayout
             texts[i] = o.AddComponent(new FloatingObject { Text = label, RandomX = 50, RandomY = 24 });
             o.SetActive(false);
         }
+        return texts;
+    }
 
-        // Buy a level for coins (levels 0 to 4)…
-        var buyObject = Node(slot, "UpgradeButton", bottomLeft, Vector2.Zero, new Vector2(290, 80), pivot: bottomLeft);
-        buyObject.AddImage(PanelSprites.Button, Green, raycast: true);
-        buyObject.AddComponent<Button>();
-        Picture(buyObject, "Icon", PICKAXE_SPRITE, Color32.White, Left, new Vector2(14, 2), new Vector2(58, 58));
-        var header = Text(buyObject, "Header", ProgressionTexts.Upgrade, 28, Top, new Vector2(22, -2), new Vector2(200, 40));
+    /// <summary>An upgrade button under the rock: its icon, "UPGRADE" and a line under it for the price or the video (hidden).</summary>
+    private static (SceneObject button, Image background, Label header, Label caption) UpgradeButton(SceneObject slot, string name, Color32 color,
+        string icon, string captionName, float captionSize)
+    {
+        var o = Node(slot, name, BottomLeft, Vector2.Zero, new Vector2(290, 80), pivot: BottomLeft);
+        var background = o.AddImage(PanelSprites.Button, color, raycast: true);
+        o.AddComponent<Button>();
+        Picture(o, "Icon", icon, Color32.White, Left, new Vector2(14, 2), new Vector2(58, 58));
+        var header = Text(o, "Header", ProgressionTexts.Upgrade, 28, Top, new Vector2(22, -2), new Vector2(200, 40));
         header.Wrap = false;
-        var price = Text(buyObject, "Price", "", 36, Bottom, new Vector2(22, 8), new Vector2(200, 44));
-        price.Wrap = false;
-        var buy = buyObject.AddComponent(new BuyButton
+        var caption = Text(o, captionName, "", captionSize, Bottom, new Vector2(22, 8), new Vector2(200, 44));
+        caption.Wrap = false;
+        return (o, background, header, caption);
+    }
+
+    /// <summary>Buys a level for coins (levels 0 to 4).</summary>
+    private static BuyButton CoinUpgradeButton(SceneObject slot)
+    {
+        var (o, _, header, price) = UpgradeButton(slot, "UpgradeButton", Green, PICKAXE_SPRITE, "Price", 36);
+        var buy = o.AddComponent(new BuyButton
         {
             _text = price,
             HeaderText = header,
@@ -108,37 +151,24 @@ public static class MineLayout
             canNotBuySprite = BUTTON_OFF_SPRITE,
             showCoinSprite = true,
         });
-        buyObject.SetActive(false);
+        o.SetActive(false);
+        return buy;
+    }
 
-        // …or for a video (from level 5 on); without advertising it says there is none.
-        var watch = Node(slot, "WatchToUpgradeButton", bottomLeft, Vector2.Zero, new Vector2(290, 80), pivot: bottomLeft);
-        var watchImage = watch.AddImage(PanelSprites.Button, Orange, raycast: true);
-        watch.AddComponent<Button>();
-        Picture(watch, "Icon", PanelSprites.Video, Color32.White, Left, new Vector2(14, 2), new Vector2(58, 58));
-        var watchHeader = Text(watch, "Header", ProgressionTexts.Upgrade, 28, Top, new Vector2(22, -2), new Vector2(200, 40));
-        watchHeader.Wrap = false;
+    /// <summary>Buys a level for a video (from level 5 on); without advertising it says there is none.</summary>
+    private static SceneObject VideoUpgradeButton(SceneObject slot)
+    {
         // Its caption is the look's to set (a video or none), in the current language.
-        var watchCaption = Text(watch, "Caption", "", 30, Bottom, new Vector2(22, 8), new Vector2(200, 44));
-        watchCaption.Wrap = false;
+        var (watch, background, _, caption) = UpgradeButton(slot, "WatchToUpgradeButton", Orange, PanelSprites.Video, "Caption", 30);
         watch.AddComponent(new WatchButtonLook
         {
-            Background = watchImage,
+            Background = background,
             AvailableColor = Orange,
-            Caption = watchCaption,
+            Caption = caption,
             AvailableText = ProgressionTexts.WatchToUpgrade,
             UnavailableText = ProgressionTexts.NoVideo,
         });
         watch.SetActive(false);
-
-        return scene.CreateObject("CoinGenerator").AddComponent(new CoinGenerator
-        {
-            TapButton = tap,
-            UpgradeButton = buy,
-            WatchToUpgradeButton = watch,
-            ComboBarProgress = combo,
-            ComboBarParticle = particle,
-            ComboTexts = labels,
-            generatedAmountObjPool = texts,
-        });
+        return watch;
     }
 }

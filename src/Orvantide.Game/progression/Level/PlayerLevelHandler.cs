@@ -21,7 +21,7 @@ public class PlayerLevelHandler : Component, ILevelUpReward, IPlayerLevelUp
     private static readonly GameLocal<ChangeLevel?> _onLevelChange = new(() => null);
 
     /// <summary>Share of a level's target paid when it is reached (the single-precision 0.35).</summary>
-    public const float REWARD_SHARE = 0.35f;
+    public const float REWARD_SHARE = SaveKeyRanges.LEVEL_REWARD_SHARE;
 
     /// <summary>The highest level a save may hold: beyond it the target and reward of a level are no longer finite amounts.</summary>
     public static int MAX_LEVEL => SaveKeyRanges.MAX_PLAYER_LEVEL;
@@ -124,7 +124,7 @@ public class PlayerLevelHandler : Component, ILevelUpReward, IPlayerLevelUp
     protected override void OnFirstRun()
     {
         var player = Player;
-        if (player != null) ClampSavedValues(player, Runtime.Log);
+        if (player != null) ClampSavedValues(player, Runtime.LogWarning);
         ListenToEarnings();
 
         float saved = player?.CurrentProgress ?? 0f;

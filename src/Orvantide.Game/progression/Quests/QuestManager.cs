@@ -123,7 +123,7 @@ public class QuestManager : Component, IQuestProgress, IActiveQuest
         int id = prefs.GetInt(ACTIVE_QUEST_KEY, -1);
         if (id >= 0 && id < QuestData.QUEST_COUNT) return id;
         int resume = FirstIncompleteQuest();
-        runtime.Log($"The stored quest position is not a quest of the chain; resuming at quest {resume}.");
+        runtime.LogWarning($"The stored quest position is not a quest of the chain; resuming at quest {resume}.");
         prefs.SetInt(ACTIVE_QUEST_KEY, resume);
         return resume;
     }

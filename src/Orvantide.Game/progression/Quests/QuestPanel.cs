@@ -25,7 +25,7 @@ public sealed class QuestPanel(QuestManager tracker) : DialogPanel
         var header = Text(card, "HeaderText", "", 56, Top, new Vector2(0, -262), new Vector2(800, 80), Palette.Orange);
         header.Wrap = false;
         var description = Text(card, "DescriptionText", "", 44, Top, new Vector2(0, -350), new Vector2(800, 150), Palette.Ink, outlined: false);
-        var (bar, progress) = QuestStrip.ProgressBar(card, "Progress", Top, new Vector2(0, -530), new Vector2(720, 64), 36);
+        var (bar, progress) = Parts.ProgressBar(card, "Progress", Top, new Vector2(0, -530), new Vector2(720, 64), 36);
 
         Text(card, "RewardCaption", QuestTexts.Reward, 36, Top, new Vector2(0, -628), new Vector2(600, 50), Palette.Slate, outlined: false).Wrap = false;
         var pill = Node(card, "RewardPill", Top, new Vector2(0, -684), new Vector2(520, 104));

@@ -82,7 +82,7 @@ public class QuestStrip : Component
         Picture(disc, "Picture", PanelSprites.Quest, Color32.White, Center, Vector2.Zero, new Vector2(54, 54));
 
         var description = Text(strip, "StripDescription", "", 30, TopLeft, new Vector2(106, -8), new Vector2(262, 108), align: TextAlign.Left);
-        var (bar, progress) = ProgressBar(strip, "StripProgress", TopLeft, new Vector2(106, -124), new Vector2(262, 32), 24);
+        var (bar, progress) = Parts.ProgressBar(strip, "StripProgress", TopLeft, new Vector2(106, -124), new Vector2(262, 32), 24);
 
         var reward = Text(strip, "StripReward", "", 32, Right, new Vector2(-10, 0), new Vector2(132, 60), Palette.Gold);
         reward.Wrap = false;
@@ -98,27 +98,5 @@ public class QuestStrip : Component
             RewardText = reward,
             ClaimButton = claim.SceneObject,
         });
-    }
-
-    /// <summary>A rounded bar with a green fill and a text on it.</summary>
-    internal static (Slider bar, Label text) ProgressBar(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
-    {
-        var barObject = Node(parent, name, anchor, position, size);
-        barObject.AddImage(PanelSprites.Bar, Rgb(0, 0, 0, 120));
-        var fill = new SceneObject("Fill", barObject);
-        var fillRect = fill.AddComponent<RectTransform>();
-        fillRect.AnchorMin = Vector2.Zero;
-        fillRect.AnchorMax = new Vector2(0, 1);
-        fillRect.Pivot = new Vector2(0, 0.5f);
-        fillRect.SizeDelta = Vector2.Zero;
-        fillRect.AnchoredPosition = Vector2.Zero;
-        fill.AddImage(PanelSprites.Bar, Palette.Green);
-        var slider = barObject.AddComponent<Slider>();
-        slider.Interactable = false;
-        slider.FillRect = fillRect;
-        slider.SetValueWithoutNotify(0);
-        var text = Fill(barObject, "ProgressText").AddLabel("", fontSize);
-        text.Wrap = false;
-        return (slider, text);
     }
 }

@@ -144,8 +144,9 @@ public sealed partial class AdHandler : Component, IProfitBoostAds, IInterstitia
         Hook<IInterstitialOffer>.Register(this);
         Hook<IGeneratorAds>.Register(this);
         BuildButton.AfterPurchase = ShowInterstitial; // an interstitial may follow a build
+        PersistData.OnQuitPayEarned += PayEarnedRewardAtQuit;
         var runtime = Runtime;
-        _log = runtime.Log; // the service's events log from their own threads
+        _log = runtime.LogDebug; // the service's events log from their own threads (developer detail: debug level)
         if (runtime.Services.Get<ServiceSettings>() is { } settings)
         {
             if (CRASH_REPORTING_API_KEY.Length == 0) CRASH_REPORTING_API_KEY = settings.CrashReportingApiKey;
@@ -162,6 +163,7 @@ public sealed partial class AdHandler : Component, IProfitBoostAds, IInterstitia
         Hook<IInterstitialOffer>.Unregister(this);
         Hook<IGeneratorAds>.Unregister(this);
         BuildButton.AfterPurchase = null;
+        PersistData.OnQuitPayEarned -= PayEarnedRewardAtQuit;
         _instance.Release(this);
     }
 
@@ -231,6 +233,32 @@ public sealed partial class AdHandler : Component, IProfitBoostAds, IInterstitia
         bool open = _rewardedOpen || _interstitialOpen;
         if (!open) _adOpenSince = -1f;
         else if (_adOpenSince < 0f) _adOpenSince = Now;
+    }
+
+    /// <summary>How long the quit waits for the service to confirm the reward of a video that is open.</summary>
+    public const int QUIT_CONFIRM_WAIT_MS = 250;
+
+    /// <summary>
+    /// Quitting while a rewarded video is on screen whose reward was earned ("Reward earned!")
+    /// pays that reward now, as its close would have: the player watched it. A video left before
+    /// its end pays nothing, as always.
+    /// </summary>
+    private void PayEarnedRewardAtQuit()
+    {
+        if (instance != this) return;
+        var open = _rewardedAd;
+        if (open == null) return;
+        // The service confirms on its own thread: a video still open may have a confirmation on its way.
+        if (_rewardedOpen && Volatile.Read(ref _confirmedBy) == null)
+            SpinWait.SpinUntil(() => Volatile.Read(ref _confirmedBy) != null || !_rewardedOpen, QUIT_CONFIRM_WAIT_MS);
+        var confirmed = Interlocked.Exchange(ref _confirmedBy, null);
+        if (confirmed == null || !ReferenceEquals(confirmed, open)) return;
+        Log("The game quits with an earned video reward not yet paid: paying it before the last save.");
+        PayReward();
+        reason = RewardReason.Nothing;
+        LatestSource = UNKNOWN_SOURCE;
+        if (CloseDialogAfterAdClose) GameUI.instance?.DialogClose();
+        CloseDialogAfterAdClose = false;
     }
 
     /// <summary>An ad is on screen (and not one whose close is overdue).</summary>

@@ -39,6 +39,9 @@ public sealed class EventLogAnalytics : IAnalyticsService, IAnalyticsStartup
 
     public bool IsInitialized { get; private set; }
 
+    /// <summary>Told of every failed write (with why) and of the first good one after a failure (null).</summary>
+    public Action<StorageFailure?>? WriteOutcome { get; set; }
+
     /// <summary>The folder of the event files.</summary>
     public string Folder => _folder;
 
@@ -67,12 +70,14 @@ public sealed class EventLogAnalytics : IAnalyticsService, IAnalyticsStartup
                 Directory.CreateDirectory(_folder);
                 if (now.Date != _prunedFor) Prune(now.Date);
                 File.AppendAllText(FileFor(now.Date), line + "\n", Utf8);
+                if (_failureLogged) WriteOutcome?.Invoke(null);
                 _failureLogged = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 if (!_failureLogged) _log("The analytics event log cannot be written: " + e.Message);
                 _failureLogged = true;
+                WriteOutcome?.Invoke(StorageFailure.From(e));
             }
         }
     }

@@ -32,6 +32,12 @@ public sealed class DailyRewardCalendar : Component, IDebugHours
     /// <summary>Hours between two prizes, and hours after a claim until the streak is lost.</summary>
     public const double HOURS_PER_DAY = 24.0;
 
+    /// <summary>
+    /// The developer's clock offset stays within ten years either way: far enough for any test of
+    /// the calendar, and far from the ends of the calendar's dates.
+    /// </summary>
+    public const int MAX_DEBUG_HOURS = 10 * 366 * 24;
+
     /// <summary>A reminder is not worth setting for a prize that opens sooner than this.</summary>
     public const double MIN_REMINDER_SECONDS = 30.0;
 
@@ -89,7 +95,11 @@ public sealed class DailyRewardCalendar : Component, IDebugHours
     {
         if (isInitialized) return;
         isInitialized = true;
-        debugTime = TimeSpan.FromHours(Prefs.GetInt(DEBUG_TIME_PREF, 0));
+        int stored = Prefs.GetInt(DEBUG_TIME_PREF, 0);
+        int hours = Math.Clamp(stored, -MAX_DEBUG_HOURS, MAX_DEBUG_HOURS);
+        if (hours != stored)
+            Runtime.Log($"The daily calendar's stored clock offset of {stored} hours is beyond ±{MAX_DEBUG_HOURS}; it is held to {hours}.");
+        debugTime = TimeSpan.FromHours(hours);
         CheckRewards();
         onInitialize?.Invoke(false, "");
     }
@@ -177,7 +187,7 @@ public sealed class DailyRewardCalendar : Component, IDebugHours
         }
         else
         {
-            Runtime.Log(TWICE_ERROR);
+            Runtime.LogWarning(TWICE_ERROR);
         }
         CheckRewards();
     }
@@ -201,7 +211,8 @@ public sealed class DailyRewardCalendar : Component, IDebugHours
     /// <summary>Moves the calendar's clock by whole hours (a developer's tool); stored at once.</summary>
     public void AddDebugHours(int hours)
     {
-        debugTime += TimeSpan.FromHours(hours);
+        long total = (long)Math.Round(debugTime.TotalHours) + hours;
+        debugTime = TimeSpan.FromHours(Math.Clamp(total, -MAX_DEBUG_HOURS, MAX_DEBUG_HOURS));
         Prefs.SetInt(DEBUG_TIME_PREF, (int)debugTime.TotalHours);
         CheckRewards();
     }

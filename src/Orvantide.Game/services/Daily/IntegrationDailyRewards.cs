@@ -24,7 +24,7 @@ public sealed class IntegrationDailyRewards : Component
     {
         var prize = _calendar?.GetReward(day);
         if (prize == null) return;
-        Runtime.Log(prize.unit.ToString());
-        Runtime.Log(prize.reward.ToString(CultureInfo.InvariantCulture));
+        Runtime.LogDebug(prize.unit.ToString());
+        Runtime.LogDebug(prize.reward.ToString(CultureInfo.InvariantCulture));
     }
 }

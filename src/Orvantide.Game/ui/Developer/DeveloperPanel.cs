@@ -46,7 +46,12 @@ public sealed class DeveloperPanel : Component
         ]),
         new("Ads", DeveloperTexts.Ads,
         [
-            new("AdsOff", DeveloperTexts.AdsOff, _ => Handler?.CHEAT_TurnAdsOff(), _ => OnOff(!(Handler?.ADS_TURNED_OFF ?? false))),
+            new("AdsOff", DeveloperTexts.AdsOff, _ =>
+            {
+                if (Handler == null) return;
+                if (Handler.ADS_TURNED_OFF) Handler.CHEAT_TurnAdsOn();
+                else Handler.CHEAT_TurnAdsOff();
+            }, _ => OnOff(!(Handler?.ADS_TURNED_OFF ?? false))),
             new("DebugCenter", DeveloperTexts.DebugCenter, p => { p.Close(); Handler?.CHEAT_CallDebugCenter(); }),
         ]),
         new("View", DeveloperTexts.View,

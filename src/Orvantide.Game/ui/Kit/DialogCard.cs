@@ -69,9 +69,7 @@ public static class DialogCard
         };
         x3Button.SceneObject.AddComponent(amount);
         Rewards.VideoButton.FollowVideo(x3Button);
-        var badge = Node(x3Button.SceneObject, "Times3", TopRight, new Vector2(26, 34), new Vector2(96, 96));
-        badge.AddImage(PanelSprites.Disc, Palette.Red);
-        Fill(badge, "Caption").AddLabel(PanelTexts.Times3, 40).Wrap = false;
+        Parts.Badge(x3Button.SceneObject, "Times3", "Caption", new Vector2(26, 34), 96, PanelTexts.Times3, 40);
         return (x1, amount);
     }
 }

@@ -122,22 +122,5 @@ public static class UiBuild
         return button;
     }
 
-    /// <summary>A round main-screen button: a coloured disc, an icon and a short caption under it.</summary>
-    public static Button IconButton(SceneObject parent, string name, string icon, LocalizedText caption, Color32 color, Vector2 anchor, Vector2 position,
-        float diameter = 150)
-    {
-        var o = Node(parent, name, anchor, position, new Vector2(diameter, diameter));
-        o.AddImage(PanelSprites.Disc, color, raycast: true);
-        var button = o.AddComponent<Button>();
-        Picture(o, "Icon", icon, Color32.White, Center, new Vector2(0, 8), new Vector2(diameter * 0.58f, diameter * 0.58f));
-        // The caption sits under the disc: a little wider than it, not so wide that it reaches the
-        // window's edge, on a dark backing that keeps it readable over any ground (a pale landmark).
-        var back = Node(o, "CaptionBack", Bottom, new Vector2(0, -48), new Vector2(diameter + 56, 46));
-        back.AddImage(PanelSprites.Button, Palette.Ink.WithAlpha(150));
-        var label = Text(o, "Caption", caption, 30, Bottom, new Vector2(0, -46), new Vector2(diameter + 48, 42));
-        label.Wrap = false;
-        return button;
-    }
-
     public static Color32 Rgb(byte r, byte g, byte b, byte a = 255) => new(r, g, b, a);
 }

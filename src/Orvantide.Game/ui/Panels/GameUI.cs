@@ -80,6 +80,7 @@ public partial class GameUI : Component
             SceneObject.Destroy();
             return;
         }
+        PersistData.OnQuitPayOffered += PayShownRewardAtQuit;
     }
 
     protected override void OnShown()
@@ -94,7 +95,21 @@ public partial class GameUI : Component
         PersistData.OnloadDataComplete -= UpdateUI;
     }
 
-    protected override void OnDestroyed() => _instance.Release(this);
+    protected override void OnDestroyed()
+    {
+        PersistData.OnQuitPayOffered -= PayShownRewardAtQuit;
+        _instance.Release(this);
+    }
+
+    /// <summary>
+    /// Quitting with a dialog open that offers a reward (the welcome-back panel, the level-up
+    /// panel) collects it at ×1: it is the player's, and the quit save would otherwise drop it.
+    /// </summary>
+    private void PayShownRewardAtQuit()
+    {
+        if (instance != this) return;
+        (PanelFor(CurrentState) as IPaysOnCollect)?.Collect();
+    }
 
     protected override void OnFirstRun()
     {

@@ -51,13 +51,13 @@ public sealed class StorePage
         var uri = Check(address);
         if (uri == null)
         {
-            runtime.Log("The store page address is not an https address; it was not opened.");
+            runtime.LogWarning("The store page address is not an https address; it was not opened.");
             return;
         }
         var opener = runtime.Services.Get<IUrlOpener>();
         if (opener == null)
         {
-            runtime.Log("No program to open web pages was found; the store page is " + uri.AbsoluteUri);
+            runtime.LogWarning("No program to open web pages was found; the store page is " + uri.AbsoluteUri);
             return;
         }
         try
@@ -66,7 +66,7 @@ public sealed class StorePage
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException or PlatformNotSupportedException)
         {
-            runtime.Log("The store page could not be opened (" + e.Message + "); it is " + uri.AbsoluteUri);
+            runtime.LogWarning("The store page could not be opened (" + e.Message + "); it is " + uri.AbsoluteUri);
         }
     }
 }

@@ -115,9 +115,9 @@ public sealed class SaveTransferControls : Component
         string name = "Orvantide save " + Runtime.Clock.Now.ToString("yyyy-MM-dd HHmmss", CultureInfo.InvariantCulture) + ".dat";
         string target = Path.Combine(folder, name);
         var outcome = persist?.newSave is { dic.Count: > 0 } snapshot
-            ? SaveTransfer.Export(snapshot, target)
-            : SaveTransfer.Export(Runtime.DataFolderPath, target, Runtime.Log);
-        if (!outcome.Done) Runtime.Log("Could not export the save: " + outcome.Message);
+            ? SaveTransfer.Export(snapshot, target, Runtime.DataFolderPath)
+            : SaveTransfer.Export(Runtime.DataFolderPath, target, Runtime.LogWarning);
+        if (!outcome.Done) Runtime.LogWarning("Could not export the save: " + outcome.Message);
         var ui = GameUI.instance;
         ui?.ShowRewardInfoWithoutHeader(outcome.Done
             ? string.Format(CultureInfo.InvariantCulture, Exported.Localize(), Path.Combine(folder, name))
@@ -143,8 +143,8 @@ public sealed class SaveTransferControls : Component
         var persist = PersistData.instance;
         // The game as it is now goes to disk first, so it is the backup the import keeps.
         persist?.Save();
-        var outcome = SaveTransfer.Import(Runtime.DataFolderPath, file, Runtime.Log);
-        Runtime.Log(outcome.Done ? outcome.Message : "Did not import a save: " + outcome.Message);
+        var outcome = SaveTransfer.Import(Runtime.DataFolderPath, file, Runtime.LogWarning);
+        Runtime.Log(outcome.Done ? LogLevel.Info : LogLevel.Warning, outcome.Done ? outcome.Message : "Did not import a save: " + outcome.Message);
         if (!outcome.Done)
         {
             GameUI.instance?.ShowRewardInfoWithoutHeader(NotASave.Localize());

@@ -73,12 +73,7 @@ public sealed class SettingsPanel : DialogPanel
     /// <summary>One switch of the settings model: an icon, the setting's name and its ON/OFF state; the whole row toggles.</summary>
     private static SceneObject Toggle(SceneObject parent, string name, string icon, LocalizedText caption, SettingsButton.Effect effect, float width = ROW_WIDTH)
     {
-        var row = Node(parent, name, Center, Vector2.Zero, new Vector2(width, ROW_HEIGHT));
-        row.AddImage(PanelSprites.Button, Palette.Green, raycast: true);
-        row.AddComponent<Button>();
-        Picture(row, "Icon", icon, Color32.White, Left, new Vector2(30, 4), new Vector2(76, 76));
-        Text(row, "Name", caption, 42, Left, new Vector2(120, 4), new Vector2(width - 270, 90), align: TextAlign.Left);
-        var state = Text(row, "OnOffText", "", 42, Right, new Vector2(-30, 4), new Vector2(120, 90), align: TextAlign.Right);
+        var (row, _, state) = Parts.SwitchRow(parent, name, icon, caption, new Vector2(width, ROW_HEIGHT), width - 270, 120);
         var toggle = row.AddComponent<SettingsButton>();
         toggle.effect = effect;
         toggle.AppearanceStyle = SettingsButton.AppearanceOnToggle.ColorChange;
@@ -92,12 +87,7 @@ public sealed class SettingsPanel : DialogPanel
     private static SceneObject SwitchRow(SceneObject card, string name, string icon, LocalizedText caption,
         Func<DesktopSettings, bool> get, Action<DesktopSettings, bool> set, bool hideWithoutWindow = false)
     {
-        var row = Node(card, name, Center, Vector2.Zero, new Vector2(ROW_WIDTH, ROW_HEIGHT));
-        row.AddImage(PanelSprites.Button, Palette.Green, raycast: true);
-        var button = row.AddComponent<Button>();
-        Picture(row, "Icon", icon, Color32.White, Left, new Vector2(30, 4), new Vector2(76, 76));
-        Text(row, "Name", caption, 42, Left, new Vector2(120, 4), new Vector2(ROW_WIDTH - 300, 90), align: TextAlign.Left);
-        var state = Text(row, "OnOffText", "", 42, Right, new Vector2(-30, 4), new Vector2(140, 90), align: TextAlign.Right);
+        var (row, button, state) = Parts.SwitchRow(card, name, icon, caption, new Vector2(ROW_WIDTH, ROW_HEIGHT), ROW_WIDTH - 300, 140);
         var view = row.AddComponent<SwitchRow>();
         view.Get = get;
         view.State = state;
@@ -118,14 +108,13 @@ public sealed class SettingsPanel : DialogPanel
         var row = Node(card, "LanguageRow", Center, Vector2.Zero, new Vector2(ROW_WIDTH, 190));
         Text(row, "Name", DesktopTexts.Language, 40, Top, new Vector2(0, -4), new Vector2(ROW_WIDTH, 60), Palette.Ink, outlined: false);
         var choices = DesktopTexts.LanguageNames;
-        float w = (ROW_WIDTH - 4 * 12) / choices.Length;
+        var places = Stack.Across(ROW_WIDTH, choices.Length, 12, -36, out float w);
         var picker = row.AddComponent<LanguagePicker>();
         for (int i = 0; i < choices.Length; i++)
         {
             var language = choices[i].language;
             string name = DesktopTexts.OwnName(language);
-            float x = -ROW_WIDTH / 2 + w / 2 + i * (w + 12);
-            var button = TextButton(row, "Language_" + SystemLanguage.ToCode(language), name, Palette.Slate, Center, new Vector2(x, -36), new Vector2(w, 100),
+            var button = TextButton(row, "Language_" + SystemLanguage.ToCode(language), name, Palette.Slate, Center, places[i], new Vector2(w, 100),
                 () => DesktopSettings.instance?.SetLanguage(language), fontSize: 36);
             picker.Buttons.Add((language, button.GetComponent<Image>()!));
         }

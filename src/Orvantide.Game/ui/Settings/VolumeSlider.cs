@@ -36,21 +36,7 @@ public sealed class VolumeSlider : Component
 
     public static VolumeSlider Create(SceneObject row, string name, bool music)
     {
-        var track = Node(row, name, Right, new Vector2(-150, 0), new Vector2(190, 40), pivot: Right);
-        track.AddImage(PanelSprites.Bar, Palette.Grey, raycast: true);
-        var fill = new SceneObject("Fill", track);
-        var fillRect = fill.AddComponent<RectTransform>();
-        fillRect.AnchorMin = Vector2.Zero;
-        fillRect.AnchorMax = new Vector2(1, 1);
-        fillRect.Pivot = new Vector2(0, 0.5f);
-        fillRect.SizeDelta = Vector2.Zero;
-        fillRect.AnchoredPosition = Vector2.Zero;
-        fill.AddImage(PanelSprites.Bar, Palette.Blue);
-        var handle = Node(track, "Handle", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(56, 56), pivot: Center);
-        handle.AddImage(PanelSprites.Disc, Color32.White, raycast: true);
-        var slider = track.AddComponent<Slider>();
-        slider.FillRect = fillRect;
-        slider.HandleRect = handle.GetComponent<RectTransform>();
+        var slider = Parts.DragBar(row, name, Right, new Vector2(-150, 0), new Vector2(190, 40), Right, Palette.Grey, Palette.Blue, handle: 56);
         var percent = Text(row, name + "Percent", "100%", 38, Right, new Vector2(0, 0), new Vector2(110, 80), Palette.Ink, TextAlign.Right, outlined: false);
         percent.Wrap = false;
         var view = row.AddComponent<VolumeSlider>();

@@ -6,13 +6,14 @@ using static Orvantide.Game.UI.UiBuild;
 namespace Orvantide.Game.Rewards;
 
 /// <summary>
-/// The ad break of the desktop's advertising service, drawn by the game over everything else: a
-/// full-screen card with a landmark fact or a builder's tip.
+/// The rewarded break of the desktop's advertising service, drawn by the game over everything
+/// else: a full-screen card with a landmark fact or a builder's tip. (Its interstitials are the
+/// small <see cref="AdTipCard"/>, which never takes the screen.)
 ///
 /// <para>A rewarded break counts down five seconds on a ring and then pays; its close button
 /// appears when the countdown ends. The player may leave earlier through the cross (after
-/// confirming), which earns nothing. An interstitial shows for three seconds and can be closed
-/// after one. While a break shows, no tap or key reaches the game behind it; the game itself
+/// confirming), which earns nothing. The player asked for the video, so while it shows no tap or
+/// key reaches the game behind it; the game itself
 /// keeps running. The countdown's ring and number are ordinary interface properties, so the
 /// renderer draws every frame of it at the display's rate (the player asked for the video).</para>
 ///
@@ -24,8 +25,6 @@ public sealed class AdBreakScreen : Component
     public const int AD_SORT = 1000;
 
     public const float REWARDED_SECONDS = 5f;
-    public const float INTERSTITIAL_SECONDS = 3f;
-    public const float INTERSTITIAL_CLOSABLE_AFTER = 1f;
 
     private static readonly Color32 Backdrop = Rgb(9, 14, 32, 242);
     private static readonly Color32 Cream = Color32.FromHex(0xFBF6EC);
@@ -41,21 +40,20 @@ public sealed class AdBreakScreen : Component
     private SceneObject _break = null!;
     private Image _headerBar = null!;
     private Label _header = null!, _title = null!, _body = null!, _caption = null!, _seconds = null!;
-    private Image _icon = null!, _ringFill = null!, _barFill = null!;
-    private SceneObject _ring = null!, _bar = null!, _closeButton = null!, _cross = null!, _confirm = null!;
+    private Image _icon = null!, _ringFill = null!;
+    private SceneObject _ring = null!, _closeButton = null!, _cross = null!, _confirm = null!;
     private Image _crossDisc = null!;
     private SceneObject _content = null!;
     private SceneObject[] _placed = [];
     private (bool landscape, Vector2 canvas)? _laidOut;
 
     // The block of the card and the countdown: a column in a portrait window, side by side in a
-    // landscape one; the centres of the shadow, card, ring, bar, caption and close button in it.
+    // landscape one; the centres of the shadow, card, ring, caption and close button in it.
     // In landscape the block is taller than the card, so the card stays clear of the top bar.
     private static readonly Vector2 PortraitBlock = new(1080, 1920), LandscapeBlock = new(1900, 1400);
-    private static readonly Vector2[] PortraitPlaces = [new(0, 176), new(0, 190), new(0, -660), new(0, -660), new(0, -770), new(0, -655)];
-    private static readonly Vector2[] LandscapePlaces = [new(-380, -74), new(-380, -60), new(470, 10), new(470, 10), new(470, -180), new(470, 10)];
+    private static readonly Vector2[] PortraitPlaces = [new(0, 176), new(0, 190), new(0, -660), new(0, -770), new(0, -655)];
+    private static readonly Vector2[] LandscapePlaces = [new(-380, -74), new(-380, -60), new(470, 10), new(470, -180), new(470, 10)];
 
-    private bool _rewarded;
     private bool _earned;
     private float _elapsed;
     private int _shownSeconds = -1;
@@ -65,7 +63,7 @@ public sealed class AdBreakScreen : Component
     public bool IsOpen { get; private set; }
 
     /// <summary>The break on screen is a rewarded one.</summary>
-    public bool IsRewarded => IsOpen && _rewarded;
+    public bool IsRewarded => IsOpen;
 
     /// <summary>The rewarded break's countdown has ended (its reward is earned).</summary>
     public bool Earned => _earned;
@@ -130,7 +128,7 @@ public sealed class AdBreakScreen : Component
         _title.Wrap = false;
         _body = Text(card, "Body", "", 48, Center, new Vector2(0, -150), new Vector2(780, 360), Ink, outlined: false);
 
-        // Under the card: the countdown ring (rewarded) or the bar (interstitial), a caption, the close button.
+        // Under the card: the countdown ring, a caption, the close button.
         _ring = Node(_content, "Countdown", Center, Vector2.Zero, new Vector2(200, 200));
         Fill(_ring, "Track").AddImage(PanelSprites.Ring, Color32.White.WithAlpha(60));
         _ringFill = Fill(_ring, "Fill").AddImage(PanelSprites.Ring, Gold);
@@ -138,28 +136,27 @@ public sealed class AdBreakScreen : Component
         _seconds = Fill(_ring, "Seconds").AddLabel("", 84, Color32.White);
         _seconds.Wrap = false;
 
-        _bar = Node(_content, "Progress", Center, Vector2.Zero, new Vector2(720, 30));
-        _bar.AddImage(PanelSprites.Bar, Color32.White.WithAlpha(60));
-        var barFill = Fill(_bar, "Fill");
-        _barFill = barFill.AddImage(PanelSprites.Bar, Gold);
-        _barFill.FillDirection = FillDirection.LeftToRight;
-
         _caption = Text(_content, "Caption", "", 44, Center, Vector2.Zero, new Vector2(940, 80), Color32.White);
         _caption.Wrap = false;
         _closeButton = TextButton(_content, "CloseButton", AdBreakTexts.Close, Green, Center, Vector2.Zero, new Vector2(420, 130), Close).SceneObject;
-        _placed = [shadow, card, _ring, _bar, _caption.SceneObject, _closeButton];
+        _placed = [shadow, card, _ring, _caption.SceneObject, _closeButton];
 
-        // Leaving a video early asks first.
-        _confirm = Fill(_break, "ConfirmLeave");
-        _confirm.AddImage("", Rgb(0, 0, 0, 150), raycast: true);
-        var box = Node(_confirm, "Card", Center, Vector2.Zero, new Vector2(880, 480));
+        _confirm = ConfirmLeave(_break);
+        _confirm.SetActive(false);
+        _break.SetActive(false);
+    }
+
+    // Leaving a video early asks first.
+    private SceneObject ConfirmLeave(SceneObject parent)
+    {
+        var confirm = Fill(parent, "ConfirmLeave");
+        confirm.AddImage("", Rgb(0, 0, 0, 150), raycast: true);
+        var box = Node(confirm, "Card", Center, Vector2.Zero, new Vector2(880, 480));
         box.AddImage(PanelSprites.Panel, Cream, raycast: true);
         Text(box, "Question", AdBreakTexts.LeaveQuestion, 48, Top, new Vector2(0, -56), new Vector2(780, 200), Ink, outlined: false);
         TextButton(box, "KeepWatching", AdBreakTexts.KeepWatching, Green, Bottom, new Vector2(-200, 60), new Vector2(360, 130), HideConfirm, 44);
         TextButton(box, "LeaveVideo", AdBreakTexts.Close, Red, Bottom, new Vector2(200, 60), new Vector2(360, 130), Close, 44);
-
-        _confirm.SetActive(false);
-        _break.SetActive(false);
+        return confirm;
     }
 
     protected override void OnShown()
@@ -192,12 +189,7 @@ public sealed class AdBreakScreen : Component
     }
 
     /// <summary>Shows a rewarded break with card <paramref name="content"/>; <paramref name="earned"/> runs when its countdown ends, <paramref name="closed"/> when it closes.</summary>
-    public void ShowRewarded(int content, Action earned, Action closed) => Open(content, rewarded: true, earned, closed);
-
-    /// <summary>Shows an interstitial break with card <paramref name="content"/>; <paramref name="closed"/> runs when it closes.</summary>
-    public void ShowInterstitial(int content, Action closed) => Open(content, rewarded: false, null, closed);
-
-    private void Open(int content, bool rewarded, Action? earned, Action closed)
+    public void ShowRewarded(int content, Action earned, Action closed)
     {
         if (IsOpen) Close(); // one break at a time: the older one ends as closed
         var (header, title, body, isFact) = AdBreakTexts.Content(content);
@@ -207,7 +199,6 @@ public sealed class AdBreakScreen : Component
         _icon.Sprite = isFact ? PanelSprites.MapPin : PanelSprites.Hammer;
         _headerBar.Color = isFact ? Teal : Purple;
 
-        _rewarded = rewarded;
         _earned = false;
         _elapsed = 0;
         _shownSeconds = -1;
@@ -215,13 +206,12 @@ public sealed class AdBreakScreen : Component
         _onClosed = closed;
         IsOpen = true;
 
-        _ring.SetActive(rewarded);
-        _bar.SetActive(!rewarded);
+        _ring.SetActive(true);
         _closeButton.SetActive(false);
         _confirm.SetActive(false);
-        _cross.SetActive(rewarded);
+        _cross.SetActive(true);
         _crossDisc.Color = Slate;
-        _caption.Text = (rewarded ? AdBreakTexts.WatchToEnd : AdBreakTexts.BackSoon).Localize();
+        _caption.Text = AdBreakTexts.WatchToEnd.Localize();
         _break.SetActive(true);
         Refresh();
     }
@@ -230,7 +220,7 @@ public sealed class AdBreakScreen : Component
     {
         if (!IsOpen) return;
         _elapsed += Time.UnscaledDeltaTime;
-        if (_rewarded && !_earned && _elapsed >= REWARDED_SECONDS)
+        if (!_earned && _elapsed >= REWARDED_SECONDS)
         {
             _earned = true;
             _confirm.SetActive(false);
@@ -242,45 +232,24 @@ public sealed class AdBreakScreen : Component
             _onEarned = null;
             earned?.Invoke();
         }
-        if (!_rewarded)
-        {
-            if (_elapsed >= INTERSTITIAL_CLOSABLE_AFTER && !_cross.ActiveSelf) _cross.SetActive(true);
-            if (_elapsed >= INTERSTITIAL_SECONDS)
-            {
-                Close();
-                return;
-            }
-        }
         Refresh();
     }
 
     private void Refresh()
     {
-        if (_rewarded)
+        _ringFill.FillAmount = Math.Min(1f, _elapsed / REWARDED_SECONDS);
+        int left = Math.Max(0, (int)MathF.Ceiling(REWARDED_SECONDS - _elapsed));
+        if (left != _shownSeconds)
         {
-            _ringFill.FillAmount = Math.Min(1f, _elapsed / REWARDED_SECONDS);
-            int left = Math.Max(0, (int)MathF.Ceiling(REWARDED_SECONDS - _elapsed));
-            if (left != _shownSeconds)
-            {
-                _shownSeconds = left;
-                _seconds.Text = left.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            }
-        }
-        else
-        {
-            _barFill.FillAmount = Math.Min(1f, _elapsed / INTERSTITIAL_SECONDS);
+            _shownSeconds = left;
+            _seconds.Text = left.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 
-    /// <summary>The cross or the Escape key: closes a break that may close, else asks before leaving a video early.</summary>
+    /// <summary>The cross or the Escape key: closes a break whose reward is earned, else asks before leaving the video early.</summary>
     public void Back()
     {
         if (!IsOpen) return;
-        if (!_rewarded)
-        {
-            if (_elapsed >= INTERSTITIAL_CLOSABLE_AFTER) Close();
-            return;
-        }
         if (_earned) Close();
         else if (_confirm.ActiveSelf) HideConfirm();
         else _confirm.SetActive(true);

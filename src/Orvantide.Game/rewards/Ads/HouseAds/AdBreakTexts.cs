@@ -13,8 +13,6 @@ public static class AdBreakTexts
     public static readonly LocalizedText WatchToEnd = new(
         "Watch to the end for your reward", "看完即可获得奖励", "看完即可獲得獎勵", "最後まで見ると報酬がもらえます", "끝까지 보면 보상을 받습니다");
     public static readonly LocalizedText RewardEarned = new("Reward earned!", "已获得奖励！", "已獲得獎勵！", "報酬を獲得しました！", "보상을 받았습니다!");
-    public static readonly LocalizedText BackSoon = new(
-        "The game continues in a moment", "游戏马上继续", "遊戲馬上繼續", "まもなくゲームに戻ります", "곧 게임으로 돌아갑니다");
     public static readonly LocalizedText LeaveQuestion = new(
         "Close the video now? You will lose the reward.",
         "现在关闭视频？你将失去奖励。",
@@ -99,6 +97,6 @@ public static class AdBreakTexts
 
     /// <summary>Every text above (for the font subsets).</summary>
     public static IEnumerable<LocalizedText> Texts =>
-        new[] { AdTag, AdBreak, DidYouKnow, BuildersTip, WatchToEnd, RewardEarned, BackSoon, LeaveQuestion, KeepWatching, Close, BuildersTipTitle }
+        new[] { AdTag, AdBreak, DidYouKnow, BuildersTip, WatchToEnd, RewardEarned, LeaveQuestion, KeepWatching, Close, BuildersTipTitle }
             .Concat(Facts).Concat(Tips).Append(LocalizedText.Same("0123456789"));
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Orvantide.Engine;
 
 namespace Orvantide.Game.Rewards;
 
@@ -13,7 +14,8 @@ public sealed class AdCallbackThread : IDisposable
 {
     private readonly object _gate = new();
     private readonly PriorityQueue<Action, (double due, long order)> _queue = new();
-    private readonly Thread _thread;
+    private readonly Thread? _thread;
+    private readonly int _pumpThreadId;
     private readonly Action<string> _log;
     private readonly Func<double> _now;
     private readonly bool _ownClock;
@@ -30,8 +32,47 @@ public sealed class AdCallbackThread : IDisposable
         _thread.Start();
     }
 
+    /// <summary>
+    /// Callbacks that run at the start of <paramref name="runtime"/>'s frames, on its thread, once
+    /// they are due on the game's wall clock: a game that is recorded or played back hears its ad
+    /// service at the same frames every time (a thread of its own would answer at whatever moment
+    /// it woke). Nothing else changes for the game: the events still only set what its frame reads.
+    /// </summary>
+    public AdCallbackThread(GameRuntime runtime)
+    {
+        _log = runtime.Log;
+        _ownClock = true;
+        var clock = runtime.Clock;
+        var start = clock.UtcNow;
+        _now = () => (clock.UtcNow - start).TotalSeconds;
+        _pumpThreadId = Environment.CurrentManagedThreadId;
+        runtime.BeforeFrame += Pump;
+    }
+
     /// <summary>The thread's managed id (tests check that callbacks arrive here).</summary>
-    public int ManagedThreadId => _thread.ManagedThreadId;
+    public int ManagedThreadId => _thread?.ManagedThreadId ?? _pumpThreadId;
+
+    /// <summary>Runs, in order, the callbacks that are due (frame-driven callbacks only).</summary>
+    private void Pump()
+    {
+        while (true)
+        {
+            Action action;
+            lock (_gate)
+            {
+                if (_stopped || !_queue.TryPeek(out _, out var key) || key.due > _now()) return;
+                action = _queue.Dequeue();
+            }
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                _log("Ad service callback failed: " + e.GetType().Name + ": " + e.Message);
+            }
+        }
+    }
 
     /// <summary>Runs <paramref name="action"/> on the callback thread after <paramref name="delaySeconds"/> of real time.</summary>
     public void Post(double delaySeconds, Action action)

@@ -30,7 +30,7 @@ public sealed class HouseAdNetwork : IAdNetwork, IDisposable
         _mode = mode;
         _random = seed == 0 ? new Random() : new Random(seed);
         _ownsThread = thread == null;
-        Callbacks = thread ?? new AdCallbackThread(runtime.Log, GameClockIfSteppedFrames(runtime));
+        Callbacks = thread ?? new AdCallbackThread(runtime.LogWarning, GameClockIfSteppedFrames(runtime));
         LoadSeconds = loadSeconds ?? DefaultLoadSeconds;
     }
 

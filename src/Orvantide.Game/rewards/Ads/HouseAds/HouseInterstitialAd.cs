@@ -31,7 +31,7 @@ internal sealed class HouseInterstitialAd(HouseAdNetwork network) : IInterstitia
         if (!IsLoaded()) return;
         _state = HouseAdState.Showing;
         var callbacks = network.Callbacks;
-        AdBreakScreen.For(network.Runtime).ShowInterstitial(network.NextContent(),
+        AdTipCard.For(network.Runtime).Show(network.NextContent(),
             closed: () => { _state = HouseAdState.Done; callbacks.Post(0, () => OnAdClosed?.Invoke()); });
         callbacks.Post(0, () => OnAdOpening?.Invoke());
     }

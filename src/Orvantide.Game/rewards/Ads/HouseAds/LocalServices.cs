@@ -9,17 +9,24 @@ public static class LocalServices
     /// Registers them in <paramref name="runtime"/>: the house ad network in <paramref name="mode"/>
     /// (the preference when null), the event log in the data folder, the stand-ins, and the settings.
     /// </summary>
-    public static HouseAdNetwork Register(GameRuntime runtime, AdSimulationMode? mode, ServiceSettings settings)
+    /// <param name="callbacks">Where the ad service's events arrive (a thread of its own when null; see <see cref="AdCallbackThread(GameRuntime)"/>).</param>
+    /// <param name="seed">The seed of the ad service's choices (load times, cards); null: fixed for a run on a stepped clock, else unseeded.</param>
+    public static HouseAdNetwork Register(GameRuntime runtime, AdSimulationMode? mode, ServiceSettings settings,
+        AdCallbackThread? callbacks = null, int? seed = null)
     {
         // A run whose clock moves with its frames (a screenshot, a benchmark) shows the same breaks every time.
-        int seed = runtime.Clock is FakeWallClock ? 20261201 : 0;
-        var network = new HouseAdNetwork(runtime, () => mode ?? AdSimulation.FromPreferences(runtime), seed: seed);
+        int chosen = seed ?? (runtime.Clock is FakeWallClock ? 20261201 : 0);
+        var network = new HouseAdNetwork(runtime, () => mode ?? AdSimulation.FromPreferences(runtime), callbacks, seed: chosen);
         runtime.Services.Register(settings);
         runtime.Services.Register<IAdNetwork>(network);
         var clock = runtime.Clock;
-        runtime.Services.Register<IAnalyticsService>(new Services.EventLogAnalytics(runtime.DataFolderPath, () => clock.UtcNow, runtime.Log));
-        runtime.Services.Register<IAttribution>(new LocalAttribution(runtime.Log));
-        runtime.Services.Register<IStatistics>(new LocalStatistics(runtime.Log));
+        runtime.Services.Register<IAnalyticsService>(new Services.EventLogAnalytics(runtime.DataFolderPath, () => clock.UtcNow, runtime.LogWarning)
+        {
+            // The event log is the first file written at start: a disk that refuses it shows the save notice at once.
+            WriteOutcome = failure => Core.SaveHealth.Of(runtime).OtherFailure = failure,
+        });
+        runtime.Services.Register<IAttribution>(new LocalAttribution(runtime.LogDebug));
+        runtime.Services.Register<IStatistics>(new LocalStatistics(runtime.LogDebug));
         return network;
     }
 }

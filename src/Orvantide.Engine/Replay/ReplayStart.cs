@@ -1,0 +1,114 @@
+namespace Orvantide.Engine.Replay;
+
+/// <summary>A file of the data folder as it was when the recorded run started.</summary>
+public sealed record ReplayFile(string Path, byte[] Data);
+
+/// <summary>
+/// What a recorded run started from: the game's seed, its clock (with the developer's offset and
+/// the time zone), the options that change how the game plays, the system's language, the window's
+/// size and every file of the data folder that the game reads (the save, its backups and check
+/// file, the preferences, the reminders).
+/// </summary>
+public sealed class ReplayStart
+{
+    /// <summary>The game's version that made the record (a record plays back only on the same one).</summary>
+    public string GameVersion { get; init; } = "";
+
+    /// <summary>When the record was made, on the computer's clock (for people reading it).</summary>
+    public DateTime RecordedUtc { get; init; }
+
+    /// <summary>The seed of the game's random source.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>The game's clock at the start (the offset included).</summary>
+    public DateTime ClockUtc { get; init; }
+
+    /// <summary>How far the game's clock ran ahead of the computer's (the developer option).</summary>
+    public TimeSpan ClockOffset { get; init; }
+
+    /// <summary>The time zone of the computer, as <see cref="TimeZoneInfo.ToSerializedString"/> writes it.</summary>
+    public string Zone { get; init; } = TimeZoneInfo.Utc.ToSerializedString();
+
+    /// <summary>The command-line options that shape the game (the language, developer mode, the ad service's mode), as given.</summary>
+    public IReadOnlyList<string> Options { get; init; } = [];
+
+    /// <summary>The system's language as the game saw it (a language code).</summary>
+    public string SystemLanguage { get; init; } = "";
+
+    public int WindowWidth { get; init; }
+    public int WindowHeight { get; init; }
+
+    /// <summary>The files of the data folder, by path relative to it (with '/' between folders).</summary>
+    public IReadOnlyList<ReplayFile> Files { get; init; } = [];
+
+    public TimeZoneInfo TimeZone()
+    {
+        try { return TimeZoneInfo.FromSerializedString(Zone); }
+        catch (Exception e) when (e is ArgumentException or System.Runtime.Serialization.SerializationException or InvalidTimeZoneException)
+        {
+            throw new ReplayFormatException("the record's time zone cannot be read");
+        }
+    }
+
+    internal void Write(ByteWriter w)
+    {
+        w.Int64(RecordedUtc.Ticks);
+        w.SVar(Seed);
+        w.Int64(ClockUtc.Ticks);
+        w.Int64(ClockOffset.Ticks);
+        w.Text(Zone);
+        w.UVar((ulong)Options.Count);
+        foreach (var o in Options) w.Text(o);
+        w.Text(SystemLanguage);
+        w.UVar((ulong)WindowWidth);
+        w.UVar((ulong)WindowHeight);
+        w.UVar((ulong)Files.Count);
+        foreach (var f in Files)
+        {
+            w.Text(f.Path);
+            w.Blob(f.Data);
+        }
+    }
+
+    internal static ReplayStart Read(ByteReader r, string version)
+    {
+        long recorded = r.Int64();
+        int seed = checked((int)r.SVar());
+        long clock = r.Int64();
+        long offset = r.Int64();
+        string zone = r.Text(1 << 16);
+        var options = new string[r.Count(256)];
+        for (int i = 0; i < options.Length; i++) options[i] = r.Text(4096);
+        string language = r.Text(64);
+        int width = r.Count(1 << 16), height = r.Count(1 << 16);
+        var files = new ReplayFile[r.Count(4096)];
+        for (int i = 0; i < files.Length; i++)
+        {
+            string path = r.Text(1024);
+            files[i] = new ReplayFile(CheckedPath(path), r.Blob(64 << 20));
+        }
+        if (!Valid(recorded) || !Valid(clock) || Math.Abs(offset) > TimeSpan.FromDays(3700).Ticks)
+            throw new ReplayFormatException("the record's clock is out of range");
+        return new ReplayStart
+        {
+            GameVersion = version, RecordedUtc = new DateTime(recorded, DateTimeKind.Utc), Seed = seed,
+            ClockUtc = new DateTime(clock, DateTimeKind.Utc), ClockOffset = TimeSpan.FromTicks(offset), Zone = zone,
+            Options = options, SystemLanguage = language, WindowWidth = width, WindowHeight = height, Files = files,
+        };
+    }
+
+    private static bool Valid(long ticks) => ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks;
+
+    /// <summary>
+    /// A file's place in the data folder, refused when it would leave the folder (an absolute path,
+    /// "..", a drive letter): a record from someone else must not write anywhere but the replay's own folder.
+    /// </summary>
+    public static string CheckedPath(string path)
+    {
+        var parts = path.Split('/');
+        if (path.Length == 0 || path.Contains('\\') || path.Contains(':') || path.Contains('\0')
+            || parts.Any(p => p is "" or "." or ".."))
+            throw new ReplayFormatException($"the record names a file outside its data folder ('{path}')");
+        return path;
+    }
+}
