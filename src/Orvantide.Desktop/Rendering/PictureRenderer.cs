@@ -52,6 +52,7 @@ internal static class PictureRenderer
         int largest = LargestSide;
         if (width < 1 || height < 1 || width > largest || height > largest)
             throw new ArgumentOutOfRangeException(nameof(width), $"A picture of {width}x{height} is beyond what the graphics draw (at most {largest} a side).");
+        KeepLargeBlocksApart();
         int band = Math.Clamp(BAND_PIXELS / width, 16, height);
         band = Math.Min(band, largest);
         var viewProjection = camera.ViewProjectionFor(width / (float)height);
@@ -88,7 +89,43 @@ internal static class PictureRenderer
         finally
         {
             Raylib.UnloadRenderTexture(target);
+            // A driver frees a picture only once the work that drew it is done: waiting for it
+            // here gives the band's memory back now rather than at some later frame.
+            Finish();
         }
+    }
+
+    [DllImport("libc", EntryPoint = "mallopt")] private static extern int MallOpt(int param, int value);
+
+    private const int M_MMAP_THRESHOLD = -3;
+    private static bool _blocksApart;
+
+    /// <summary>
+    /// A band's pixels are blocks of tens of megabytes in the driver's memory. The C library
+    /// (glibc) maps each large block from the system and unmaps it when freed — until the first
+    /// such block is freed, after which it raises its threshold and keeps blocks that size in its
+    /// heap, where a freed band stays resident. Fixing the threshold at its usual 128 KB keeps
+    /// every large block mapped on its own, so the band's memory goes back the moment it is freed.
+    /// </summary>
+    private static void KeepLargeBlocksApart()
+    {
+        if (_blocksApart || !OperatingSystem.IsLinux()) return;
+        _blocksApart = true;
+        try { MallOpt(M_MMAP_THRESHOLD, 128 * 1024); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    [DllImport("libGL.so.1", EntryPoint = "glFinish")] private static extern void FinishLinux();
+    [DllImport("opengl32.dll", EntryPoint = "glFinish")] private static extern void FinishWindows();
+
+    private static void Finish()
+    {
+        try
+        {
+            if (OperatingSystem.IsWindows()) FinishWindows();
+            else FinishLinux();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
     private const int GL_MAX_TEXTURE_SIZE = 0x0D33, GL_MAX_VIEWPORT_DIMS = 0x0D3A, GL_MAX_RENDERBUFFER_SIZE = 0x84E8;

@@ -20,8 +20,24 @@ internal sealed class DesktopPictureTaker(Renderer renderer, GameRuntime runtime
         var candidates = (folders ?? PictureFolders.Candidates)();
         string name = PictureFiles.Name(subject, runtime.Clock.Now);
         var path = PictureFiles.Write(candidates, name, stream => Write(renderer, camera, width, height, stream), out var problem);
+        GiveBack();
         if (path != null) runtime.Log($"Picture of {width}x{height} saved to {path}");
         return path != null ? PictureOutcome.Saved(path) : PictureOutcome.Failed(problem ?? "not written");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int MallocTrim(nuint pad);
+
+    /// <summary>
+    /// The picture's bands were tens of megabytes of the graphics driver's memory (on a software
+    /// renderer, the computer's): the C library keeps freed memory for later, so it is asked to
+    /// hand it back to the system now (glibc; elsewhere nothing is done).
+    /// </summary>
+    private static void GiveBack()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { MallocTrim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
     /// <summary>Draws the picture and writes it as a PNG into <paramref name="stream"/>.</summary>

@@ -47,7 +47,7 @@ public sealed class LandmarkViewerEntry : IGameEntry
                 o.EntryOverride = new LandmarkViewerEntry(o, i);
             }));
         CommandLine.Extensions.Add(new CommandLineOption("--built", "F",
-            "with --view-landmark or --photo: the fraction of every segment built, from 0 to 1 (default 1)",
+            "with --photo (or --view-landmark): the fraction of every segment built, from 0 to 1 (default 1)",
             (o, v) =>
             {
                 ParseFraction(v!);

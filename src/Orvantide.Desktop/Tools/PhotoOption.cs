@@ -191,8 +191,8 @@ internal static class PhotoOption
                 ? float.Parse(v, NumberStyles.Float, CultureInfo.InvariantCulture) : 1f;
             var cameraObject = scene.CreateObject("Main Camera");
             cameraObject.LocalPosition = new Vector3(0, LandmarkDesigns.All[landmark].Framing.CamZoomedOutY, LandmarkObject.CAMERA_DEPTH);
-            var camera = cameraObject.AddComponent<Camera>();
-            camera.BackgroundColor = LandmarkDesigns.SkyColour;
+            // The game's own sky (the camera's background as the landmark scenes leave it).
+            cameraObject.AddComponent<Camera>();
             CloudLayer.Build(scene, cameraObject);
             var model = LandmarkModelBuilder.Build(LandmarkDesigns.CreateModel(landmark), scene.CreateObject("Landmark"));
             LandmarkViewerEntry.ShowBuilt(model, built);
