@@ -145,7 +145,7 @@ public sealed class DesktopHost : IDisposable
         _renderer.KeepFrame = !_multisampled && Environment.GetEnvironmentVariable("ORVANTIDE_REDRAW") != "full";
         _input = new RaylibInput(Runtime);
         _input.Attach();
-        _audio = RaylibAudioDevice.Open(Runtime.LogWarning);
+        _audio = RaylibAudioDevice.Open(Runtime.LogWarning, silent: _options.Silent);
 
         RegisterServices(dataDir);
         _entry.Prepare(Runtime);

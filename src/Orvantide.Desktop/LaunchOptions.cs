@@ -39,6 +39,9 @@ public sealed class LaunchOptions
     /// <summary>The window stays hidden (a command that only draws off screen).</summary>
     public bool HiddenWindow { get; set; }
 
+    /// <summary>The run makes no sound: the sound device is not opened.</summary>
+    public bool Silent { get; set; }
+
     /// <summary>The run neither reads nor writes the data folder (it plays in a throwaway one), so it needs no claim on it.</summary>
     public bool StandAlone { get; set; }
 

@@ -37,8 +37,10 @@ public sealed class RaylibAudioDevice : IAudioDevice, IAudioClipLoader, IDisposa
     public bool IsReady { get; }
 
     /// <summary>Opens the machine's sound device, or a silent device when there is none.</summary>
-    public static RaylibAudioDevice Open(Action<string> log, string? folder = null)
+    public static RaylibAudioDevice Open(Action<string> log, string? folder = null, bool silent = false)
     {
+        // A run that makes no sound (a photo) does not open the device, and says nothing of it.
+        if (silent) return new RaylibAudioDevice(folder ?? AssetPaths.Sounds, false, log);
         bool ready = false;
         if (SoundOutputLikely())
         {

@@ -41,6 +41,7 @@ internal static class PhotoOption
                 o.Command = host => Run(host, o, landmark);
                 o.HiddenWindow = true;
                 o.StandAlone = true;
+                o.Silent = true;
                 o.WindowWidth = 320; o.WindowHeight = 320;
             }));
         CommandLine.Extensions.Add(new CommandLineOption("--size", "WxH",
