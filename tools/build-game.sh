@@ -18,7 +18,7 @@ game_needs_build() {
   [ -x "$ORVANTIDE_BUILD_DIR/Orvantide" ] && [ -f "$ORVANTIDE_BUILD_STAMP" ] || return 0
   [ "$(cat "$ORVANTIDE_BUILD_STAMP")" = "$(orvantide_runtime_id)" ] || return 0
   [ -n "$(find src assets Directory.Build.props Directory.Packages.props global.json \
-      \( -name bin -o -name obj \) -prune -o -type f -newer "$ORVANTIDE_BUILD_STAMP" -print -quit 2>/dev/null)" ]
+      \( -name bin -o -name obj \) -prune -o -type f ! -name packages.lock.json -newer "$ORVANTIDE_BUILD_STAMP" -print -quit 2>/dev/null)" ]
 }
 
 # Compiles the program when it needs it; prints nothing on success but the compiler's errors.

@@ -65,7 +65,7 @@ public static class SaveTortureBench
                 next = number.Value + 1;
             }
         }
-        Console.WriteLine($"kills during save: {trials} trials, {savesSeen} saves written, {losses} losses, " +
+        Console.WriteLine($"kills during save: {trials} trials, {savesSeen} snapshots handed to the writer up to the one loaded, {losses} losses, " +
                           $"{mixed} mixed saves, {fromBackup} loads from the backup ({clock.Elapsed.TotalSeconds:F0} s)");
     }
 
@@ -86,24 +86,32 @@ public static class SaveTortureBench
         return Process.Start(start)!;
     }
 
-    /// <summary>The child: saves numbered, self-consistent snapshots in a tight loop until it is killed.</summary>
+    /// <summary>
+    /// The child: saves numbered, self-consistent snapshots until it is killed, as the game does:
+    /// each snapshot is handed to the save writer, which writes on its own thread (a snapshot
+    /// handed over while one is written replaces the one waiting). "ready" once the first is on disk.
+    /// </summary>
     public static int Child(string[] args)
     {
         string folder = args[0];
         int n = int.Parse(args[1]);
         var store = Store(folder);
         var world = DefaultWorld.CreateDefaultGameData(Epoch, Languages.English);
-        bool ready = false;
+        var runtime = new GameRuntime(new FakeWallClock(DateTime.UtcNow), 1);
+        var writer = SaveWriter.InBackground(runtime);
+        bool failed = false;
+        writer.Submit(store, Numbered(world, n), o => failed |= !o.Written);
+        writer.WaitForWrites();
+        if (failed) return 1;
+        Console.Out.WriteLine("ready");
+        Console.Out.Flush();
         while (true)
         {
-            if (!store.Save(Numbered(world, n))) return 1;
-            if (!ready)
-            {
-                Console.Out.WriteLine("ready");
-                Console.Out.Flush();
-                ready = true;
-            }
             n++;
+            writer.Submit(store, Numbered(world, n), o => failed |= !o.Written);
+            writer.DeliverOutcomes();
+            if (failed) return 1;
+            Thread.SpinWait(2000); // a snapshot every few microseconds: the writer is never idle
         }
     }
 

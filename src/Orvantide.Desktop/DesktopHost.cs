@@ -41,6 +41,8 @@ public sealed class DesktopHost : IDisposable
     private readonly List<PosixSignalRegistration> _stopSignals = new();
     private bool _multisampled;
     private readonly SleepWatch _sleepWatch = new();
+    private WindowEventWait? _eventWait;
+    private PartialPresent? _partialPresent;
 
     private DesktopHost(LaunchOptions options, IGameEntry entry)
     {
@@ -113,7 +115,7 @@ public sealed class DesktopHost : IDisposable
 
     private int RunWindow(string dataDir)
     {
-        RaylibLog.Install();
+        RaylibLog.Install(Runtime.LevelledLogSink);
         Runtime.SetDataFolder(dataDir);
         if (RemembersWindow && !_options.WindowGiven && !_options.Fullscreen) _restore = KeptWindow();
         if (!OpenWindow())
@@ -130,6 +132,7 @@ public sealed class DesktopHost : IDisposable
             Console.WriteLine($"renderer: {GlInfo.Renderer()}; software: {(GlInfo.IsSoftwareRenderer() ? "yes" : "no")}; samples: {GlInfo.Samples()}");
             return 0;
         }
+        DisplayLoss.Install(LeaveWithoutDisplay);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (back), not to the window
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(0);
@@ -143,8 +146,18 @@ public sealed class DesktopHost : IDisposable
         _renderer.World.CacheStatic = !_multisampled;
         // ORVANTIDE_REDRAW=full draws every picture whole (to compare against the patched pictures).
         _renderer.KeepFrame = !_multisampled && Environment.GetEnvironmentVariable("ORVANTIDE_REDRAW") != "full";
+        // A patched picture is shown by its patches alone where the driver can (only the software
+        // renderer: a graphics card's swap may leave the window's back buffer undefined).
+        if (_renderer.KeepFrame && GlInfo.IsSoftwareRenderer())
+        {
+            _partialPresent = PartialPresent.TryCreate(out string? noPartial);
+            if (_partialPresent == null) Runtime.Log($"Every picture is shown whole ({noPartial}).");
+            _renderer.PresentPartially = _partialPresent != null;
+        }
         _input = new RaylibInput(Runtime);
         _input.Attach();
+        _eventWait = WindowEventWait.TryCreate(out string? noWait);
+        if (_eventWait == null) Runtime.Log($"Waiting for the window's events by looking every {PollSeconds * 1000:0} ms ({noWait}).");
         _audio = RaylibAudioDevice.Open(Runtime.LogWarning, silent: _options.Silent);
 
         RegisterServices(dataDir);
@@ -158,9 +171,28 @@ public sealed class DesktopHost : IDisposable
         else if (_options.Command is { } command) code = command(this);
         else code = RunInteractive();
 
-        if (RemembersWindow) KeepWindow();
+        if (RemembersWindow)
+        {
+            KeepWindow();
+            CrashCheck.AtCleanQuit(Runtime, DateTime.UtcNow);
+        }
         Runtime.Quit();
         return QuitReport.After(Runtime, code);
+    }
+
+    /// <summary>
+    /// The display went away (see <see cref="DisplayLoss"/>): the game quits as it does when the
+    /// window closes, so it is saved, and the program ends at once with <paramref name="code"/>
+    /// (the display-lost code; -1 when the X library ends it itself after this).
+    /// </summary>
+    private void LeaveWithoutDisplay(string what, int code)
+    {
+        Console.Error.WriteLine($"Orvantide: the display was lost ({what}); the game is saved before leaving.");
+        Runtime.Quit();
+        int exit = QuitReport.After(Runtime, code < 0 ? 1 : code);
+        Console.Out.Flush();
+        Console.Error.Flush();
+        if (code >= 0) Environment.Exit(exit);
     }
 
     /// <summary>
@@ -173,7 +205,11 @@ public sealed class DesktopHost : IDisposable
     private bool OpenWindow()
     {
         var msaa = Environment.GetEnvironmentVariable("ORVANTIDE_MSAA");
+        // The software renderer's threads fit the window it opens with (kept from the last run, or asked for).
+        var opening = _restore is { } last ? (last.Bounds.Width, last.Bounds.Height) : (_options.WindowWidth, _options.WindowHeight);
+        SoftwareRendererThreads.BeforeWindow(opening.Item1, opening.Item2);
         if (!TryOpen(multisample: msaa == "1")) return false;
+        if (SoftwareRendererThreads.Check(GlInfo.IsSoftwareRenderer()) is { } refused) Runtime.LogWarning(refused);
         if (msaa == null && !GlInfo.IsSoftwareRenderer() && GlInfo.Renderer() != "")
         {
             Raylib.CloseWindow();
@@ -285,6 +321,7 @@ public sealed class DesktopHost : IDisposable
                 {
                     context.Cancel = true;
                     _stopRequested = true;
+                    _eventWait?.Wake();
                 }));
             }
             catch (PlatformNotSupportedException)
@@ -313,6 +350,8 @@ public sealed class DesktopHost : IDisposable
     private void RegisterServices(string dataDir)
     {
         Runtime.Services.Register(new DataFolder(dataDir));
+        // The periodic save is written on a thread of its own: the frame that saves does not wait for the disk.
+        Runtime.Services.Register(Game.Core.SaveWriter.InBackground(Runtime));
         Runtime.Services.Register(_options.Language is { } l ? SystemLanguageSource.Fixed(l) : SystemLanguageSource.FromUserLocale());
         _reminders = Backends.Register(Runtime, _fonts!, _audio!, reminderPopups: Runtime.Clock is SystemWallClock);
         DesktopServices.Register(Runtime, _options, dataDir);
@@ -321,6 +360,8 @@ public sealed class DesktopHost : IDisposable
             Runtime.Services.Register<IUrlOpener>(opener);
         Runtime.Services.Register<IWindowControl>(new WindowControl(this));
         Runtime.Services.Register<Orvantide.Game.Build.IPictureTaker>(new Services.DesktopPictureTaker(_renderer!, Runtime));
+        // After a crash the next start says so once, in the game (not in screenshots or benchmarks).
+        if (RemembersWindow) CrashCheck.AtStart(Runtime, dataDir);
     }
 
     /// <summary>The window as the game sees it: full screen on and off, the title in the task bar.</summary>
@@ -348,11 +389,35 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The longest the game goes without a frame while nothing moves (its per-frame work still sees the time pass).</summary>
     public const double IdleFrameSeconds = 0.25;
 
-    /// <summary>How often the window's events are read while waiting: a click waits at most this long to be seen.</summary>
+    /// <summary>
+    /// How often the window's events are read while waiting, where the loop cannot wait on them
+    /// (<see cref="WindowEventWait"/>): a click then waits at most this long to be seen.
+    /// </summary>
     public const double PollSeconds = 0.008;
+
+    /// <summary>
+    /// True to answer input at once: the loop waits on the window's events (where the window
+    /// system allows it), so a click ends the wait, and the answer is drawn without waiting for
+    /// the display's rate. False to sleep and look every <see cref="PollSeconds"/> and draw the
+    /// answer at the display's rate, as the loop once did (the benchmark compares the two).
+    /// </summary>
+    internal bool AnswerAtOnce { get; set; } = true;
+
+    /// <summary>True when the loop can wait on the window's events here.</summary>
+    internal bool CanWaitOnEvents => _eventWait != null;
+
+    /// <summary>Waits up to <paramref name="seconds"/>, less when the window has an event (or, without an event wait, up to <see cref="PollSeconds"/>).</summary>
+    private void WaitForEvents(double seconds)
+    {
+        if (_eventWait != null && AnswerAtOnce) _eventWait.Wait(Math.Min(seconds, IdleFrameSeconds));
+        else Thread.Sleep(TimeSpan.FromSeconds(Math.Min(seconds, PollSeconds)));
+    }
 
     /// <summary>Frames a second for motion nobody asked for (a bobbing arrow, drifting clouds) while the window is in the background.</summary>
     public const int BackgroundRate = 4;
+
+    /// <summary>The least time between the last picture and one that answers input (a click, a key).</summary>
+    public const double InputAnswerGap = 0.002;
 
     /// <summary>Frames a second for motion nobody asked for while the window has the focus.</summary>
     public const int AmbientRate = 15;
@@ -362,7 +427,7 @@ public sealed class DesktopHost : IDisposable
     /// (tweens, loading, first runs), when a timer falls due, and at least every
     /// <see cref="IdleFrameSeconds"/>; it is drawn and presented only when the picture changed
     /// (<see cref="RenderWorld.Version"/>), at most at the display's rate. In between, the loop
-    /// sleeps and reads the window's events every <see cref="PollSeconds"/>, so a still screen
+    /// waits on the window's events (at most until the next frame or draw is due), so a still screen
     /// costs next to nothing and a click is answered at once.
     /// </summary>
     private int RunInteractive() => RunLoop(null);
@@ -450,7 +515,7 @@ public sealed class DesktopHost : IDisposable
             double untilDraw = PictureChanged() ? minGap - (now - lastDraw) : double.PositiveInfinity;
             if (wait > 0 && untilDraw > 0)
             {
-                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(Math.Min(wait, untilDraw), PollSeconds)));
+                WaitForEvents(Math.Min(wait, untilDraw));
                 Raylib.PollInputEvents();
                 pendingInput |= _input!.Collect();
                 continue;
@@ -464,6 +529,7 @@ public sealed class DesktopHost : IDisposable
                 gap = FixedFrameTime;
             }
             lastStep = now;
+            bool answersInput = pendingInput;
             pendingInput = false;
             HandleHostKeys();
             Step((float)gap);
@@ -473,7 +539,10 @@ public sealed class DesktopHost : IDisposable
             bool moved = AmbientMoved();
             if (changed) lastChange = now;
             if (moved) lastAmbient = now;
-            if (changed && now - lastDraw >= minGap || moved && now - lastDraw >= ambientGap)
+            // A picture that answers the player's input is drawn at once, however recently ambient
+            // motion was drawn (a driver that waits for the display waits in presenting anyway).
+            double gapNeeded = answersInput && AnswerAtOnce ? Math.Min(minGap, InputAnswerGap) : minGap;
+            if (changed && now - lastDraw >= gapNeeded || moved && now - lastDraw >= ambientGap)
             {
                 lastDraw = now;
                 pacer.BeginFrame();
@@ -510,10 +579,14 @@ public sealed class DesktopHost : IDisposable
 
     private int RunScreenshot(string file, int frames)
     {
+        // ORVANTIDE_SHOT=window takes the picture from the window as shown, after the last present
+        // (a check of the partial present), instead of from the picture drawn.
+        bool fromWindow = Environment.GetEnvironmentVariable("ORVANTIDE_SHOT") == "window";
         for (int i = 0; i < frames; i++)
         {
             bool last = i == frames - 1;
-            Frame(FixedFrameTime, beforePresent: last ? () => SaveScreen(file) : null);
+            Frame(FixedFrameTime, beforePresent: last && !fromWindow ? () => SaveScreen(file) : null);
+            if (last && fromWindow && !WindowCapture.Save(Path.GetFullPath(file))) Console.Error.WriteLine("Orvantide: the window could not be read");
             if (Runtime.QuitRequested) break;
         }
         if (!File.Exists(file))
@@ -557,7 +630,8 @@ public sealed class DesktopHost : IDisposable
         _renderer.Draw();
         beforePresent?.Invoke();
         long t2 = Stopwatch.GetTimestamp();
-        Raylib.EndDrawing();
+        if (_partialPresent != null && _renderer.PresentParts is { } parts) _partialPresent.Present(parts, Raylib.GetRenderHeight());
+        else Raylib.EndDrawing();
         long t3 = Stopwatch.GetTimestamp();
         _drawn = state;
         _drawnAmbient = ambient;
@@ -631,6 +705,7 @@ public sealed class DesktopHost : IDisposable
     {
         foreach (var registration in _stopSignals) registration.Dispose();
         _stopSignals.Clear();
+        _eventWait?.Dispose();
         _audio?.Dispose();
         _renderer?.Dispose();
         _sprites?.Dispose();

@@ -98,6 +98,23 @@ public sealed class ReminderFileTests : IDisposable
         Assert.Equal([true, false], Open().Notifications.Select(n => n.Shown));
     }
 
+    [Fact]
+    public void A_reminders_file_the_disk_refuses_shows_the_save_notice_until_it_is_written_again()
+    {
+        // The reminders are the first file a starting game writes (it clears them): their failure is the first the player must hear of.
+        using var host = new HeadlessHost(dataFolder: _folder);
+        var reminders = new DesktopReminders(host.Runtime, popups: false);
+        var health = Orvantide.Game.Core.SaveHealth.Of(host.Runtime);
+        var disk = new FaultyFileOperations { FailAt = 1, KeepFailing = true };
+        using (FileOperations.Use(disk))
+        {
+            reminders.Center.CancelAllNotifications();
+            Assert.Equal(StorageProblem.DiskFull, health.Problem);
+        }
+        reminders.Center.CancelAllNotifications();
+        Assert.Null(health.Problem);
+    }
+
     private sealed class RecordingPopup : IReminderPopup
     {
         public List<string> Shown { get; } = new();

@@ -38,6 +38,23 @@ internal sealed class FrameSurface : IDisposable
         if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
         _frame = Raylib.LoadRenderTexture(width, height);
         HasPicture = false;
+        WindowHoldsPicture = false;
+    }
+
+    /// <summary>
+    /// True while the window's back buffer holds the whole picture last shown (set once a whole
+    /// picture went into it), so that copying a patch into it and showing only the patches
+    /// (<see cref="PartialPresent"/>) shows the same as a whole present would.
+    /// </summary>
+    public bool WindowHoldsPicture { get; private set; }
+
+    private long _lastWhole;
+
+    /// <summary>A whole picture goes into the window and is shown whole (drawn straight into it).</summary>
+    public void WholeIntoWindow()
+    {
+        WindowHoldsPicture = true;
+        _lastWhole = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     /// <summary>The frame's picture is out of date as a whole (its contents were lost or the drawing failed).</summary>
@@ -60,8 +77,13 @@ internal sealed class FrameSurface : IDisposable
         Apply();
     }
 
-    /// <summary>Ends drawing into the frame and copies the whole picture into the window.</summary>
-    public void EndAndPresent()
+    /// <summary>
+    /// Ends drawing into the frame and copies the picture into the window: only
+    /// <paramref name="patches"/> when they are given, <paramref name="partial"/> holds and the
+    /// window holds the rest of the picture already (the patches are returned, to be shown alone);
+    /// else all of it (null is returned: the picture is shown whole).
+    /// </summary>
+    public IReadOnlyList<Rectangle>? EndAndPresent(IReadOnlyList<Rectangle>? patches = null, bool partial = false)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
@@ -70,7 +92,15 @@ internal sealed class FrameSurface : IDisposable
         _patch = null; _clip = null;
         Current = null;
         HasPicture = true;
-        CopyToWindow();
+        if (patches is { Count: > 0 } && partial && WindowHoldsPicture && HasBlit()
+            && System.Diagnostics.Stopwatch.GetElapsedTime(_lastWhole) < PartialPresent.WholeEvery)
+        {
+            foreach (var p in patches) CopyToWindow(p);
+            return patches.ToArray();
+        }
+        CopyToWindow(null);
+        WholeIntoWindow();
+        return null;
     }
 
     /// <summary>Starts drawing into another picture (a cache of a painter's own), from anywhere in a frame.</summary>
@@ -152,9 +182,8 @@ internal sealed class FrameSurface : IDisposable
     /// times cheaper on a software renderer than drawing the picture as a textured rectangle,
     /// which is what is left where the copy is not to be had.
     /// </summary>
-    private unsafe void CopyToWindow()
+    private static unsafe bool HasBlit()
     {
-        int w = _frame.Texture.Width, h = _frame.Texture.Height;
         if (!_blitLooked)
         {
             _blitLooked = true;
@@ -164,12 +193,26 @@ internal sealed class FrameSurface : IDisposable
                 catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _blit = null; }
             }
         }
-        if (_blit != null)
+        return _blit != null;
+    }
+
+    /// <summary>Copies the frame, or one part of it (window pixels, top-left origin), into the window.</summary>
+    private unsafe void CopyToWindow(Rectangle? part)
+    {
+        int w = _frame.Texture.Width, h = _frame.Texture.Height;
+        if (HasBlit())
         {
+            int x0 = 0, y0 = 0, x1 = w, y1 = h;
+            if (part is { } r)
+            {
+                // Rows bottom up in both.
+                x0 = Math.Clamp((int)MathF.Floor(r.X), 0, w); x1 = Math.Clamp((int)MathF.Ceiling(r.X + r.Width), 0, w);
+                y0 = Math.Clamp(h - (int)MathF.Ceiling(r.Y + r.Height), 0, h); y1 = Math.Clamp(h - (int)MathF.Floor(r.Y), 0, h);
+            }
             Rlgl.BindFramebuffer(GlReadFramebuffer, _frame.Id);
             Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
             // Both the frame and the window keep their rows bottom up: no flip.
-            _blit(0, 0, w, h, 0, 0, w, h, GlColorBufferBit, GlNearest);
+            _blit(x0, y0, x1, y1, x0, y0, x1, y1, GlColorBufferBit, GlNearest);
             Rlgl.BindFramebuffer(GlFramebuffer, 0);
             return;
         }

@@ -88,6 +88,8 @@ public sealed class Renderer : IDisposable
     /// shows what a saved picture shows, which is how a test compares the two).
     /// </summary>
     public bool DrawInterface { get; set; } = Environment.GetEnvironmentVariable("ORVANTIDE_INTERFACE") != "off";
+    /// <summary>Draw every picture whole, as after a change of the window or of the view (for the frame benchmark).</summary>
+    internal bool DrawWhole { get; set; }
 
     /// <summary>Pictures drawn whole, and pictures drawn by patches (for the benchmark).</summary>
     internal long FullPictures, PatchedPictures;
@@ -126,7 +128,7 @@ public sealed class Renderer : IDisposable
         var hash = new HashCode();
         hash.Add(Viewport); hash.Add(width); hash.Add(height); hash.Add(only?.BackgroundColor);
         long key = hash.ToHashCode();
-        if (key != _frameKey || shown > 1 || shown != _lastShown || particles || _hadParticles) _damage.AddAll();
+        if (key != _frameKey || shown > 1 || shown != _lastShown || particles || _hadParticles || DrawWhole) _damage.AddAll();
         _frameKey = key;
         _lastShown = shown;
         _hadParticles = particles;
@@ -141,20 +143,24 @@ public sealed class Renderer : IDisposable
         long u0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _ui.Prepare(Viewport, _damage);
         UiTicks += System.Diagnostics.Stopwatch.GetTimestamp() - u0;
+        UiPrepareTicks += System.Diagnostics.Stopwatch.GetTimestamp() - u0;
 
         // A picture that changed as a whole (a click that changes every row, pieces raining down)
         // is drawn straight into the window, without the copy. The kept frame then holds no
         // picture; the next picture that changed in patches only is drawn whole into the frame,
         // and patches follow from there.
+        PresentParts = null;
         if (_damage.Full)
         {
             _surface.Forget();
+            _surface.WholeIntoWindow();
             PaintAll(prepared);
             FullPictures++;
             return;
         }
         // No picture in the frame yet (a new size or scene, the end of a run of whole pictures).
         bool refill = !_surface.HasPicture;
+        bool patched = false;
         _surface.Begin();
         try
         {
@@ -173,6 +179,7 @@ public sealed class Renderer : IDisposable
                 }
                 PatchedPictures++;
                 PatchedShare += _damage.Area() / ((double)width * height);
+                patched = true;
             }
         }
         catch
@@ -182,7 +189,7 @@ public sealed class Renderer : IDisposable
         }
         finally
         {
-            _surface.EndAndPresent();
+            PresentParts = _surface.EndAndPresent(patched ? _damage.Rects : null, PresentPartially);
         }
     }
 
@@ -207,6 +214,15 @@ public sealed class Renderer : IDisposable
 
     /// <summary>The largest side of a picture <see cref="DrawPicture"/> draws.</summary>
     public static int LargestPictureSide => PictureRenderer.LargestSide;
+
+    /// <summary>
+    /// Show only the changed parts of a patched picture (<see cref="PartialPresent"/>), where the
+    /// driver can: the host sets it when it presents that way.
+    /// </summary>
+    public bool PresentPartially { get; set; }
+
+    /// <summary>After <see cref="Draw"/>: the parts of the window to show, or null to show the picture whole.</summary>
+    public IReadOnlyList<Rectangle>? PresentParts { get; private set; }
 
     /// <summary>The part of the window a camera draws in.</summary>
     private ERect ViewOf(Camera camera)
@@ -261,8 +277,11 @@ public sealed class Renderer : IDisposable
         UiTicks += System.Diagnostics.Stopwatch.GetTimestamp() - u0;
     }
 
+    /// <summary>The window and the kept frame no longer hold the last picture (something else drew there): the next is drawn whole.</summary>
+    internal void Forget() => _surface?.Forget();
+
     /// <summary>Time spent drawing the 3D view and the interface (for the benchmark).</summary>
-    internal long WorldTicks, UiTicks;
+    internal long WorldTicks, UiTicks, UiPrepareTicks;
 
     public void Dispose()
     {

@@ -5,6 +5,7 @@ using System.Runtime.InteropServices;
 using Orvantide.Engine;
 using Orvantide.Game.Content;
 using Orvantide.Game.Core;
+using Orvantide.Game.UI;
 using Raylib_cs;
 
 namespace Orvantide.Desktop.Tools;
@@ -51,8 +52,9 @@ public static class IdleBench
     {
         var inv = CultureInfo.InvariantCulture;
         var runtime = host.Runtime;
-        Console.WriteLine(string.Format(inv, "bench idle: window {0}x{1}, renderer {2}, samples {3}, precise clicks {4}",
-            Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), GlInfo.Renderer(), GlInfo.Samples(), host.PreciseInput ? "yes" : "no"));
+        Console.WriteLine(string.Format(inv, "bench idle: window {0}x{1}, renderer {2} ({5} drawing threads), samples {3}, precise clicks {4}",
+            Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), GlInfo.Renderer(), GlInfo.Samples(), host.PreciseInput ? "yes" : "no",
+            Rendering.SoftwareRendererThreads.CountRendererThreads()));
 
         // Past the loading screen into the new game.
         host.RunFor(6);
@@ -62,6 +64,11 @@ public static class IdleBench
             if (focus != null) Measure(host, "new game, window in background");
         using (var iconic = WindowFocus.Minimise())
             if (iconic != null) Measure(host, "new game, window minimised");
+        // A still screen: "reduce motion" holds the bobbing arrows, so nothing keeps the loop awake.
+        using (runtime.Enter()) Bobbing.ReduceMotion.Value = true;
+        host.RunFor(1);
+        MeasureClicks(host, "still new game");
+        using (runtime.Enter()) Bobbing.ReduceMotion.Value = false;
 
         int landmark = DropBench.BiggestLandmark();
         using (runtime.Enter())
@@ -85,7 +92,7 @@ public static class IdleBench
         using (var focus = WindowFocus.Take())
             if (focus != null) Measure(host, name + ", window in background");
 
-        MeasureClicks(host);
+        MeasureClicks(host, name + " complete");
         return 0;
     }
 
@@ -222,9 +229,12 @@ public static class IdleBench
     /// <summary>
     /// Clicks the batch button through the display server (as a mouse would) every half second and
     /// measures from the moment the click is sent to the end of presenting the first picture
-    /// drawn after the game saw it.
+    /// drawn after the game saw it. The clicks alternate between the loop answering at once
+    /// (waiting on the window's events, the answer drawn without waiting for the display's rate)
+    /// and as it did before (sleeping between looks every <see cref="DesktopHost.PollSeconds"/>,
+    /// the answer drawn at the display's rate), so both are measured in the same run.
     /// </summary>
-    private static void MeasureClicks(DesktopHost host)
+    private static void MeasureClicks(DesktopHost host, string what)
     {
         if (!OperatingSystem.IsLinux()) return;
         nint display;
@@ -234,41 +244,62 @@ public static class IdleBench
         var runtime = host.Runtime;
         var target = runtime.UI.FindObject("BatchButton")?.GetComponent<RectTransform>();
         if (target == null) { Console.WriteLine("  click to screen: no batch button"); XCloseDisplay(display); return; }
-        var latencies = new List<double>();
+        var latencies = new[] { new List<double>(), new List<double>() }; // [0] waiting on events, [1] looking every PollSeconds
         try
         {
-            for (int i = 0; i < Clicks; i++)
+            for (int i = 0; i < 2 * Clicks; i++)
             {
+                int mode = i % 2;
+                host.AnswerAtOnce = mode == 0;
                 var p = runtime.UI.CanvasToScreen(target.CanvasCenter);
                 var window = Raylib.GetWindowPosition();
                 var vp = host.Renderer.Viewport;
                 XTestFakeMotionEvent(display, -1, (int)(window.X + vp.X + p.X), (int)(window.Y + vp.Y + p.Y), 0);
                 XFlush(display);
                 host.RunFor(0.2);
-                long sent = Stopwatch.GetTimestamp();
-                long seenFrame = -1;
-                XTestFakeButtonEvent(display, 1, 1, 0);
-                XTestFakeButtonEvent(display, 1, 0, 0);
-                XFlush(display);
-                long presentedAt = 0;
+                // The click is sent from another thread at a moment unrelated to the loop's
+                // looks, as a player's click is, while the loop runs (and waits) as it does.
+                long sent = 0, seenFrame = -1, presentedAt = 0;
+                var clicker = new Thread(() =>
+                {
+                    Thread.Sleep(Random.Shared.Next(100, 200));
+                    Volatile.Write(ref sent, Stopwatch.GetTimestamp());
+                    XTestFakeButtonEvent(display, 1, 1, 0);
+                    XTestFakeButtonEvent(display, 1, 0, 0);
+                    XFlush(display);
+                }) { IsBackground = true };
+                // The frame that sees the press notes the pictures presented before it: the next one is the answer.
+                void Seen() { if (seenFrame < 0 && Volatile.Read(ref sent) != 0 && runtime.Input.PrimaryPressCount > 0) seenFrame = host.Presented; }
+                runtime.AfterFrame += Seen;
+                clicker.Start();
                 host.RunUntil(() =>
                 {
-                    if (seenFrame < 0 && runtime.Input.PrimaryPressCount > 0) seenFrame = host.Presented;
+                    long at = Volatile.Read(ref sent);
+                    if (at == 0) return false;
                     if (seenFrame >= 0 && host.Presented > seenFrame) { presentedAt = host.LastPresent; return true; }
-                    return Stopwatch.GetElapsedTime(sent).TotalSeconds > 2;
+                    return Stopwatch.GetElapsedTime(at).TotalSeconds > 2;
                 });
-                if (presentedAt > 0) latencies.Add((presentedAt - sent) * 1000.0 / Stopwatch.Frequency);
+                runtime.AfterFrame -= Seen;
+                clicker.Join();
+                if (presentedAt > 0) presentedAt -= sent;
+                if (presentedAt > 0) latencies[mode].Add(presentedAt * 1000.0 / Stopwatch.Frequency);
                 host.RunFor(0.3);
             }
         }
         finally
         {
+            host.AnswerAtOnce = true;
             XCloseDisplay(display);
         }
-        latencies.Sort();
-        if (latencies.Count == 0) { Console.WriteLine("  click to screen: no click reached the screen"); return; }
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "  click to screen                  median {0:0.0} ms   p95 {1:0.0} ms   max {2:0.0} ms   ({3} of {4} clicks)",
-            Bench.Percentile(latencies.ToArray(), 50), Bench.Percentile(latencies.ToArray(), 95), latencies[^1], latencies.Count, Clicks));
+        for (int mode = 0; mode < 2; mode++)
+        {
+            var l = latencies[mode];
+            string how = mode == 0 ? (host.CanWaitOnEvents ? "waiting on events" : "drawn at once (no event wait: looking)") : $"as before (looking every {DesktopHost.PollSeconds * 1000:0} ms)";
+            l.Sort();
+            if (l.Count == 0) { Console.WriteLine($"  click to screen, {what}, {how}: no click reached the screen"); continue; }
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "  click to screen, {0}, {1}: median {2:0.0} ms   p95 {3:0.0} ms   max {4:0.0} ms   ({5} of {6} clicks)",
+                what, how, Bench.Percentile(l.ToArray(), 50), Bench.Percentile(l.ToArray(), 95), l[^1], l.Count, Clicks));
+        }
     }
 }

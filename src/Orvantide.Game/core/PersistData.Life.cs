@@ -191,17 +191,26 @@ public partial class PersistData
 
     // ------------------------------------------------------------------ saving
 
-    /// <summary>Collects the snapshot of the game and writes the save file.</summary>
     /// <summary>True when the last save could not be written (the next one tries again).</summary>
     public bool LastSaveFailed => _lastSaveFailed;
 
-    public void Save() => Save(force: true);
+    /// <summary>
+    /// Collects the snapshot of the game and writes the save file, waiting for the write: the
+    /// player's own saves (Ctrl+S, save and quit, export, import), a scene that closes, going to
+    /// the background and quitting, which need to know it is on the disk.
+    /// </summary>
+    public void Save() => Save(force: true, wait: true);
 
-    /// <summary>The periodic save: while saves fail, only once the wait since the last failure is over.</summary>
-    private void SaveOnSchedule() => Save(force: false);
+    /// <summary>
+    /// The periodic save: while saves fail, only once the wait since the last failure is over. It
+    /// only takes the snapshot; the save writer writes it on its own thread.
+    /// </summary>
+    private void SaveOnSchedule() => Save(force: false, wait: false);
 
-    private void Save(bool force)
+    private void Save(bool force, bool wait)
     {
+        var writer = SaveWriter.Of(Runtime);
+        writer.DeliverOutcomes();
         newSave ??= new newSaveData();
         var handler = GameHandler.instance;
         if (handler != null) GameData.CurrentBalance = SaveSnapshot.BalanceToSave(handler.CurrentBalance);
@@ -213,13 +222,28 @@ public partial class PersistData
             _lastSaveFailed = true; // the record in memory is the newest state
             return;
         }
-        _lastSaveFailed = !Store.Save(newSave);
-        if (_lastSaveFailed) _saveRetry.Failed(now);
-        else _saveRetry.Succeeded();
-
+        // The writer gets a record of its own (the snapshot's dictionary is new with every save
+        // and never changed after), so the next snapshot can be taken while it writes.
+        var record = new newSaveData { dic = newSave.dic, TimeStamp = newSave.TimeStamp };
+        bool quitting = _quitting;
         var health = SaveHealth.Of(Runtime);
-        health.SaveFailure = Store.Problem;
-        if (_quitting) health.FailureAtQuit = Store.LastFailure;
+        writer.Submit(Store, record, outcome =>
+        {
+            _lastSaveFailed = !outcome.Written;
+            if (!outcome.Written) _saveRetry.Failed(now);
+            else _saveRetry.Succeeded();
+            // The stamp the store gave the save (never earlier than the one it replaced) and its
+            // clock, on the record in memory too while it is still the newest snapshot.
+            if (ReferenceEquals(newSave.dic, record.dic))
+            {
+                newSave.TimeStamp = record.TimeStamp;
+                newSave.ClockTime = record.ClockTime;
+                newSave.ClockRun = record.ClockRun;
+            }
+            health.SaveFailure = outcome.Problem;
+            if (quitting) health.FailureAtQuit = outcome.Failure;
+        });
+        if (wait) writer.WaitForWrites();
     }
 
     // ------------------------------------------------------------------ loading
@@ -231,6 +255,8 @@ public partial class PersistData
     /// </summary>
     public void Load()
     {
+        // A save still being written is the newest one: it goes to disk (or fails) first.
+        SaveWriter.Of(Runtime).WaitForWrites();
         var record = _lastSaveFailed && newSave is { dic.Count: > 0 } ? newSave : Store.Load().Record;
         var loaded = SaveSlot.Read(record, Runtime.Clock.Now);
         readDicFromSave = loaded.Snapshot;

@@ -72,6 +72,7 @@ public sealed class SceneRedirect : Component
     {
         if (FORCE_DISSOLVE) return SceneNumbers.DISSOLVE;
 
+        SaveWriter.Of(Runtime).WaitForWrites();
         var record = SaveSlot.CreateStore(Runtime, GameFilePath, GameFileName).Load().Record;
         if (record != null && record.dic.TryGetValue(SaveSnapshot.ACTIVE_LANDMARK_ID, out double saved))
         {

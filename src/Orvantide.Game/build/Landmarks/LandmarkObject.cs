@@ -115,7 +115,8 @@ public class LandmarkObject : Component
         // Said in words too, with the unlock sound of the segment that finished it.
         Hook<Toast>.Value?.Show(DesktopTexts.Complete.With(landmark.Name), COMPLETE_CAPTION_SECONDS);
         GameUI.instance?.ShowMapArrow();
-        CameraControl?.SmoothZoomIn(COMPLETION_ZOOM_DURATION);
+        if (CompletionShot.instance is { } shot) shot.Begin(SceneObject, COMPLETE_CAPTION_SECONDS, COMPLETION_ZOOM_DURATION);
+        else CameraControl?.SmoothZoomIn(COMPLETION_ZOOM_DURATION);
         VibrationManager.instance?.TriggerSuccess();
         landmark.isCompleted = true;
     }

@@ -54,14 +54,14 @@ public static class SceneRecipe
         new(Features.OfflineEarnings, parts =>
         {
             parts.Scene.CreateObject("OfflineEarnings").AddComponent<OfflineEarnings>();
-            parts.Screen.AddPanel(new WelcomeBackPanel());
+            parts.Screen.AddPanel(new WelcomeBackPanel(RewardButton.TimesThree));
         }),
         new(Features.Settings, parts =>
         {
             parts.Scene.CreateObject("DesktopSettings").AddComponent<DesktopSettings>();
             parts.Screen.AddPanel(new SettingsPanel());
         }),
-        Dialog(Features.LevelUp, () => new LevelUpPanel()),
+        Dialog(Features.LevelUp, () => new LevelUpPanel(RewardButton.TimesThree)),
         new(Features.BoostTimers, parts => parts.Scene.CreateObject("BoostTimeAway").AddComponent<BoostTimeAway>()),
         new(Features.Boosts, parts => BoostBadge.Add(parts.Screen.MainCanvas.Find("TopBar")!, BoostManagerOf(parts))),
         new(Features.ProfitBoost, parts => parts.Screen.AddPanel(new ProfitBoostPanel(BoostManagerOf(parts)))),
@@ -86,6 +86,7 @@ public static class SceneRecipe
         new(Features.Reminders, parts => parts.Scene.CreateObject("NotificationHandler").AddComponent<NotificationHandler>()),
         new(Features.Developer, DeveloperPanelLayout.Install),
         new(Features.SaveNotice, parts => SaveProblemNotice.Build(parts.Scene)),
+        new(Features.CrashNotice, parts => CrashNotice.Build(parts.Scene)),
         new(Features.SaveTransfer, parts => parts.Scene.CreateObject("SaveTransfer").AddComponent<SaveTransferControls>()),
     ];
 
@@ -125,6 +126,7 @@ public static class SceneRecipe
         public const string Reminders = "Reminders";
         public const string Developer = "Developer panel";
         public const string SaveNotice = "Save notice";
+        public const string CrashNotice = "Crash notice";
         public const string SaveTransfer = "Save export and import";
     }
 

@@ -83,6 +83,7 @@ public class MapScreenData : Component
     /// <summary>Reads the save file into <see cref="GameData"/>, or builds a new world when there is none.</summary>
     public void Load()
     {
+        SaveWriter.Of(Runtime).WaitForWrites();
         bool hadSave = Store.Exists;
         var record = Store.Load().Record;
         var loaded = SaveSlot.Read(record, Runtime.Clock.Now);
@@ -98,8 +99,12 @@ public class MapScreenData : Component
     public void Save()
     {
         CollectDataToSave();
-        Store.Save(newSave);
-        SaveHealth.Of(Runtime).SaveFailure = Store.LastFailure;
+        // Through the game's one writer, after any save still being written, and waited for.
+        var health = SaveHealth.Of(Runtime);
+        var writer = SaveWriter.Of(Runtime);
+        writer.Submit(Store, new PersistData.newSaveData { dic = newSave.dic, TimeStamp = newSave.TimeStamp },
+            outcome => health.SaveFailure = outcome.Failure);
+        writer.WaitForWrites();
     }
 
     /// <summary>Fills <see cref="newSave"/>: the time now, and the snapshot with the balance as loaded.</summary>

@@ -25,7 +25,9 @@ namespace Orvantide.Game.Core;
 /// <item>a folder, a named pipe or a device at the save file's place is moved aside the same
 /// way (it is never opened, so it cannot hang the game) and the game saves normally;</item>
 /// <item>a save is never stamped earlier than the save it replaces, so a clock set back for a
-/// while cannot turn into time away later;</item>
+/// while cannot turn into time away later; but a stamp far ahead of the clock (a clock fault,
+/// <see cref="SaveClock"/>) pins the stamp no longer than that rule allows;</item>
+/// <item>every file operation goes through <see cref="FileOperations"/>, where a test makes any one fail;</item>
 /// <item>a save that cannot be written (no space, no permission) is reported on the log in one
 /// line and in <see cref="LastFailure"/>, the old save is untouched, and the next save tries
 /// again.</item>

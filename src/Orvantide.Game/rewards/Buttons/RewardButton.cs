@@ -11,6 +11,27 @@ namespace Orvantide.Game.Rewards;
 /// </summary>
 public sealed class RewardButton : Component, IRewardAmountButton
 {
+    /// <summary>
+    /// The ×3 button of a collect card (<see cref="TimesThreeButton"/>): an orange video button,
+    /// greyed out while no video is ready, that pays three times the card's amount after a rewarded
+    /// video and closes the dialog.
+    /// </summary>
+    public static (SceneObject button, IRewardAmountButton reward) TimesThree(SceneObject card, string name, System.Numerics.Vector2 position,
+        System.Numerics.Vector2 size, string source)
+    {
+        var (button, caption) = VideoButton.Create(card, name, Palette.Orange, UiBuild.Bottom, position, size, fontSize: 48, clickSound: false);
+        var reward = button.SceneObject.AddComponent(new RewardButton
+        {
+            amountText = caption,
+            ShowAdAfterClick = ShowAd.Rewarded,
+            SourceName = source,
+            CloseDialogAfterClick = true,
+            CoinAmount = 15,
+        });
+        VideoButton.FollowVideo(button);
+        return (button.SceneObject, reward);
+    }
+
     public enum ShowAd
     {
         NoAds = 0,

@@ -20,6 +20,11 @@ public sealed class WelcomeBackPanel : DialogPanel, IPaysOnCollect
 
     public static readonly LocalizedText TitleText = new("Welcome back!", "欢迎回来！", "歡迎回來！", "おかえりなさい！", "돌아오신 것을 환영합니다!");
 
+    private readonly TimesThreeButton _times3;
+
+    /// <summary>A panel whose ×3 button <paramref name="times3"/> makes.</summary>
+    public WelcomeBackPanel(TimesThreeButton times3) => _times3 = times3;
+
     public override GameUI.State State => GameUI.State.WelcomeBackPanel;
     public override LocalizedText Title => TitleText;
     public override string Icon => PanelSprites.Hourglass;
@@ -37,7 +42,7 @@ public sealed class WelcomeBackPanel : DialogPanel, IPaysOnCollect
         IdleRewardsInfoText = Text(card, "IdleRewardsInfoText", "", 48, Center, new Vector2(0, -35), new Vector2(780, 340), Palette.Ink, outlined: false);
         var (_, x3) = DialogCard.CollectButtons(card, "Collect", "IdleX3Reward",
             () => { PayOfflineEarnings(); GameUI.instance?.DialogClose(); },
-            X3_SOURCE);
+            X3_SOURCE, _times3);
         IdleX3Reward = x3;
     }
 

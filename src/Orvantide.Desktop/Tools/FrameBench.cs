@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using Orvantide.Engine;
+using Orvantide.Game.Content;
+using Orvantide.Game.Core;
+using Raylib_cs;
+
+namespace Orvantide.Desktop.Tools;
+
+/// <summary>
+/// "--bench frame": what a whole picture of the game costs against the least a picture can cost
+/// here. The biggest landmark complete under the main screen is drawn whole every frame (as after
+/// a change of the view or of the window), and, frame by frame in turn with it, an empty window is
+/// cleared and presented: the floor of this renderer and display. Both are timed in the same
+/// process at 540×960, 1080×1920 and 2560×1440 (the display must be that large), so the ratio of
+/// their medians and 95th percentiles holds whatever else the machine is doing.
+/// </summary>
+public static class FrameBench
+{
+    private const int WarmUpFrames = 60, MeasuredFrames = 400;
+    private static readonly (int W, int H)[] Sizes = [(540, 960), (1080, 1920), (2560, 1440)];
+
+    [ModuleInitializer]
+    internal static void Register() =>
+        Bench.Extensions.Add(new Bench.Extension("frame",
+            "the biggest landmark complete with the interface drawn whole, against an empty window, at three window sizes",
+            () => new Entry(), Run));
+
+    private sealed class Entry : IGameEntry
+    {
+        public string Name => "frame bench";
+        public int StartScene => 0;
+
+        public SceneCatalog CreateCatalog() => new SceneCatalog().Add(0, "Frame bench", scene =>
+        {
+            SceneRecipe.Build(scene, dissolve: false, LandmarkDesigns.All);
+            scene.CreateObject("BenchWorld").AddComponent(new CompleteLandmark());
+        });
+
+        public void Prepare(GameRuntime runtime) => BenchDataFolder.Use(runtime, "frame-bench");
+    }
+
+    /// <summary>The biggest landmark, every segment built, before the landmarks first run.</summary>
+    private sealed class CompleteLandmark : Component
+    {
+        protected override void OnShown()
+        {
+            var data = PersistData.instance!.GameData;
+            int landmark = DropBench.BiggestLandmark();
+            for (int l = 0; l <= landmark; l++)
+            {
+                data.Landmarks[l].isUnlocked = true;
+                data.Landmarks[l].isCompleted = l < landmark;
+                foreach (var s in data.Landmarks[l].Segments) s.BuiltPiecesCount = s.TotalPiecesCount;
+            }
+            data.ActiveLandmarkIndex = landmark;
+        }
+    }
+
+    private static int Run(DesktopHost host)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        // Past the completion's zoom and caption, to the landmark at rest.
+        for (int i = 0; i < 600; i++) host.Frame(DesktopHost.FixedFrameTime);
+        Console.WriteLine(string.Format(inv, "bench frame: {0} pieces shown, renderer {1} ({2} drawing threads), {3} frames each",
+            host.Runtime.Rendering.Renderers.Count, GlInfo.Renderer(), Rendering.SoftwareRendererThreads.CountRendererThreads(), MeasuredFrames));
+        foreach (var (w, h) in Sizes)
+        {
+            Raylib.SetWindowSize(w, h);
+            for (int i = 0; i < 30 && (Raylib.GetRenderWidth() != w || Raylib.GetRenderHeight() != h); i++) host.Frame(DesktopHost.FixedFrameTime);
+            int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
+            if (rw != w || rh != h) { Console.WriteLine(string.Format(inv, "  {0}x{1}: the window stayed {2}x{3} (the display is too small?)", w, h, rw, rh)); continue; }
+            host.Renderer.DrawWhole = true;
+            var landmark = new double[MeasuredFrames];
+            var floor = new double[MeasuredFrames];
+            long sort0 = 0;
+            int redraws0 = 0;
+            for (int i = -WarmUpFrames; i < MeasuredFrames; i++)
+            {
+                if (i == 0)
+                {
+                    sort0 = host.Renderer.World.SortTicks;
+                    redraws0 = host.Renderer.Interface.LayerRedraws;
+                    host.Renderer.WorldTicks = host.Renderer.UiTicks = host.Renderer.UiPrepareTicks = host.StepTicks = host.DrawTicks = host.PresentTicks = 0;
+                }
+                long t0 = Stopwatch.GetTimestamp();
+                host.Frame(DesktopHost.FixedFrameTime);
+                long t1 = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.Black);
+                Raylib.EndDrawing();
+                long t2 = Stopwatch.GetTimestamp();
+                if (i < 0) continue;
+                landmark[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+                floor[i] = (t2 - t1) * 1000.0 / Stopwatch.Frequency;
+            }
+            host.Renderer.DrawWhole = false;
+            // The next game picture must not trust a window the empty frames drew over.
+            host.Renderer.Forget();
+            Array.Sort(landmark);
+            Array.Sort(floor);
+            double lm = Bench.Percentile(landmark, 50), l95 = Bench.Percentile(landmark, 95);
+            double fm = Bench.Percentile(floor, 50), f95 = Bench.Percentile(floor, 95);
+            double per(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / MeasuredFrames;
+            double sort = per(host.Renderer.World.SortTicks - sort0);
+            Console.WriteLine(string.Format(inv,
+                "  {0}x{1}: landmark + interface median {2:0.00} ms p95 {3:0.00} ms; empty window median {4:0.00} ms p95 {5:0.00} ms; ratio median {6:0.00}x p95 {7:0.00}x; renderer sort {8:0.000} ms a frame",
+                w, h, lm, l95, fm, f95, lm / fm, l95 / f95, sort));
+            Console.WriteLine(string.Format(inv, "    (landmark frame: game {0:0.00} ms, 3D {1:0.00} ms, interface {2:0.00} ms of which planning {4:0.00} ms, presenting {3:0.00} ms; {5} interface items, {6} kept layers, drawn again {7} times)",
+                per(host.StepTicks), per(host.Renderer.WorldTicks), per(host.Renderer.UiTicks), per(host.PresentTicks), per(host.Renderer.UiPrepareTicks),
+                host.Renderer.Interface.Plan.Items.Count, host.Renderer.Interface.Plan.Layers.Count(l => l.Kept), host.Renderer.Interface.LayerRedraws - redraws0));
+        }
+        return 0;
+    }
+}
