@@ -127,6 +127,7 @@ public class PhotoMode : Component
         Controls?.SceneObject.SetActive(true);
         ShowNote(null);
         Orbit.Apply(camera);
+        _linesFor = default;
         UpdateLines();
         Runtime.Rendering.MarkChanged();
     }
@@ -297,8 +298,14 @@ public class PhotoMode : Component
         }
     }
 
+    private (Vector2 screen, int scale, int largest) _linesFor;
+
     private void UpdateLines()
     {
+        // Worked out again only when the window, the scale or the graphics' limit changed.
+        var now = (Runtime.UI.ScreenSize, Scale, Runtime.Services.Get<IPictureTaker>()?.LargestSide ?? 0);
+        if (now == _linesFor) return;
+        _linesFor = now;
         if (ScaleText != null) SetText(ScaleText, LocalizedText.Same("×" + Scale.ToString(CultureInfo.InvariantCulture)));
         if (SizeText == null) return;
         var size = PictureSizeNow();
