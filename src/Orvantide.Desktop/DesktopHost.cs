@@ -48,7 +48,7 @@ public sealed class DesktopHost : IDisposable
     {
         _options = options;
         _entry = entry;
-        bool fixedSteps = options.ScreenshotFile != null || options.Bench != null && !Bench.RunsInRealTime(options.Bench);
+        bool fixedSteps = options.ScreenshotFile != null || options.FixedSteps || options.Bench != null && !Bench.RunsInRealTime(options.Bench);
         // A screenshot or benchmark runs on a clock that moves with its frames, so the same
         // command draws the same picture on any machine.
         IWallClock clock = fixedSteps ? new FakeWallClock(DateTime.UtcNow, TimeZoneInfo.Local) : new SystemWallClock();
@@ -334,7 +334,7 @@ public sealed class DesktopHost : IDisposable
     private void OpenWindow(bool multisample)
     {
         // Screenshots and benchmarks run as fast as they can; the game waits for the display.
-        bool fixedSteps = _options.ScreenshotFile != null || _options.Bench != null && !Bench.RunsInRealTime(_options.Bench);
+        bool fixedSteps = _options.ScreenshotFile != null || _options.FixedSteps || _options.Bench != null && !Bench.RunsInRealTime(_options.Bench);
         // Always-run: Raylib would otherwise stop in its event poll while the window is minimised,
         // and the game could neither pause (save, reminders) nor hear a stop signal.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;

@@ -39,6 +39,9 @@ public sealed class LaunchOptions
     /// <summary>The window stays hidden (a command that only draws off screen).</summary>
     public bool HiddenWindow { get; set; }
 
+    /// <summary>The run's clock and random numbers move with its frames, as a screenshot's do: the same command draws the same picture.</summary>
+    public bool FixedSteps { get; set; }
+
     /// <summary>The run makes no sound: the sound device is not opened.</summary>
     public bool Silent { get; set; }
 

@@ -42,6 +42,7 @@ internal static class PhotoOption
                 o.HiddenWindow = true;
                 o.StandAlone = true;
                 o.Silent = true;
+                o.FixedSteps = true;
                 o.WindowWidth = 320; o.WindowHeight = 320;
             }));
         CommandLine.Extensions.Add(new CommandLineOption("--size", "WxH",
