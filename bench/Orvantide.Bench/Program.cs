@@ -21,6 +21,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["bake"] = Orvantide.Bench.BakeBench.Run,
     ["scene"] = Orvantide.Bench.SceneBench.Run,
     ["map"] = Orvantide.Bench.MapBench.Run,
+    ["replay"] = Orvantide.Bench.ReplayBench.Run,
 };
 
 if (args.Length == 0)

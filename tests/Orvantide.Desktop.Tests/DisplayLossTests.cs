@@ -23,7 +23,7 @@ public class DisplayLossTests
         {
             var display = new VirtualDisplay(540, 960);
             var data = Path.Combine(temp.FullName, "data");
-            using var game = Process.Start(display.Start("dotnet", TestPaths.GameDll, "--data-dir", data))!;
+            using var game = Process.Start(display.Start("dotnet", TestPaths.GameDll, "--data-dir", data, "--verbose"))!;
             var output = new System.Text.StringBuilder();
             var playing = new TaskCompletionSource();
             game.OutputDataReceived += (_, e) =>
@@ -56,7 +56,7 @@ public class DisplayLossTests
 
                 Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not stop after losing its display\n" + output);
                 game.WaitForExit();
-                Assert.True(game.ExitCode == 5, $"exit code {game.ExitCode}\n{output}");
+                Assert.True(game.ExitCode == ExitCodes.DisplayLost, $"exit code {game.ExitCode}\n{output}");
                 Assert.Contains("the display was lost", output.ToString());
                 Assert.True(File.Exists(Path.Combine(data, "userData", "default.dat")), "the game was not saved when its display went\n" + output);
             }

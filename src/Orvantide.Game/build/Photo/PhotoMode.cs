@@ -73,6 +73,14 @@ public class PhotoMode : Component
     private TimerHandle? _hideNote;
     private string? _subjectName;
 
+    private static readonly InstanceSlot<PhotoMode> _instance = new();
+
+    /// <summary>The scene's photo mode, or null.</summary>
+    public static PhotoMode? instance => _instance.Value;
+
+    protected override void OnCreated() => _instance.Claim(this);
+    protected override void OnDestroyed() => _instance.Release(this);
+
     protected override void OnShown() => Runtime.BeforeFrame += TakeKeys;
 
     protected override void OnHidden()
@@ -220,11 +228,7 @@ public class PhotoMode : Component
     protected override void OnFrame()
     {
         var input = Runtime.Input;
-        if (!IsActive)
-        {
-            if (input.KeyPressed(Key.P) && !Ctrl(input)) Enter();
-            return;
-        }
+        if (!IsActive) return; // the P key that starts it is the key table's (the keyboard answers it)
         HideInterface(); // a canvas that came meanwhile goes too
         foreach (var key in _keys)
         {
@@ -282,8 +286,6 @@ public class PhotoMode : Component
         Orbit.Apply(Camera);
         UpdateLines();
     }
-
-    private static bool Ctrl(InputState input) => input.KeyHeld(Key.LeftControl) || input.KeyHeld(Key.RightControl);
 
     /// <summary>Every shown canvas but photo mode's own stops drawing (and taking the pointer); their components keep running.</summary>
     private void HideInterface()

@@ -45,4 +45,6 @@ public static class PhotoTexts
         "ここでは写真を保存できません",
         "여기서는 사진을 저장할 수 없습니다");
 
+    /// <summary>The P key's line of the key table.</summary>
+    public static readonly LocalizedText Key = new("Photo mode: turn, zoom and save a picture", "拍照模式：旋转、缩放并保存图片", "拍照模式：旋轉、縮放並儲存圖片", "写真モード：回転・ズームして保存", "사진 모드: 회전, 확대 후 저장");
 }

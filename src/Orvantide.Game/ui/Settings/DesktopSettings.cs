@@ -72,6 +72,24 @@ public class DesktopSettings : Component
         Changed?.Invoke();
         if (language == HdLocalization.CurrentLanguage) return;
         HdLocalization.CurrentLanguage = language;
+        Rebuild();
+    }
+
+    /// <summary>
+    /// Shows every amount in <paramref name="style"/> from now on (kept in the preferences, never in
+    /// the save): the scene is built again, as for a language, so every amount shown follows.
+    /// </summary>
+    public void SetNumberStyle(NumberStyle style)
+    {
+        if (style == MoneyFormat.Style) return;
+        MoneyFormat.Style = style;
+        Changed?.Invoke();
+        Rebuild();
+    }
+
+    // The scene again at the start of the next frame (it saves as it goes); Settings, when open, open again.
+    private void Rebuild()
+    {
         if (Runtime.ActiveScene is not { } scene) return;
         _reopenSettings.Value = GameUI.instance?.CurrentState == GameUI.State.SettingsPanel;
         Runtime.LoadSceneInBackground(scene.BuildIndex).AllowSceneActivation = true;
