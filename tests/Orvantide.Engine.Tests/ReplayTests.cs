@@ -28,6 +28,7 @@ public sealed class ReplayTests : IDisposable
         public string Keys = "", Text = "";
         public long ClockSum;
         public int CrashAtFrame = -1;
+        public int BumpAtFrame = -1;
 
         protected override void OnFrame()
         {
@@ -38,6 +39,7 @@ public sealed class ReplayTests : IDisposable
                 + Runtime.Random.NextDouble() + (input.PrimaryHeld ? 1000 : 0) + Runtime.UI.ScreenSize.X;
             ClockSum += Runtime.Clock.Now.Ticks % 1_000_003;
             if (Runtime.Time.FrameCount == CrashAtFrame) throw new InvalidOperationException("the tally broke");
+            if (Runtime.Time.FrameCount == BumpAtFrame) Clicks++;
         }
 
         protected override void OnApplicationPause(bool paused) { if (paused) Pauses++; }
@@ -149,19 +151,24 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(1, tally.Pauses);
     }
 
-    [Fact]
-    public void A_replay_that_goes_another_way_stops_at_the_first_check_and_says_what_differed()
+    [Theory]
+    [InlineData(0, 30, -1)]    // different from the start: the first check says so
+    [InlineData(100, 120, 90)] // a game that goes another way at frame 100: caught at the next check, after one that agreed
+    public void A_replay_that_goes_another_way_stops_at_the_first_check_and_says_what_differed(int from, long caught, long agreed)
     {
         var recorded = Record();
-        var (player, _, _, _) = Player(recorded.Bytes, startClicks: 1);
+        var (player, _, tally, _) = Player(recorded.Bytes, startClicks: from == 0 ? 1 : 0);
+        tally.BumpAtFrame = from == 0 ? -1 : from;
         player.PlayToEnd();
 
         Assert.NotNull(player.Divergence);
-        Assert.Equal(30, player.Divergence!.Frame);
+        Assert.Equal(caught, player.Divergence!.Frame);
+        Assert.Equal(agreed, player.Divergence.AgreedAt);
+        Assert.Equal(caught, player.Frame); // it stopped there
         var m = System.Text.RegularExpressions.Regex.Match(player.Divergence.What, @"^pieces (\d+) instead of (\d+)$");
         Assert.True(m.Success, player.Divergence.What); // the click count alone: balance and state agree
         Assert.Equal(int.Parse(m.Groups[2].Value) + 1, int.Parse(m.Groups[1].Value));
-        Assert.StartsWith("the replay differs from the record at frame 30: pieces", player.Divergence.ToString());
+        Assert.StartsWith($"the replay differs from the record at frame {caught}", player.Divergence.ToString());
     }
 
     [Fact]

@@ -33,6 +33,8 @@ public sealed partial class DesktopHost
     private ReplayRun.Outcome RunHeadlessReplay(string folder)
     {
         _headless = true;
+        RaylibLog.Install(Runtime.LevelledLogSink); // the sound files are read through Raylib
+        Runtime.SetDataFolder(folder);
         _fonts = new FontLibrary(AssetPaths.Fonts);
         _audio = RaylibAudioDevice.Silent(Runtime.Log);
         RegisterServices(folder);

@@ -28,11 +28,14 @@ public sealed class LiveRecording : IDisposable
 
     private readonly FileStream? _file;
 
-    private LiveRecording(ReplayRecorder recorder, FileStream? file, string? path)
+    private readonly Action<string> _log;
+
+    private LiveRecording(ReplayRecorder recorder, FileStream? file, string? path, Action<string> log)
     {
         Recorder = recorder;
         _file = file;
         FilePath = path;
+        _log = log;
     }
 
     public ReplayRecorder Recorder { get; }
@@ -140,7 +143,7 @@ public sealed class LiveRecording : IDisposable
         var recorder = new ReplayRecorder(start, clock, stream, () => ReplayProbe.Check(runtime)) { Log = runtime.Log };
         runtime.Record(recorder);
         if (file != null) runtime.Log($"Replay: recording into {file}");
-        return new LiveRecording(recorder, stream, file);
+        return new LiveRecording(recorder, stream, file, runtime.Log);
     }
 
     /// <summary>The record as it stands, ending in <paramref name="crash"/> (for a crash report); null when none is kept.</summary>
@@ -151,5 +154,8 @@ public sealed class LiveRecording : IDisposable
     {
         Recorder.Finish();
         _file?.Dispose();
+        if (FilePath == null || Recorder.Frames == 0) return;
+        double perFrame = Recorder.OwnTicks * 1e6 / System.Diagnostics.Stopwatch.Frequency / Recorder.Frames;
+        _log(FormattableString.Invariant($"Replay: recorded {Recorder.Frames} frames into {FilePath} ({Recorder.Bytes} bytes; recording took {perFrame:0.0} µs a frame)"));
     }
 }

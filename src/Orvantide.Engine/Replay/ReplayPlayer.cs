@@ -179,6 +179,7 @@ public sealed class ReplayPlayer
     }
 
     private Vector2 _position, _screen;
+    private long _agreedAt = -1;
 
     /// <summary>The window's size as recorded for the frame last played.</summary>
     public Vector2 Screen => _screen;
@@ -243,9 +244,10 @@ public sealed class ReplayPlayer
         if (difference == null)
         {
             ChecksPassed++;
+            _agreedAt = Frame;
             return true;
         }
-        Divergence = new ReplayDivergence(Frame, difference);
+        Divergence = new ReplayDivergence(Frame, difference) { AgreedAt = _agreedAt };
         return false;
     }
 }

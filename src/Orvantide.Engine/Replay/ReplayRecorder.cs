@@ -389,6 +389,7 @@ public sealed class ReplayRecorder
             ReplayFormat.WriteSection(tail, ReplayFormat.EndSection, EndPayload(false));
             _entries.Clear();
             _keeping = false;
+            _keptBytes += tail.Length;
             Write(tail.ToArray());
         }
     }

@@ -49,16 +49,22 @@ public sealed record ReplayStart
     /// <summary>The files of the data folder, by path relative to it (with '/' between folders).</summary>
     public IReadOnlyList<ReplayFile> Files { get; init; } = [];
 
-    /// <summary>The recorded time zone: the computer's own zone of that id, else the recorded rules.</summary>
+    /// <summary>
+    /// The recorded time zone: the computer's own zone of that id, else the recorded rules, else
+    /// (rules this computer cannot read) the zone's standard offset from UTC without its summer time.
+    /// </summary>
     public TimeZoneInfo TimeZone()
     {
         try { return TimeZoneInfo.FindSystemTimeZoneById(ZoneId); }
         catch (Exception e) when (e is TimeZoneNotFoundException or InvalidTimeZoneException or ArgumentException or System.Security.SecurityException) { }
         try { return TimeZoneInfo.FromSerializedString(Zone); }
-        catch (Exception e) when (e is ArgumentException or System.Runtime.Serialization.SerializationException or InvalidTimeZoneException)
-        {
-            throw new ReplayFormatException("the record's time zone cannot be read");
-        }
+        catch (Exception e) when (e is ArgumentException or System.Runtime.Serialization.SerializationException or InvalidTimeZoneException) { }
+        // The serialized form starts "id;offset in minutes;…".
+        var parts = Zone.Split(';');
+        if (parts.Length > 1 && int.TryParse(parts[1], System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int minutes)
+            && Math.Abs(minutes) <= 14 * 60)
+            return TimeZoneInfo.CreateCustomTimeZone(ZoneId, TimeSpan.FromMinutes(minutes), ZoneId, ZoneId);
+        throw new ReplayFormatException("the record's time zone cannot be read");
     }
 
     internal void Write(ByteWriter w)

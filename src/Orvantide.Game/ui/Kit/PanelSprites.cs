@@ -35,4 +35,5 @@ public static class PanelSprites
     public const string Lock = "lock";
     public const string Ring = "ring";
     public const string Camera = "camera";
+    public const string Chart = "chart";
 }
