@@ -74,7 +74,7 @@ public sealed class ScriptedTaps
         var rect = target?.GetComponent<RectTransform>();
         if (target == null || rect == null || !target.ActiveInHierarchy)
         {
-            runtime.Log($"Tap: no shown interface element '{element}'");
+            runtime.LogWarning($"Tap: no shown interface element '{element}'");
             return false;
         }
         var at = runtime.UI.CanvasToScreen(rect.CanvasCenter);

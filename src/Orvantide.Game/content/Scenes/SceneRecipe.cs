@@ -62,6 +62,7 @@ public static class SceneRecipe
         }).WithKeys( // answered by the interface (Esc) and the window (F11)
             new KeyBinding("Esc", DesktopTexts.EscapeKey, [Key.Escape]) { Order = 90 },
             new KeyBinding("F11", DesktopTexts.FullScreen, [Key.F11]) { Order = 110 }),
+        new SceneFeature(Features.Statistics, StatisticsSetup.Install).OpensWith(Key.I, StatisticsTexts.Title, State.StatisticsPanel, 85),
         Dialog(Features.LevelUp, () => new LevelUpPanel(RewardButton.TimesThree)),
         new(Features.BoostTimers, parts => parts.Scene.CreateObject("BoostTimeAway").AddComponent<BoostTimeAway>()),
         new(Features.Boosts, parts => BoostBadge.Add(parts.Screen.MainCanvas.Find("TopBar")!, BoostManagerOf(parts))),
@@ -110,6 +111,7 @@ public static class SceneRecipe
         public const string Keyboard = "Keyboard";
         public const string OfflineEarnings = "Offline earnings";
         public const string Settings = "Settings";
+        public const string Statistics = "Statistics";
         public const string LevelUp = "Level up";
         public const string Ads = "Ads";
         public const string BoostTimers = "Boost timers";
