@@ -404,8 +404,9 @@ public sealed class CompiledUses : IDisposable
     }
 
     /// <summary>The metadata tokens an IL body's instructions carry (strings left out).</summary>
-    public static IEnumerable<int> Tokens(byte[] il)
+    public static IEnumerable<int> Tokens(byte[]? il)
     {
+        if (il == null) yield break;
         int i = 0;
         while (i < il.Length)
         {

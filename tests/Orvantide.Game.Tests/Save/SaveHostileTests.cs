@@ -152,7 +152,7 @@ public sealed class SaveHostileTests : IDisposable
     [Theory]
     [InlineData("a folder")]
     [InlineData("a named pipe")]
-    public void Something_other_than_a_file_at_the_save_is_moved_aside_without_hanging_and_the_game_saves(string obstacle)
+    public async Task Something_other_than_a_file_at_the_save_is_moved_aside_without_hanging_and_the_game_saves(string obstacle)
     {
         Store.Save(Played(First));
         Store.Save(Played(Second));
@@ -161,9 +161,9 @@ public sealed class SaveHostileTests : IDisposable
 
         // Opening a pipe for reading waits for a writer: run the load where a hang fails the test.
         var load = Task.Run(() => _folder.NewStore().Load());
-        Assert.True(load.Wait(TimeSpan.FromSeconds(10)), "the load hung");
+        Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(10))) == load, "the load hung");
 
-        Assert.Equal(SaveSource.Backup, load.Result.Source);
+        Assert.Equal(SaveSource.Backup, (await load).Source);
         Assert.Single(DamagedFiles());
         Assert.True(Store.Save(Played(Second.AddSeconds(10))));
         Assert.Equal(Second.AddSeconds(10), _folder.NewStore().Load().Record!.TimeStamp);
@@ -173,8 +173,8 @@ public sealed class SaveHostileTests : IDisposable
         MakeObstacle(_folder.SavePath, obstacle);
         var record = Played(Second.AddSeconds(20));
         var save = Task.Run(() => Store.Save(record));
-        Assert.True(save.Wait(TimeSpan.FromSeconds(10)), "the save hung");
-        Assert.True(save.Result);
+        Assert.True(await Task.WhenAny(save, Task.Delay(TimeSpan.FromSeconds(10))) == save, "the save hung");
+        Assert.True(await save);
         Assert.Equal(Second.AddSeconds(20), _folder.NewStore().Load().Record!.TimeStamp);
     }
 
