@@ -20,4 +20,7 @@ public static class ExitCodes
 
     /// <summary>No graphical display to open the window on (no DISPLAY, or one that does not answer).</summary>
     public const int NoDisplay = 5;
+
+    /// <summary>The display went away under the running game (its window destroyed, the X connection killed, the X server ended); the game was saved first.</summary>
+    public const int DisplayLost = 6;
 }

@@ -65,15 +65,15 @@ public sealed class ReminderFileTests : IDisposable
     }
 
     [Fact]
-    public void A_named_pipe_at_the_reminders_file_does_not_hang_the_start()
+    public async Task A_named_pipe_at_the_reminders_file_does_not_hang_the_start()
     {
         if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())) return; // pipes at a path are a Unix thing
         Assert.Equal(0, mkfifo(Path.Combine(_folder, FileNotificationCenter.FILE_NAME), 0x1B6));
 
         var open = Task.Run(() => Open());
 
-        Assert.True(open.Wait(TimeSpan.FromSeconds(10)), "reading the reminders hung");
-        Assert.Empty(open.Result.Notifications);
+        Assert.True(await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(10))) == open, "reading the reminders hung");
+        Assert.Empty((await open).Notifications);
     }
 
     [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
@@ -98,6 +98,23 @@ public sealed class ReminderFileTests : IDisposable
         Assert.Equal([true, false], Open().Notifications.Select(n => n.Shown));
     }
 
+    [Fact]
+    public void A_reminders_file_the_disk_refuses_shows_the_save_notice_until_it_is_written_again()
+    {
+        // The reminders are the first file a starting game writes (it clears them): their failure is the first the player must hear of.
+        using var host = new HeadlessHost(dataFolder: _folder);
+        var reminders = new DesktopReminders(host.Runtime, popups: false);
+        var health = Orvantide.Game.Core.SaveHealth.Of(host.Runtime);
+        var disk = new FaultyFileOperations { FailAt = 1, KeepFailing = true };
+        using (FileOperations.Use(disk, _folder))
+        {
+            reminders.Center.CancelAllNotifications();
+            Assert.Equal(StorageProblem.DiskFull, health.Problem);
+        }
+        reminders.Center.CancelAllNotifications();
+        Assert.Null(health.Problem);
+    }
+
     private sealed class RecordingPopup : IReminderPopup
     {
         public List<string> Shown { get; } = new();
@@ -118,8 +135,7 @@ public sealed class NotifySendPopupTests
             string output = Path.Combine(folder.FullName, "args.txt");
             string program = Path.Combine(folder.FullName, "notify-send");
             // It writes beside its record and renames it into place, so the record appears whole.
-            File.WriteAllText(program, "#!/bin/sh\nprintf '%s\\n' \"$@\" > \"" + output + ".part\" && mv \"" + output + ".part\" \"" + output + "\"\n");
-            File.SetUnixFileMode(program, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            StandInProgram.Write(program, "#!/bin/sh\nprintf '%s\\n' \"$@\" > \"" + output + ".part\" && mv \"" + output + ".part\" \"" + output + "\"\n");
             string title = "Come Back Chief! ; touch " + Path.Combine(folder.FullName, "one");
             string body = "$(touch " + Path.Combine(folder.FullName, "two") + ") `id` \"quoted\"";
 

@@ -18,8 +18,7 @@ public class UrlOpenerTests
             // writes beside the record and renames it into place, so the record appears whole.
             string script = Path.Combine(dir, "opener");
             string record = Path.Combine(dir, "args");
-            File.WriteAllText(script, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > '{record}.part' && mv '{record}.part' '{record}'\n");
-            File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            StandInProgram.Write(script, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > '{record}.part' && mv '{record}.part' '{record}'\n");
             const string url = "https://example.org/app?id=x&y=$(touch%20pwned);z";
 
             new SystemUrlOpener(script).Open(StorePage.Check(url)!);

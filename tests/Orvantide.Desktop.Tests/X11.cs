@@ -22,6 +22,8 @@ internal sealed class X11 : IDisposable
     [DllImport(LibX11)] private static extern int XQueryTree(nint display, nint window, out nint root, out nint parent, out nint children, out uint count);
     [DllImport(LibX11)] private static extern int XFetchName(nint display, nint window, out nint name);
     [DllImport(LibX11)] private static extern int XFree(nint data);
+    [DllImport(LibX11)] private static extern int XDestroyWindow(nint display, nint window);
+    [DllImport(LibX11)] private static extern int XKillClient(nint display, nint resource);
     [DllImport(LibX11)] private static extern int XMoveResizeWindow(nint display, nint window, int x, int y, uint width, uint height);
     [DllImport(LibX11)] private static extern int XGetWindowAttributes(nint display, nint window, out XWindowAttributes attributes);
 
@@ -106,6 +108,20 @@ internal sealed class X11 : IDisposable
             if (children != 0) XFree(children);
         }
         return best;
+    }
+
+    /// <summary>Destroys another program's window, as any client of the display may.</summary>
+    public void DestroyWindow(nint window)
+    {
+        XDestroyWindow(_display, window);
+        XSync(_display, 0);
+    }
+
+    /// <summary>Closes the connection of the program that owns <paramref name="window"/> (what xkill does).</summary>
+    public void KillClient(nint window)
+    {
+        XKillClient(_display, window);
+        XSync(_display, 0);
     }
 
     /// <summary>The window's place (in its parent: on a display without a window manager, the screen) and size.</summary>

@@ -18,11 +18,17 @@ public sealed class DesktopReminders
     public DesktopReminders(GameRuntime runtime, bool popups)
     {
         var clock = runtime.Clock;
+        var health = Orvantide.Game.Core.SaveHealth.Of(runtime);
         Center = new FileNotificationCenter(
             runtime.DataFolderPath,
             () => new DateTimeOffset(clock.UtcNow, TimeSpan.Zero),
             runtime.LogWarning,
-            popups ? NotifySendPopup.TryCreate() : null);
+            popups ? NotifySendPopup.TryCreate() : null)
+        {
+            // The reminders are written first of all (cleared as the game starts): a disk that
+            // refuses them shows the save notice at once.
+            WriteOutcome = failure => health.ReportWrite("reminders", failure),
+        };
     }
 
     /// <summary>The reminders file, the game's notification service.</summary>

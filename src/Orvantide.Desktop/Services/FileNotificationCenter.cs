@@ -53,6 +53,9 @@ public sealed class FileNotificationCenter : ILocalNotificationService
     /// <param name="now">The current date and time (the game's wall clock).</param>
     /// <param name="log">Receives one plain line per problem.</param>
     /// <param name="popup">Shows a reminder that falls due while the program runs; null for none.</param>
+    /// <summary>Told of every write of the file: null when it was written, else why not.</summary>
+    public Action<StorageFailure?>? WriteOutcome { get; set; }
+
     public FileNotificationCenter(string folder, Func<DateTimeOffset> now, Action<string>? log = null, IReminderPopup? popup = null)
     {
         ArgumentNullException.ThrowIfNull(folder);
@@ -230,10 +233,12 @@ public sealed class FileNotificationCenter : ILocalNotificationService
         try
         {
             AtomicFile.WriteAllBytes(FilePath, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            WriteOutcome?.Invoke(null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log($"Could not write the reminders to {FilePath}: {e.Message}");
+            WriteOutcome?.Invoke(StorageFailure.From(e));
         }
     }
 

@@ -37,7 +37,7 @@ internal sealed class PanelOpener(GameUI.State? state, double profit) : Componen
                 ui.ShowRewardInfo(SampleReward.With(MoneyFormat.Default(300 * Math.Max(1, profit))).Localize());
                 break;
             case GameUI.State.WelcomeBackPanel:
-                ui.WelcomeBack(Math.Max(1, profit) * 1800 / 20);
+                ui.WelcomeBack(Math.Max(1, profit) * AwayReport.MAX_OFFLINE_SECONDS / AwayReport.OFFLINE_INCOME_DIVISOR, 10 * 3600); // 10 hours away: the cap's line shows
                 break;
             case GameUI.State.LevelUpPanel:
                 ui.ShowLevelUpPanel();

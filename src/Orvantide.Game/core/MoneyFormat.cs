@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Orvantide.Engine;
 
 namespace Orvantide.Game.Core;
 
@@ -24,14 +25,73 @@ public static class MoneyFormat
     /// </summary>
     public static IReadOnlyDictionary<int, string> Scales { get; } = BuildScales();
 
-    /// <summary>The coin icon followed by the short form of <paramref name="unformatted"/> (coins).</summary>
+    /// <summary>The preference that keeps the player's <see cref="NumberStyle"/>: "short", "scientific" or "engineering".</summary>
+    public const string STYLE_PREF = "NumberFormat";
+
+    // Read from the preferences the first time a game shows an amount; a stored word the game does
+    // not know starts at the short form, with one log line for the whole run.
+    private static readonly GameLocal<NumberStyle> _style = new(ReadStoredStyle);
+
+    /// <summary>
+    /// How the running game shows amounts (the "Numbers" setting; the short form outside a game).
+    /// Setting it changes only what is shown: what is saved holds the amounts themselves.
+    /// </summary>
+    public static NumberStyle Style
+    {
+        get => GameRuntime.HasCurrent ? _style.Value : NumberStyle.Short;
+        set
+        {
+            _style.Value = value;
+            GameRuntime.Current.Preferences.SetString(STYLE_PREF, StyleWord(value));
+        }
+    }
+
+    /// <summary>The word a style is kept under in the preferences.</summary>
+    public static string StyleWord(NumberStyle style) => style switch
+    {
+        NumberStyle.Scientific => "scientific",
+        NumberStyle.Engineering => "engineering",
+        _ => "short",
+    };
+
+    private static NumberStyle ReadStoredStyle()
+    {
+        var runtime = GameRuntime.Current;
+        if (!runtime.Preferences.HasKey(STYLE_PREF)) return NumberStyle.Short;
+        string word = runtime.Preferences.GetString(STYLE_PREF, "");
+        foreach (var style in Enum.GetValues<NumberStyle>())
+            if (StyleWord(style) == word) return style;
+        string shown = runtime.Preferences.GetString(STYLE_PREF, "\0") == "\0" ? "(not a text)" : "'" + word + "'";
+        runtime.LogWarning($"Numbers: the stored choice {shown} is none of short, scientific, engineering; showing the short form");
+        return NumberStyle.Short;
+    }
+
+    /// <summary>The coin icon followed by <paramref name="unformatted"/> (coins) in the game's <see cref="Style"/>.</summary>
     public static string Default(double unformatted) => COIN_ICON + DefaultWithoutIcon(unformatted);
 
-    /// <summary>The short form of <paramref name="unformatted"/>: the digits and the suffix, without a space.</summary>
-    public static string DefaultWithoutIcon(double unformatted)
+    /// <summary><paramref name="unformatted"/> in the game's <see cref="Style"/>, without the icon: the short form's digits and suffix without a space, or a power of ten.</summary>
+    public static string DefaultWithoutIcon(double unformatted) => Format(unformatted, Style);
+
+    /// <summary>
+    /// <paramref name="amount"/> in <paramref name="style"/>. Amounts below 1000 read the same in
+    /// every style (12.3); from 1000 on the power-of-ten styles, like the short form, cut digits off
+    /// after taking the amount to 15 significant digits (1999 shows as 1.99e3 and 1.9e3).
+    /// </summary>
+    public static string Format(double amount, NumberStyle style)
     {
-        var detail = GetNumberDetails(unformatted);
-        return detail.FormattedNumber + detail.Scale;
+        var detail = GetNumberDetails(amount);
+        if (style == NumberStyle.Short || detail.Scale.Length == 0) return detail.FormattedNumber + detail.Scale;
+
+        // d.dddddddddddddde+xxx: the 15 significant digits and the decimal exponent.
+        string text = Math.Abs(amount).ToString("E14", CultureInfo.InvariantCulture);
+        string digits = text[0] + text.Substring(2, 14);
+        int exponent = int.Parse(text.AsSpan(text.IndexOf('E') + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        string sign = amount < 0 ? "-" : "";
+        if (style == NumberStyle.Scientific)
+            return sign + digits[0] + "." + digits.Substring(1, 2) + "e" + exponent.ToString(CultureInfo.InvariantCulture);
+        int power = exponent / 3 * 3;
+        int whole = exponent - power + 1;
+        return sign + digits[..whole] + "." + digits[whole] + "e" + power.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>
@@ -135,7 +195,7 @@ public static class MoneyFormat
     {
         get
         {
-            var characters = new StringBuilder("0123456789.-");
+            var characters = new StringBuilder("0123456789.-e");
             foreach (var suffix in Scales.Values.Distinct())
                 characters.Append(suffix);
             yield return LocalizedText.Same(characters.ToString());

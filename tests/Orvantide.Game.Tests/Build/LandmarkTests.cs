@@ -122,18 +122,17 @@ public class LandmarkTests
         lo.CheckProgress();
 
         Assert.True(landmark.isCompleted);
-        Assert.True(f.MapArrow.ActiveSelf);
         Assert.Equal(1, f.Played("Complete"));
         Assert.Equal([HapticKind.HeavyImpact, HapticKind.Success], f.Haptics.Pulses);
         var e = Assert.Single(f.Analytics.Events);
         Assert.Equal("LandmarkCompleted", e.Name);
         Assert.Equal([("LandmarkIndex", 0)], e.Parameters);
 
-        f.Host.Seconds(0.9);
-        Assert.True(f.Cam.OrthographicSize > 40f, "the glide in takes a whole second");
-        f.Host.Seconds(0.15);
-        Assert.Equal(40f, f.Cam.OrthographicSize);
-        Assert.Equal(new Vector3(0, 10f, -300f), f.Cam.SceneObject.LocalPosition);
+        // The completion shot frames the model, then gives the sky back: the map arrow shows.
+        Assert.True(CompletionShot.instance!.Running);
+        f.Host.Seconds(LandmarkObject.COMPLETE_CAPTION_SECONDS + 0.1);
+        Assert.False(CompletionShot.instance.Running);
+        Assert.True(f.MapArrow.ActiveSelf);
 
         // A later test of the same landmark celebrates again but never sends the event twice.
         lo.CheckProgress();

@@ -87,10 +87,13 @@ public class RowProgressTests
 
         Assert.True(f.Data.Landmarks[0].isCompleted);
         Assert.Equal(1, f.Played("Complete"));
-        Assert.True(arrow.ActiveSelf);
         Assert.Contains(HapticKind.Success, f.Haptics.Pulses);
-        f.Host.Seconds(1.05);
-        Assert.Equal(40, camera.OrthographicSize, 3);
+        // The completion shot: the camera moves to frame the whole model, the map arrow waits for its end.
+        Assert.True(Orvantide.Game.Build.CompletionShot.instance!.Running);
+        f.Host.Seconds(2);
+        Assert.NotEqual(70, camera.OrthographicSize, 3);
+        f.Host.Seconds(Orvantide.Game.Build.LandmarkObject.COMPLETE_CAPTION_SECONDS);
+        Assert.True(arrow.ActiveSelf);
         Assert.Equal(1, f.Events("LandmarkCompleted"));
         Assert.Equal(1, f.Events("SegmentCompleted"));
     }

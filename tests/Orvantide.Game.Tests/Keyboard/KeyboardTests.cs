@@ -124,3 +124,32 @@ public class KeyboardTests
         Assert.Equal(state, game.UI.CurrentState);
     }
 }
+
+/// <summary>The batch choice is the player's: kept across a restart and a trip, a stored choice the game does not know starts at x1.</summary>
+public class BatchMemoryTests
+{
+    [Fact]
+    public void The_chosen_batch_is_back_after_the_scene_is_built_again()
+    {
+        using var game = new TestGame().Open();
+        game.Host.PressKey(Key.D3);
+        game.Host.Frames(2);
+        game.Open(); // a restart or a trip builds the scene again from the same data folder
+        game.Host.Frames(2);
+        Assert.Equal(50, BuyBatch.instance!.currentBatchSize);
+        Assert.All(game.Parts.Panels[0].Buttons, b => Assert.Equal(50, b.currentBatchSize));
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(-1)]
+    public void An_unknown_stored_batch_starts_at_one_with_one_log_line(int stored)
+    {
+        using var game = new TestGame();
+        game.Host.Runtime.Preferences.SetInt(BuyBatch.PREF_KEY, stored);
+        game.Open();
+        game.Host.Frames(2);
+        Assert.Equal(1, BuyBatch.instance!.currentBatchSize);
+        Assert.Single(game.Host.Log, l => l.StartsWith("Batch size: the stored choice"));
+    }
+}

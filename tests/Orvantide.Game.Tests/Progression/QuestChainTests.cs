@@ -1,3 +1,4 @@
+using Orvantide.Game.Build;
 using Orvantide.Engine;
 using Orvantide.Game.Content;
 using Orvantide.Game.Core;
@@ -37,14 +38,22 @@ public class QuestChainTests
                 panel.List.ScrollIntoView(panel.Rows[s].SceneObject.Rect()!);
                 host.Pointer.Click(panel.Buttons[s].SceneObject);
                 // Claim from the strip on the main screen as long as the quest shown there is met.
-                while (stripClaim.ActiveInHierarchy)
-                {
-                    int id = tracker.ActiveQuestId;
-                    rewards += tracker.CurrentQuest.RewardAmount;
-                    host.Pointer.Click(stripClaim);
-                    claimedAt.Add((id, s, segment.BuiltPiecesCount));
-                    Assert.Equal(id + 1, tracker.ActiveQuestId);
-                }
+                ClaimFromTheStrip(s, segment.BuiltPiecesCount);
+            }
+        }
+        // The completion shot puts the strip aside for its seconds; the last claim follows it.
+        host.Seconds(LandmarkObject.COMPLETE_CAPTION_SECONDS + 0.2);
+        ClaimFromTheStrip(panel.Rows.Count - 1, data.Landmarks[0].Segments[^1].BuiltPiecesCount);
+
+        void ClaimFromTheStrip(int s, int built)
+        {
+            while (stripClaim.ActiveInHierarchy)
+            {
+                int id = tracker.ActiveQuestId;
+                rewards += tracker.CurrentQuest.RewardAmount;
+                host.Pointer.Click(stripClaim);
+                claimedAt.Add((id, s, built));
+                Assert.Equal(id + 1, tracker.ActiveQuestId);
             }
         }
 

@@ -59,7 +59,7 @@ public sealed class SaveFaultSweepTests(ITestOutputHelper output)
         {
             var store = folder.NewStore();
             bool saved;
-            using (FileOperations.Use(disk)) saved = store.Save(Game(400, last.AddMinutes(30)));
+            using (FileOperations.Use(disk, folder.Root)) saved = store.Save(Game(400, last.AddMinutes(30)));
             return (saved, store.Problem != null);
         }),
         ("import", 300, 500, (folder, last, disk) =>
@@ -68,13 +68,13 @@ public sealed class SaveFaultSweepTests(ITestOutputHelper output)
             File.WriteAllBytes(file, SaveFileWriter.Write(Game(500, last.AddMinutes(1)).dic, last.AddMinutes(1)));
             var lines = new List<string>();
             SaveTransfer.Outcome outcome;
-            using (FileOperations.Use(disk)) outcome = SaveTransfer.Import(folder.Root, file, lines.Add);
+            using (FileOperations.Use(disk, folder.Root)) outcome = SaveTransfer.Import(folder.Root, file, lines.Add);
             return (outcome.Done, !outcome.Done || lines.Count > 0);
         }),
         ("reset", 300, -1, (folder, _, disk) =>
         {
             var lines = new List<string>();
-            using (FileOperations.Use(disk)) DataReset.DeleteSaveFiles(folder.Root, lines.Add);
+            using (FileOperations.Use(disk, folder.Root)) DataReset.DeleteSaveFiles(folder.Root, lines.Add);
             bool gone = !File.Exists(folder.SavePath);
             return (gone, gone || lines.Count > 0);
         }),
@@ -103,6 +103,7 @@ public sealed class SaveFaultSweepTests(ITestOutputHelper output)
                     bool cleanup = failed.Operation == FileOperation.Delete && failed.Path.EndsWith(".tmp", StringComparison.Ordinal);
                     bool retried = disk.Done.Skip(n).Contains(failed); // a refused rename is tried again
 
+                    bool tempLeft = Directory.GetFiles(folder.GameFilePath, "*.tmp").Length > 0;
                     double found = Loaded(folder);
                     string what = $"{name}, operation {n} ({failed.Operation} {Path.GetFileName(failed.Path)}), {fault}";
                     Assert.True(found == old || found == @new, $"{what}: the load found {found}");
@@ -112,9 +113,10 @@ public sealed class SaveFaultSweepTests(ITestOutputHelper output)
                     string outcome = (done, reported) switch
                     {
                         (false, _) => "not done: the old game loads, reported",
-                        (true, true) => "done, a copy not written: the new game loads, reported",
+                        (true, true) => "done, a copy (the backup, a rolling backup) or a prune of old ones failed: the new game loads, reported",
                         (true, false) when retried => "done on the next try: the new game loads",
-                        (true, false) => "done, a temporary file left (removed at the next start): the new game loads",
+                        (true, false) when tempLeft => "done, a temporary file left (removed at the next start): the new game loads",
+                        (true, false) => "done, the clean-up of a temporary file already renamed failed (nothing left): the new game loads",
                     };
                     table[$"{name} | {failed.Operation.ToString().ToLowerInvariant()} | {outcome}"] =
                         table.GetValueOrDefault($"{name} | {failed.Operation.ToString().ToLowerInvariant()} | {outcome}") + 1;

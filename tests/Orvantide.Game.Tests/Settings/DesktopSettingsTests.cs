@@ -57,7 +57,7 @@ public class DesktopSettingsTests
     }
 
     [Fact]
-    public void Choosing_a_language_rebuilds_the_screen_in_it_and_the_choice_is_kept()
+    public void Choosing_a_language_rebuilds_the_screen_in_it_with_the_settings_still_open_and_the_choice_is_kept()
     {
         using var game = Game();
         game.UI.SettingsButtonClicked();
@@ -68,7 +68,10 @@ public class DesktopSettingsTests
         Assert.Equal("jp", game.Host.Runtime.Preferences.GetString(DesktopSettings.LANGUAGE_PREF));
         Assert.Equal("エッフェル塔", game.Screen.CurrentLocationText.Text);
         Assert.NotNull(GameUI.instance);
-        Assert.Equal(State.Main, GameUI.instance!.CurrentState);
+        Assert.Equal(State.SettingsPanel, GameUI.instance!.CurrentState);
+        Assert.True(game.Screen.Panels[State.SettingsPanel].ActiveInHierarchy);
+        Assert.Contains(game.Screen.Panels[State.SettingsPanel].GetComponentsInChildren<Label>(),
+            l => l.Text == DesktopTexts.Language.In(Languages.Japanese));
     }
 
     [Fact]

@@ -81,4 +81,48 @@ public class WelcomeBackPanelTests
         ButtonIn(panel, "Collect").Click();
         Assert.Equal(2000, handler.CurrentBalance);
     }
+
+    [Theory]
+    // seconds away (from the load), the line under the amount
+    [InlineData(1800, "Away for 30m")]
+    [InlineData(21600, "Away for 6h 0m")]                                  // exactly the cap: all of it is paid
+    [InlineData(36000, "Away for 10h 0m\n<color=#B2452C>At most 6 hours are paid</color>")]
+    [InlineData(3 * 86400 + 7200 + 59, "Away for 3d 2h\n<color=#B2452C>At most 6 hours are paid</color>")]
+    public void The_panel_says_how_long_the_player_was_away_and_when_the_cap_cut_it(double away, string expected)
+    {
+        using var game = new TestGame(TestGame.WithoutLandmarks);
+        game.WriteSave(TestGame.World(10), game.Clock.Now);
+        game.Open();
+
+        game.Host.PauseFor(TimeSpan.FromSeconds(away));
+
+        var panel = game.UI.Panel<WelcomeBackPanel>()!;
+        Assert.Equal(GameUI.State.WelcomeBackPanel, game.UI.CurrentState);
+        Assert.Equal(expected, panel.AwayText!.Text);
+        Assert.Equal(10 * Math.Min(away, 21600) / 20, game.OfflineReward, 6);
+    }
+
+    [Fact]
+    public void A_second_return_before_collecting_adds_its_time_and_keeps_the_cap_line()
+    {
+        using var f = new PanelFixture();
+        f.UI.WelcomeBack(900, 36000);
+        f.UI.WelcomeBack(100, 600);
+        Assert.Equal("Away for 10h 10m\n<color=#B2452C>At most 6 hours are paid</color>", f.WelcomeBack.AwayText!.Text);
+
+        f.UI.PayOfflineEarnings();
+        f.UI.DialogClose();
+        f.UI.WelcomeBack(40, 300); // afresh: neither the old time nor the cap
+        Assert.Equal("Away for 5m", f.WelcomeBack.AwayText.Text);
+    }
+
+    [Theory]
+    [InlineData(Languages.SimplifiedChinese, "离开时间：10小时 0分钟\n<color=#B2452C>最多支付6小时的收入</color>")]
+    [InlineData(Languages.Korean, "자리를 비운 시간: 1일 0시간")]
+    public void The_away_line_is_in_the_language_of_the_game(Languages language, string expected)
+    {
+        using var f = new PanelFixture();
+        HdLocalization.CurrentLanguage = language;
+        Assert.Equal(expected, WelcomeBackPanel.AwayLines(language == Languages.Korean ? 86400 : 36000, capped: language != Languages.Korean));
+    }
 }

@@ -109,13 +109,17 @@ public class LandmarkObject : Component
         if (landmark == null || !IsComplete(landmark)) return;
 
         if (!landmark.isCompleted)
+        {
             AnalyticsServices.Ready(Runtime)?.LogEvent("LandmarkCompleted", ("LandmarkIndex", LandmarkId));
+            StatisticsKeeper.instance?.LandmarkCompleted(LandmarkId);
+        }
 
         UI_SoundManager.instance?.PlaySound(UISound.Complete);
         // Said in words too, with the unlock sound of the segment that finished it.
         Hook<Toast>.Value?.Show(DesktopTexts.Complete.With(landmark.Name), COMPLETE_CAPTION_SECONDS);
         GameUI.instance?.ShowMapArrow();
-        CameraControl?.SmoothZoomIn(COMPLETION_ZOOM_DURATION);
+        if (CompletionShot.instance is { } shot) shot.Begin(SceneObject, COMPLETE_CAPTION_SECONDS, COMPLETION_ZOOM_DURATION);
+        else CameraControl?.SmoothZoomIn(COMPLETION_ZOOM_DURATION);
         VibrationManager.instance?.TriggerSuccess();
         landmark.isCompleted = true;
     }

@@ -5,7 +5,8 @@ namespace Orvantide.Game.Build;
 
 /// <summary>
 /// The scene's one batch button: each click steps the batch size of every build button together
-/// through 1, 10, 50 and 100 pieces and back to 1.
+/// through 1, 10, 50 and 100 pieces and back to 1. The choice is kept in the preferences
+/// (<see cref="PREF_KEY"/>), so it is the same after a restart and after a trip to another landmark.
 /// </summary>
 public class BuyBatch : Component
 {
@@ -35,8 +36,29 @@ public class BuyBatch : Component
         _button ??= GetComponent<Button>();
     }
 
+    /// <summary>The preference that keeps the chosen size.</summary>
+    public const string PREF_KEY = "BatchSize";
+
     protected override void OnFirstRun()
     {
+        var prefs = Runtime.Preferences;
+        if (prefs.HasKey(PREF_KEY))
+        {
+            int stored = prefs.GetInt(PREF_KEY, int.MinValue);
+            if (BatchSize.Contains(stored))
+            {
+                if (stored != currentBatchSize)
+                {
+                    currentBatchSize = stored;
+                    ShowSize(); // the authored label stands until the size differs from it
+                }
+            }
+            else
+            {
+                string shown = stored == int.MinValue ? "'" + prefs.GetString(PREF_KEY) + "'" : stored.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                Runtime.LogWarning($"Batch size: the stored choice {shown} is none of {string.Join(", ", BatchSize)}; starting at x{currentBatchSize}");
+            }
+        }
         foreach (var button in AffectedButtons) button.SetBatchSize(currentBatchSize);
         _button?.OnClick.AddListener(ChangeBatchSize);
     }
@@ -53,9 +75,7 @@ public class BuyBatch : Component
         UI_SoundManager.instance?.PlaySound(UISound.ButtonClick);
         VibrationManager.instance?.TriggerSelection();
         currentBatchSize = size;
-        foreach (var button in AffectedButtons) button.SetBatchSize(currentBatchSize);
-        if (CurrentBatchSizeText != null)
-            CurrentBatchSizeText.Text = "x" + currentBatchSize.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Apply();
     }
 
     /// <summary>The click: the next size for every build button.</summary>
@@ -68,7 +88,19 @@ public class BuyBatch : Component
         int at = BatchSize.IndexOf(currentBatchSize);
         if (at >= 0 && BatchSize.Count > 0) currentBatchSize = BatchSize[(at + 1) % BatchSize.Count];
 
+        Apply();
+    }
+
+    // Every build button repriced, the label written, the choice kept.
+    private void Apply()
+    {
         foreach (var button in AffectedButtons) button.SetBatchSize(currentBatchSize);
+        ShowSize();
+        Runtime.Preferences.SetInt(PREF_KEY, currentBatchSize);
+    }
+
+    private void ShowSize()
+    {
         if (CurrentBatchSizeText != null)
             CurrentBatchSizeText.Text = "x" + currentBatchSize.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }

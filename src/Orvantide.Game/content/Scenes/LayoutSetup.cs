@@ -15,6 +15,11 @@ public static class LayoutSetup
         if (parts.Screen.UI.AdRewardObj is { } popup) popup.AddComponent<DialogFit>().Depth = 1;
         parts.BuildCanvas?.AddComponent<BuildPanelLayout>();
         parts.Scene.CreateObject("WindowTitle").AddComponent<WindowTitle>();
+        // Finishing a landmark shows it whole, with the sky's interface out of its way.
+        var shot = parts.Scene.CreateObject("CompletionShot").AddComponent<CompletionShot>();
+        shot.Interface = parts.Screen.MainCanvas;
+        if (parts.Screen.MainCanvas.Find("TopBar") is { } topBar) shot.Keep.Add(topBar);
+        shot.Keep.Add(parts.Screen.BottomPanelSlot);
         // A first-time player is pointed at the first Build button of each landmark's rows.
         foreach (var panel in parts.Panels)
             if (panel.Buttons.Count > 0) FirstBuildHint.Attach(panel.Buttons[0]);

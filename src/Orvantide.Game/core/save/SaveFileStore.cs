@@ -25,7 +25,9 @@ namespace Orvantide.Game.Core;
 /// <item>a folder, a named pipe or a device at the save file's place is moved aside the same
 /// way (it is never opened, so it cannot hang the game) and the game saves normally;</item>
 /// <item>a save is never stamped earlier than the save it replaces, so a clock set back for a
-/// while cannot turn into time away later;</item>
+/// while cannot turn into time away later; but a stamp far ahead of the clock (a clock fault,
+/// <see cref="SaveClock"/>) pins the stamp no longer than that rule allows;</item>
+/// <item>every file operation goes through <see cref="FileOperations"/>, where a test makes any one fail;</item>
 /// <item>a save that cannot be written (no space, no permission) is reported on the log in one
 /// line and in <see cref="LastFailure"/>, the old save is untouched, and the next save tries
 /// again.</item>
@@ -130,7 +132,7 @@ public sealed class SaveFileStore
     private StorageFailure? _rollingFailure;
 
     /// <summary>Renames a file over another; replaced by tests to act out a busy file.</summary>
-    internal Action<string, string> MoveFile { get; set; } = (from, to) => FileOperations.Current.Rename(from, to, overwrite: true);
+    internal Action<string, string> MoveFile { get; set; } = (from, to) => FileOperations.Rename(from, to, overwrite: true);
 
     /// <summary>Writes a file and flushes it to the disk; replaced by tests to act out a full disk.</summary>
     internal Action<string, byte[]> WriteFile { get; set; } = WriteDurably;
@@ -309,7 +311,7 @@ public sealed class SaveFileStore
             {
                 try
                 {
-                    FileOperations.Current.Delete(old.Path);
+                    FileOperations.Delete(old.Path);
                 }
                 catch (Exception e) when (IsFileProblem(e))
                 {
@@ -572,7 +574,7 @@ public sealed class SaveFileStore
 
     private static void TryDelete(string path)
     {
-        try { FileOperations.Current.Delete(path); }
+        try { FileOperations.Delete(path); }
         catch (Exception e) when (IsFileProblem(e)) { }
     }
 

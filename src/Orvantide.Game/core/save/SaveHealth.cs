@@ -33,12 +33,23 @@ public sealed class SaveHealth
     /// <summary>Set when the last save, made as the game quit, failed: the progress since the last good save is lost.</summary>
     public StorageFailure? FailureAtQuit { get; set; }
 
+    // The other files of the game in the data folder whose last write failed, by name.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, StorageFailure> _others = new(StringComparer.Ordinal);
+
     /// <summary>
-    /// Why the last write of another of the game's files in the data folder failed (the event
-    /// log, which is written first of all, at start); null once one succeeds. A disk that refuses
-    /// that file refuses the save too, and the player hears of it from the first failed write.
+    /// Tells the outcome of a write of another of the game's files in the data folder (the
+    /// reminders and the event log, which are written first of all, at start): a failure, or null
+    /// for a good write. A disk that refuses those files refuses the save too, and the player hears
+    /// of it from the first failed write. Any thread.
     /// </summary>
-    public StorageFailure? OtherFailure { get; set; }
+    public void ReportWrite(string file, StorageFailure? failure)
+    {
+        if (failure is null) _others.TryRemove(file, out _);
+        else _others[file] = failure;
+    }
+
+    /// <summary>Why a write of another of the game's files failed last (see <see cref="ReportWrite"/>); null when none is failing.</summary>
+    public StorageFailure? OtherFailure => _others.Values.FirstOrDefault();
 
     /// <summary>What the player is told about now: the save file's failure, else the preferences', else another file's, else none.</summary>
     public StorageProblem? Problem => SaveFailure?.Problem ?? _runtime.PreferencesWriteFailure?.Problem ?? OtherFailure?.Problem;

@@ -170,7 +170,8 @@ public class CoinGenerator : Component, IGeneratorUpgrade
         double boost = data != null && data.Boosts.ProfitBoostDuration > 0 ? 2.0 : 1.0;
         double amount = CoinToGenerateAmount * currentCombo * boost;
         // The mine's coins are earned by playing: they count toward the player level, like the income.
-        GameHandler.instance?.AddEarnings(amount);
+        GameHandler.instance?.AddEarnings(amount, CoinSource.MineTaps);
+        StatisticsKeeper.instance?.MineTapped();
 
         foreach (var text in generatedAmountObjPool)
         {
@@ -238,7 +239,7 @@ public class CoinGenerator : Component, IGeneratorUpgrade
         // A balance change can come before this component's first run (the load pays the offline
         // earnings): a saved level no game could have written is brought to range here too, or the
         // loop below would count up from it one level at a time.
-        ClampSavedLevel(persist, Runtime.Log);
+        ClampSavedLevel(persist, Runtime.LogWarning);
         double threshold = ProfitPerSecond / FREE_LEVEL_DIVISOR;
         if (persist.GeneratorLevel >= MAX_LEVEL || !(AmountAt(persist.GeneratorLevel) <= threshold)) return;
         while (persist.GeneratorLevel < MAX_LEVEL && AmountAt(persist.GeneratorLevel) <= threshold) persist.GeneratorLevel++;

@@ -6,8 +6,9 @@ using static Orvantide.Game.UI.UiBuild;
 namespace Orvantide.Game.Progression;
 
 /// <summary>
-/// The quest panel: the current quest's header, description, progress bar with its text and
-/// reward, and at the bottom the claim button, or the close button while there is nothing to
+/// The quest panel: where the current quest stands in the chain ("Quest n of 61"), its header,
+/// description, progress bar with its text and reward, the chain around it (the last quests done
+/// ticked, the next ones greyed), and at the bottom the claim button, or the close button while there is nothing to
 /// claim. The tracker that fills it lives on an object of its own (this panel is hidden most of
 /// the time); opening the panel refreshes it.
 /// </summary>
@@ -16,19 +17,23 @@ public sealed class QuestPanel(QuestManager tracker) : DialogPanel
     public override GameUI.State State => GameUI.State.QuestPanel;
     public override LocalizedText Title => PanelTexts.QuestTitle;
     public override string Icon => PanelSprites.Quest;
-    public override float Height => 1000;
+    public override float Height => 1420;
 
     public QuestManager Tracker => tracker;
 
+    /// <summary>The chain around the current quest, under the reward.</summary>
+    public QuestChainList? Chain { get; private set; }
+
     protected override void BuildCard(SceneObject card)
     {
-        var header = Text(card, "HeaderText", "", 56, Top, new Vector2(0, -262), new Vector2(800, 80), Palette.Orange);
+        Chain = QuestChainList.Build(card, countTop: -256, top: -806);
+        var header = Text(card, "HeaderText", "", 56, Top, new Vector2(0, -306), new Vector2(800, 80), Palette.Orange);
         header.Wrap = false;
-        var description = Text(card, "DescriptionText", "", 44, Top, new Vector2(0, -350), new Vector2(800, 150), Palette.Ink, outlined: false);
-        var (bar, progress) = Parts.ProgressBar(card, "Progress", Top, new Vector2(0, -530), new Vector2(720, 64), 36);
+        var description = Text(card, "DescriptionText", "", 44, Top, new Vector2(0, -388), new Vector2(800, 130), Palette.Ink, outlined: false);
+        var (bar, progress) = Parts.ProgressBar(card, "Progress", Top, new Vector2(0, -536), new Vector2(720, 64), 36);
 
-        Text(card, "RewardCaption", QuestTexts.Reward, 36, Top, new Vector2(0, -628), new Vector2(600, 50), Palette.Slate, outlined: false).Wrap = false;
-        var pill = Node(card, "RewardPill", Top, new Vector2(0, -684), new Vector2(520, 104));
+        Text(card, "RewardCaption", QuestTexts.Reward, 36, Top, new Vector2(0, -620), new Vector2(600, 50), Palette.Slate, outlined: false).Wrap = false;
+        var pill = Node(card, "RewardPill", Top, new Vector2(0, -672), new Vector2(520, 104));
         pill.AddImage(PanelSprites.Button, Color32.FromHex(0xEFE4CF));
         var reward = Text(pill, "RewardText", "", 58, Center, new Vector2(0, 2), new Vector2(480, 90), Palette.Gold);
         reward.Wrap = false;

@@ -98,7 +98,7 @@ public sealed class DailyRewardCalendar : Component, IDebugHours
         int stored = Prefs.GetInt(DEBUG_TIME_PREF, 0);
         int hours = Math.Clamp(stored, -MAX_DEBUG_HOURS, MAX_DEBUG_HOURS);
         if (hours != stored)
-            Runtime.Log($"The daily calendar's stored clock offset of {stored} hours is beyond ±{MAX_DEBUG_HOURS}; it is held to {hours}.");
+            Runtime.LogWarning($"The daily calendar's stored clock offset of {stored} hours is beyond ±{MAX_DEBUG_HOURS}; it is held to {hours}.");
         debugTime = TimeSpan.FromHours(hours);
         CheckRewards();
         onInitialize?.Invoke(false, "");

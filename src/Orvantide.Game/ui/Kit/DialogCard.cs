@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvantide.Engine;
+using Orvantide.Game.Core;
 using static Orvantide.Game.UI.UiBuild;
 
 namespace Orvantide.Game.UI;
@@ -49,27 +50,17 @@ public static class DialogCard
         Text(card, name, text, 44, Center, new Vector2(0, -40), new Vector2(780, height), Palette.Ink, outlined: false);
 
     /// <summary>
-    /// The ×1 collect button and the ×3 reward button of a card. The ×3 is paid by a rewarded video
-    /// (the ad handler pays it and closes the dialog); <paramref name="x3Source"/> names it in the
-    /// analytics events. It is greyed out while no video is ready.
+    /// The ×1 collect button and the ×3 reward button of a card. The ×3 is made by
+    /// <paramref name="times3"/> (a rewarded-video button: the ad handler pays it and closes the
+    /// dialog); <paramref name="x3Source"/> names it in the analytics events, <paramref name="coinSource"/>
+    /// in the statistics.
     /// </summary>
-    public static (Button collect, Rewards.RewardButton times3) CollectButtons(SceneObject card, string collectName, string x3Name,
-        Action collect, string x3Source)
+    public static (Button collect, IRewardAmountButton times3) CollectButtons(SceneObject card, string collectName, string x3Name,
+        Action collect, string x3Source, TimesThreeButton times3, CoinSource coinSource)
     {
         var x1 = TextButton(card, collectName, PanelTexts.Collect, Palette.Green, Bottom, new Vector2(-190, 50), new Vector2(340, 130), collect);
-        var (x3Button, caption) = Rewards.VideoButton.Create(card, x3Name, Palette.Orange, Bottom, new Vector2(190, 50), new Vector2(340, 130),
-            fontSize: 48, clickSound: false);
-        var amount = new Rewards.RewardButton
-        {
-            amountText = caption,
-            ShowAdAfterClick = Rewards.RewardButton.ShowAd.Rewarded,
-            SourceName = x3Source,
-            CloseDialogAfterClick = true,
-            CoinAmount = 15,
-        };
-        x3Button.SceneObject.AddComponent(amount);
-        Rewards.VideoButton.FollowVideo(x3Button);
-        Parts.Badge(x3Button.SceneObject, "Times3", "Caption", new Vector2(26, 34), 96, PanelTexts.Times3, 40);
-        return (x1, amount);
+        var (x3Button, reward) = times3(card, x3Name, new Vector2(190, 50), new Vector2(340, 130), x3Source, coinSource);
+        Parts.Badge(x3Button, "Times3", "Caption", new Vector2(26, 34), 96, PanelTexts.Times3, 40);
+        return (x1, reward);
     }
 }

@@ -196,10 +196,10 @@ public partial class GameUI : Component
 
     // ------------------------------------------------------------------ welcome back and level up
 
-    /// <summary>Shows the offline earnings on the welcome-back panel and opens it.</summary>
-    public void WelcomeBack(double idleAmount)
+    /// <summary>Shows the offline earnings (of <paramref name="secondsAway"/> away, when known) on the welcome-back panel and opens it.</summary>
+    public void WelcomeBack(double idleAmount, double secondsAway = 0)
     {
-        Panel<WelcomeBackPanel>()?.Fill(idleAmount);
+        Panel<WelcomeBackPanel>()?.Fill(idleAmount, secondsAway);
         SwitchTo(State.WelcomeBackPanel);
     }
 

@@ -41,6 +41,17 @@ public class DesktopSettings : Component
 
     protected override void OnDestroyed() => _instance.Release(this);
 
+    // A change of language builds the scene again; the player was in Settings and stays there.
+    private static readonly GameLocal<bool> _reopenSettings = new(() => false);
+
+    protected override void OnFirstRun()
+    {
+        if (!_reopenSettings.Value) return;
+        _reopenSettings.Value = false;
+        // In the next frame, once the main screen has come up.
+        Invoke(() => GameUI.instance?.OpenDialogPanel(GameUI.State.SettingsPanel), 0.01f);
+    }
+
     public void SetMusicVolume(int percent) => SetInt(MUSIC_VOLUME_PREF, Math.Clamp(percent, 0, 100));
     public void SetEffectsVolume(int percent) => SetInt(EFFECTS_VOLUME_PREF, Math.Clamp(percent, 0, 100));
     public void SetReduceMotion(bool on) => SetInt(REDUCE_MOTION_PREF, on ? 1 : 0);
@@ -61,7 +72,27 @@ public class DesktopSettings : Component
         Changed?.Invoke();
         if (language == HdLocalization.CurrentLanguage) return;
         HdLocalization.CurrentLanguage = language;
-        if (Runtime.ActiveScene is { } scene) Runtime.LoadSceneInBackground(scene.BuildIndex).AllowSceneActivation = true;
+        Rebuild();
+    }
+
+    /// <summary>
+    /// Shows every amount in <paramref name="style"/> from now on (kept in the preferences, never in
+    /// the save): the scene is built again, as for a language, so every amount shown follows.
+    /// </summary>
+    public void SetNumberStyle(NumberStyle style)
+    {
+        if (style == MoneyFormat.Style) return;
+        MoneyFormat.Style = style;
+        Changed?.Invoke();
+        Rebuild();
+    }
+
+    // The scene again at the start of the next frame (it saves as it goes); Settings, when open, open again.
+    private void Rebuild()
+    {
+        if (Runtime.ActiveScene is not { } scene) return;
+        _reopenSettings.Value = GameUI.instance?.CurrentState == GameUI.State.SettingsPanel;
+        Runtime.LoadSceneInBackground(scene.BuildIndex).AllowSceneActivation = true;
     }
 
     /// <summary>Saves where the player can see it ("Saved"), then closes the game a moment later.</summary>

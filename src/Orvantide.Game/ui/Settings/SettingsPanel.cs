@@ -17,9 +17,9 @@ public sealed class SettingsPanel : DialogPanel
     public override LocalizedText Title => PanelTexts.SettingsTitle;
     public override string Icon => PanelSprites.Settings;
     public override float Width => 960;
-    public override float Height => 1480;
+    public override float Height => 1545;
 
-    public const float ROW_WIDTH = 860, ROW_HEIGHT = 112, GAP = 18;
+    public const float ROW_WIDTH = 860, ROW_HEIGHT = 112, GAP = 12;
 
     private StackVisibleRows? _column;
     private SceneObject? _card;
@@ -32,6 +32,7 @@ public sealed class SettingsPanel : DialogPanel
         var haptic = Toggle(card, "HapticToggle", PanelSprites.Vibration, PanelTexts.Haptics, SettingsButton.Effect.HapticFeedback);
         haptic.AddComponent<HapticVisibleOrNot>();
         var language = LanguageRow(card);
+        var numbers = NumbersRow(card);
         var fullscreen = SwitchRow(card, "FullscreenToggle", PanelSprites.Map, DesktopTexts.FullScreen,
             s => s.Fullscreen, (s, on) => s.SetFullscreen(on), hideWithoutWindow: true);
         var motion = SwitchRow(card, "ReduceMotionToggle", PanelSprites.Lightning, DesktopTexts.ReduceMotion,
@@ -41,7 +42,7 @@ public sealed class SettingsPanel : DialogPanel
             () => DesktopSettings.instance?.SaveAndQuit(), fontSize: 46).SceneObject;
         // Between the title and the close button, without a gap where a hidden row was.
         _column = card.AddComponent<StackVisibleRows>();
-        _column.Rows.AddRange([music, sfx, haptic, language, fullscreen, motion, saveTransfer, quit]);
+        _column.Rows.AddRange([music, sfx, haptic, language, numbers, fullscreen, motion, saveTransfer, quit]);
         _column.CentreY = -20;
         _column.Gap = GAP;
         DialogCard.CloseButton(card);
@@ -102,20 +103,46 @@ public sealed class SettingsPanel : DialogPanel
         return row;
     }
 
+    /// <summary>The example each "Numbers" button shows: one amount in its style (123.4K, 1.23e5, 123.4e3).</summary>
+    public const double NUMBERS_EXAMPLE = 123_456;
+
+    /// <summary>
+    /// The "Numbers" row: its caption on the left and the three styles on the right, each shown
+    /// by the same amount written that way, so no style needs a name; the one in use is gold.
+    /// </summary>
+    private static SceneObject NumbersRow(SceneObject card)
+    {
+        var row = Node(card, "NumbersRow", Center, Vector2.Zero, new Vector2(ROW_WIDTH, ROW_HEIGHT));
+        Text(row, "Name", DesktopTexts.Numbers, 40, Left, new Vector2(0, 0), new Vector2(250, ROW_HEIGHT), Palette.Ink, outlined: false);
+        var picker = row.AddComponent<NumberStylePicker>();
+        var styles = Enum.GetValues<Core.NumberStyle>();
+        const float width = 190, gap = 12;
+        for (int i = 0; i < styles.Length; i++)
+        {
+            var style = styles[i];
+            float x = ROW_WIDTH / 2 - (styles.Length - i) * (width + gap) + gap + width / 2;
+            var button = TextButton(row, "Numbers_" + Core.MoneyFormat.StyleWord(style), Core.MoneyFormat.Format(NUMBERS_EXAMPLE, style),
+                Palette.Slate, Center, new Vector2(x, 0), new Vector2(width, 100),
+                () => DesktopSettings.instance?.SetNumberStyle(style), fontSize: 38);
+            picker.Buttons.Add((style, button.GetComponent<Image>()!));
+        }
+        return row;
+    }
+
     /// <summary>The language row: its caption and the five languages, each by its own name; the one in use is gold.</summary>
     private static SceneObject LanguageRow(SceneObject card)
     {
         var row = Node(card, "LanguageRow", Center, Vector2.Zero, new Vector2(ROW_WIDTH, 190));
         Text(row, "Name", DesktopTexts.Language, 40, Top, new Vector2(0, -4), new Vector2(ROW_WIDTH, 60), Palette.Ink, outlined: false);
         var choices = DesktopTexts.LanguageNames;
-        var places = Stack.Across(ROW_WIDTH, choices.Length, 12, -36, out float w);
+        var places = Stack.Across(ROW_WIDTH, choices.Length, 8, -36, out float w);
         var picker = row.AddComponent<LanguagePicker>();
         for (int i = 0; i < choices.Length; i++)
         {
             var language = choices[i].language;
             string name = DesktopTexts.OwnName(language);
             var button = TextButton(row, "Language_" + SystemLanguage.ToCode(language), name, Palette.Slate, Center, places[i], new Vector2(w, 100),
-                () => DesktopSettings.instance?.SetLanguage(language), fontSize: 36);
+                () => DesktopSettings.instance?.SetLanguage(language), fontSize: 38);
             picker.Buttons.Add((language, button.GetComponent<Image>()!));
         }
         return row;

@@ -19,6 +19,6 @@ public sealed class OfflineEarnings : Component
         var ui = GameUI.instance;
         if (!away.WorthWelcomingBack || ui?.PanelFor(GameUI.State.WelcomeBackPanel) == null) return;
         away.Offer();
-        ui.WelcomeBack(away.Earnings);
+        ui.WelcomeBack(away.Earnings, away.SecondsAway);
     }
 }

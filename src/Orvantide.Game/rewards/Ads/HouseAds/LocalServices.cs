@@ -20,10 +20,11 @@ public static class LocalServices
         runtime.Services.Register(settings);
         runtime.Services.Register<IAdNetwork>(network);
         var clock = runtime.Clock;
+        var health = Core.SaveHealth.Of(runtime); // made here: the event log may be written from the ad service's thread
         runtime.Services.Register<IAnalyticsService>(new Services.EventLogAnalytics(runtime.DataFolderPath, () => clock.UtcNow, runtime.LogWarning)
         {
             // The event log is the first file written at start: a disk that refuses it shows the save notice at once.
-            WriteOutcome = failure => Core.SaveHealth.Of(runtime).OtherFailure = failure,
+            WriteOutcome = failure => health.ReportWrite("event log", failure),
         });
         runtime.Services.Register<IAttribution>(new LocalAttribution(runtime.LogDebug));
         runtime.Services.Register<IStatistics>(new LocalStatistics(runtime.LogDebug));
