@@ -65,12 +65,6 @@ public static class PanelTexts
         "クエストを順番にクリアしてコイン報酬を獲得しましょう。",
         "퀘스트를 차례로 완료하고 코인 보상을 받으세요.");
     public static readonly LocalizedText StoreTitle = new("Store", "商店", "商店", "ストア", "상점");
-    public static readonly LocalizedText StoreLine = new(
-        "Offers for your journey are shown here.",
-        "这里展示你旅程中的优惠。",
-        "這裡展示你旅程中的優惠。",
-        "旅のためのオファーがここに表示されます。",
-        "여정을 위한 상품이 여기에 표시됩니다.");
     public static readonly LocalizedText RateUsTitle = new("Rate us", "给我们评分", "為我們評分", "評価する", "평가하기");
     public static readonly LocalizedText RateUsLine = new(
         "Enjoying the game? Tell us in the store.",
