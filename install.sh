@@ -70,10 +70,12 @@ esac
 source tools/system-packages.sh
 source tools/build-game.sh
 ensure_system_packages
-if game_needs_build; then
-  ensure_build_tools
-  build_game
+ensure_build_tools
+if ! aot_possible; then
+  echo "The install is the program compiled ahead of time, which needs a C compiler and zlib's headers: install clang (or gcc) and zlib1g-dev, then run ./install.sh again." >&2
+  exit 1
 fi
+build_game
 
 built="$ORVANTIDE_BUILD_DIR"
 version="$("$built/Orvantide" --version)"

@@ -12,4 +12,4 @@ if game_needs_build; then
   ensure_build_tools
   build_game
 fi
-exec "$ORVANTIDE_BUILD_DIR/Orvantide" "$@"
+exec "$(orvantide_program)" "$@"

@@ -46,5 +46,12 @@ left="$(cd "$home" && find . -path ./.local/share/Orvantide -prune -o \( -type f
 check "nothing the install put is left" test -z "$left"
 [ -z "$left" ] || echo "$left" | sed 's/^/    left: /'
 
+# ./run.sh and the install build only after a change: right after one, nothing counts as changed,
+# and the build left the tracked files (the lock files) as they were.
+check "the built program is up to date after a build" bash -c 'source tools/build-game.sh; ! game_needs_build'
+if command -v git >/dev/null 2>&1 && git rev-parse --git-dir >/dev/null 2>&1; then
+  check "the build changed no tracked file" test -z "$(git status --porcelain --untracked-files=no -- '*packages.lock.json')"
+fi
+
 echo "install: $passed passed, $failed failed"
 [ "$failed" -eq 0 ]

@@ -51,10 +51,12 @@ public static class CommandLine
                     throw new CommandLineException($"unknown language '{v}' (use en, sc, tc, jp or kr)");
                 o.Language = l;
             }),
-        new("--window", "WxH", "window size in pixels (default 540x960)",
+        new("--window", "WxH", "window size in pixels (default 540x960); with --replay, alone: play back in a window",
             (o, v) =>
             {
-                var (w, h) = ParseSize(v!);
+                o.WindowAsked = true;
+                if (v == null) return; // the default size (--replay FILE --window)
+                var (w, h) = ParseSize(v);
                 o.WindowWidth = w; o.WindowHeight = h; o.WindowGiven = true;
             }),
         new("--fullscreen", null, "start in full screen (F11 toggles)", (o, _) => o.Fullscreen = true),
@@ -95,7 +97,12 @@ public static class CommandLine
             if (o.ValueName == null) symbol = new Option<bool>(o.Name) { Description = o.Help, Arity = ArgumentArity.Zero };
             else
             {
-                var valued = new Option<string>(o.Name) { Description = o.Help, HelpName = o.ValueName, Arity = ArgumentArity.ExactlyOne };
+                var valued = new Option<string>(o.Name)
+                {
+                    Description = o.Help,
+                    HelpName = o.ValueName,
+                    Arity = o.Name == "--window" ? ArgumentArity.ZeroOrOne : ArgumentArity.ExactlyOne,
+                };
                 if (o.Name == "--bench") valued.CompletionSources.Add(_ => BenchNames.Select(n => new CompletionItem(n)));
                 if (o.Name == "--language") valued.CompletionSources.Add(_ => new[] { "en", "sc", "tc", "jp", "kr" }.Select(n => new CompletionItem(n)));
                 symbol = valued;
@@ -177,9 +184,16 @@ public static class CommandLine
         typeof(CommandLine).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
             .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion ?? "unknown";
 
-    /// <summary>The keys the game answers, as the help lists them.</summary>
-    public const string KeysLine = "Keys: Space/Enter build, 1-4 batch, arrows/Page Up/Page Down scroll the rows, T coin mine, M map, Q quests, D daily, "
-        + "Esc back or settings, Ctrl+S save, F11 full screen, ? all keys.";
+    /// <summary>The keys the game answers, as the help lists them: the game's key table (the same as the "?" overlay's, with the keys it leaves out).</summary>
+    public static string KeysLine
+    {
+        get
+        {
+            var keys = Orvantide.Game.Content.SceneRecipe.KeyTable();
+            int width = keys.Max(k => k.Name.Length) + 2;
+            return "Keys:" + Environment.NewLine + string.Join(Environment.NewLine, keys.Select(k => "  " + k.Name.PadRight(width) + k.Does.En));
+        }
+    }
 
     /// <summary>Reads the command line; a wrong one throws <see cref="CommandLineException"/> with a one-line message.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -204,7 +218,7 @@ public static class CommandLine
             if (r == null || r.Implicit) continue;
             int position = r.IdentifierToken is { } t ? IndexOf(result, t) : int.MaxValue;
             string? value = o.ValueName == null ? null : result.GetValue((Option<string>)symbol);
-            if (o.ValueName != null && string.IsNullOrEmpty(value))
+            if (o.ValueName != null && string.IsNullOrEmpty(value) && o.Name != "--window")
                 throw new CommandLineException($"{o.Name} needs a value ({o.ValueName})");
             given.Add((position, o, value));
         }

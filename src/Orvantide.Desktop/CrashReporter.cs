@@ -35,6 +35,12 @@ public sealed class CrashReporter : ICrashReporting
         _log = log;
     }
 
+    /// <summary>
+    /// The record of the play so far, ending in the crash (see <see cref="Replay.LiveRecording"/>); it is
+    /// written beside the report, so the crash can be played back with <c>--replay</c>. Null: no record.
+    /// </summary>
+    public Func<Exception, byte[]?>? Record { get; set; }
+
     /// <summary>The folder of the reports.</summary>
     public string Folder => _folder;
 
@@ -81,7 +87,10 @@ public sealed class CrashReporter : ICrashReporting
             var now = _utcNow();
             Directory.CreateDirectory(_folder);
             string path = UniquePath(now);
-            File.WriteAllText(path, Describe(exception, now, saved, Environment.CurrentManagedThreadId), new UTF8Encoding(false));
+            string? record = WriteRecord(exception, Path.ChangeExtension(path, Engine.Replay.ReplayFormat.Extension));
+            var text = Describe(exception, now, saved, Environment.CurrentManagedThreadId);
+            if (record != null) text += $"{Environment.NewLine}The play that led here: {Path.GetFileName(record)} (Orvantide --replay FILE plays it back){Environment.NewLine}";
+            File.WriteAllText(path, text, new UTF8Encoding(false));
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -93,6 +102,17 @@ public sealed class CrashReporter : ICrashReporting
         {
             Interlocked.Exchange(ref _reporting, 0);
         }
+    }
+
+    /// <summary>Writes the record of the play to <paramref name="path"/>; its path, or null when there is none.</summary>
+    private string? WriteRecord(Exception exception, string path)
+    {
+        byte[]? bytes;
+        try { bytes = Record?.Invoke(exception); }
+        catch (Exception) { return null; } // the report matters more than its record
+        if (bytes == null) return null;
+        File.WriteAllBytes(path, bytes);
+        return path;
     }
 
     private bool TrySave()

@@ -17,7 +17,7 @@ namespace Orvantide.Desktop;
 /// Minimising the window pauses the game and restoring resumes it; closing quits it; a long
 /// gap between two frames (the computer slept) is a pause and a resume.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed partial class DesktopHost : IDisposable
 {
     public const string Title = "Orvantide";
     public const float FixedFrameTime = 1f / 60f;
@@ -38,28 +38,61 @@ public sealed class DesktopHost : IDisposable
     // Ctrl+C in a terminal, a logout or a system shutdown asks the program to stop: it then
     // leaves its loop and quits the way closing the window does, so the game is saved.
     private volatile bool _stopRequested;
+    private volatile bool _stopSignalled;
     private readonly List<PosixSignalRegistration> _stopSignals = new();
     private bool _multisampled;
     private readonly SleepWatch _sleepWatch = new();
     private WindowEventWait? _eventWait;
     private PartialPresent? _partialPresent;
 
-    private DesktopHost(LaunchOptions options, IGameEntry entry)
+    private DesktopHost(LaunchOptions options, IGameEntry entry, Engine.Replay.ReplayRecord? replay = null)
     {
         _options = options;
         _entry = entry;
+        _replay = replay;
         bool fixedSteps = options.ScreenshotFile != null || options.Bench != null && !Bench.RunsInRealTime(options.Bench);
+        if (replay != null)
+        {
+            // A replay runs on the record's clock and seed.
+            _frameClock = new Engine.Replay.FrameWallClock(replay.Start.TimeZone(), replay.Start.ClockUtc);
+            _seed = replay.Start.Seed;
+            Runtime = new GameRuntime(_frameClock, _seed);
+            return;
+        }
         // A screenshot or benchmark runs on a clock that moves with its frames, so the same
-        // command draws the same picture on any machine.
-        IWallClock clock = fixedSteps ? new FakeWallClock(DateTime.UtcNow, TimeZoneInfo.Local) : new SystemWallClock();
-        Runtime = new GameRuntime(clock, fixedSteps ? 20261201 : 0);
+        // command draws the same picture on any machine. A played game runs on a clock that holds
+        // still within a frame, with a seed of its own: both go into its record.
+        IWallClock clock = fixedSteps ? new FakeWallClock(DateTime.UtcNow, TimeZoneInfo.Local)
+            : _frameClock = new Engine.Replay.FrameWallClock(TimeZoneInfo.Local);
+        _seed = fixedSteps ? 20261201 : Replay.LiveRecording.NewSeed();
+        Runtime = new GameRuntime(clock, _seed);
         ClockOffsetOption.Apply(options, clock);
+        _frameClock?.Sync();
     }
+
+    /// <summary>The clock of a played game or a replay (null for screenshots and benchmarks).</summary>
+    private readonly Engine.Replay.FrameWallClock? _frameClock;
+
+    /// <summary>The seed of the game's random source.</summary>
+    private readonly int _seed;
+
+    /// <summary>The record being played back in the window, or null.</summary>
+    private readonly Engine.Replay.ReplayRecord? _replay;
+
+    /// <summary>The record of a played game (in memory; also in the --record file).</summary>
+    private Replay.LiveRecording? _recording;
 
     public GameRuntime Runtime { get; }
 
     public static int Run(LaunchOptions options, IGameEntry entry)
     {
+        // A replay never plays in the player's own data folder.
+        if (Replay.ReplayOptions.ReplayFile(options) != null) return Replay.ReplayRun.Run(options);
+        if (Replay.ReplayOptions.Conflict(options) is { } conflict)
+        {
+            Console.Error.WriteLine($"Orvantide: {conflict}. {CommandLine.Usage}");
+            return ExitCodes.BadCommandLine;
+        }
         bool transfer = SaveTransferOptions.Requested(options);
         string dataDir;
         bool folderExisted, lockExisted;
@@ -102,7 +135,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>True when the window is the player's: it comes back where it was and is kept at quit (not for screenshots, benchmarks or --gl-info).</summary>
-    private bool RemembersWindow => _options.ScreenshotFile == null && _options.Bench == null && !_options.GlInfo;
+    private bool RemembersWindow => _options.ScreenshotFile == null && _options.Bench == null && !_options.GlInfo && _replay == null;
 
     /// <summary>The window kept from the last run, when it is to be used (not with --window or --fullscreen).</summary>
     private WindowPlacement? _restore;
@@ -112,6 +145,10 @@ public sealed class DesktopHost : IDisposable
 
     private int RunWindow(string dataDir)
     {
+        // What the record starts from is taken before the game reads (or writes) anything.
+        var start = _frameClock != null && _replay == null
+            ? Replay.LiveRecording.StartOf(_options, dataDir, _seed, _frameClock, Runtime.Log)
+            : null;
         RaylibLog.Install(Runtime.LevelledLogSink);
         Runtime.SetDataFolder(dataDir);
         if (RemembersWindow && !_options.WindowGiven && !_options.Fullscreen) _restore = KeptWindow();
@@ -157,13 +194,21 @@ public sealed class DesktopHost : IDisposable
         if (_eventWait == null) Runtime.Log($"Waiting for the window's events by looking every {PollSeconds * 1000:0} ms ({noWait}).");
         _audio = RaylibAudioDevice.Open(Runtime.LogWarning);
 
-        RegisterServices(dataDir);
+        var crashes = RegisterServices(dataDir);
+        if (start != null)
+        {
+            _recording = Replay.LiveRecording.Start(Runtime, start, _frameClock!, Replay.ReplayOptions.RecordFile(_options), dataDir);
+            if (_recording == null) return ExitCodes.BadCommandLine;
+            crashes.Record = _recording.CrashRecord;
+        }
+        if (_replay != null) Runtime.UI.ScreenSize = RecordedScreen;
         _entry.Prepare(Runtime);
         Runtime.Catalog = _entry.CreateCatalog();
         Runtime.LoadScene(_entry.StartScene);
 
         int code;
-        if (_options.ScreenshotFile != null) code = RunScreenshot(_options.ScreenshotFile, _options.Frames ?? 1);
+        if (_replay != null) code = RunReplayWindow();
+        else if (_options.ScreenshotFile != null) code = RunScreenshot(_options.ScreenshotFile, _options.Frames ?? 1);
         else if (_options.Bench != null) code = Bench.Run(this, _options.Bench);
         else code = RunInteractive();
 
@@ -173,6 +218,7 @@ public sealed class DesktopHost : IDisposable
             CrashCheck.AtCleanQuit(Runtime, DateTime.UtcNow);
         }
         Runtime.Quit();
+        _recording?.Dispose();
         return QuitReport.After(Runtime, code);
     }
 
@@ -316,6 +362,7 @@ public sealed class DesktopHost : IDisposable
                 _stopSignals.Add(PosixSignalRegistration.Create(signal, context =>
                 {
                     context.Cancel = true;
+                    _stopSignalled = true;
                     _stopRequested = true;
                     _eventWait?.Wake();
                 }));
@@ -342,20 +389,29 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(size.Item1, size.Item2, Title);
     }
 
-    private void RegisterServices(string dataDir)
+    private CrashReporter RegisterServices(string dataDir)
     {
         Runtime.Services.Register(new DataFolder(dataDir));
         // The periodic save is written on a thread of its own: the frame that saves does not wait for the disk.
         Runtime.Services.Register(Game.Core.SaveWriter.InBackground(Runtime));
-        Runtime.Services.Register(_options.Language is { } l ? SystemLanguageSource.Fixed(l) : SystemLanguageSource.FromUserLocale());
-        _reminders = Backends.Register(Runtime, _fonts!, _audio!, reminderPopups: Runtime.Clock is SystemWallClock);
-        DesktopServices.Register(Runtime, _options, dataDir);
-        // A real run opens web pages (the store page) in the browser; screenshots and benchmarks never start a program.
-        if (_options.ScreenshotFile == null && _options.Bench == null && SystemUrlOpener.TryCreate() is { } opener)
+        Runtime.Services.Register(_replay != null ? Replay.ReplayRun.LanguageSource(_options, _replay)
+            : _options.Language is { } l ? SystemLanguageSource.Fixed(l) : SystemLanguageSource.FromUserLocale());
+        _reminders = Backends.Register(Runtime, _fonts!, _audio!, reminderPopups: _frameClock != null && _replay == null);
+        // A played game (and its replay) hears its ad service at the start of its frames, so the
+        // record knows when; the service's own choices follow the game's seed.
+        var crashes = DesktopServices.Register(Runtime, _options, dataDir,
+            _frameClock != null ? new Orvantide.Game.Rewards.AdCallbackThread(Runtime) : null,
+            _frameClock != null ? Replay.ReplayRun.AdSeed(_seed) : null, installCrashReports: _replay == null);
+        // A real run opens web pages (the store page) in the browser; screenshots, benchmarks and replays never start a program.
+        if (_replay != null) Runtime.Services.Register<IUrlOpener>(new Replay.ReplayRun.NoBrowser(Runtime.Log));
+        else if (_options.ScreenshotFile == null && _options.Bench == null && SystemUrlOpener.TryCreate() is { } opener)
             Runtime.Services.Register<IUrlOpener>(opener);
-        Runtime.Services.Register<IWindowControl>(new WindowControl(this));
-        // After a crash the next start says so once, in the game (not in screenshots or benchmarks).
+        Runtime.Services.Register<IWindowControl>(_headless ? new HeadlessWindow() : new WindowControl(this));
+        // After a crash the next start says so once, in the game (not in screenshots or benchmarks);
+        // a replay says so where its record did.
         if (RemembersWindow) CrashCheck.AtStart(Runtime, dataDir);
+        else if (_replay != null) Replay.ReplayRun.TellLastCrash(Runtime, _replay);
+        return crashes;
     }
 
     /// <summary>The window as the game sees it: full screen on and off, the title in the task bar.</summary>
@@ -448,7 +504,12 @@ public sealed class DesktopHost : IDisposable
         bool pendingInput = true;
         while (done == null || !done())
         {
-            if (Raylib.WindowShouldClose() || _stopRequested) break;
+            if (Raylib.WindowShouldClose() || _stopRequested)
+            {
+                // The line the stop-signal tests wait for: the loop saw the signal and the game quits (and saves) now.
+                if (_stopSignalled) Runtime.Log("Stop signal: the game saves and quits");
+                break;
+            }
             SingleCopy.BringForwardIfAsked();
             FileDrops.Collect(Runtime);
             // Which display the window is on asks the display server: once a second is plenty.

@@ -17,7 +17,9 @@ internal static class FileDrops
             for (uint i = 0; i < list.Count; i++)
             {
                 string? path = System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)list.Paths[i]);
-                if (!string.IsNullOrEmpty(path)) drops.Add(path);
+                if (string.IsNullOrEmpty(path)) continue;
+                runtime.Recorder?.Drop(path);
+                drops.Add(path);
             }
         }
         finally

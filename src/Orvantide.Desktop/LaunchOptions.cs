@@ -18,6 +18,9 @@ public sealed class LaunchOptions
 
     /// <summary>True when --window gave the size (the window kept from the last run is then not used).</summary>
     public bool WindowGiven { get; set; }
+
+    /// <summary>True when --window was given (with a size or, for a replay, alone: play back in a window).</summary>
+    public bool WindowAsked { get; set; }
     public bool Fullscreen { get; set; }
     public string? ScreenshotFile { get; set; }
     public int? Frames { get; set; }

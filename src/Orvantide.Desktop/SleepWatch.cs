@@ -45,6 +45,14 @@ internal sealed class SleepWatch
             try { runtime.Pause(); }
             finally { clock.Offset = offset; }
         }
+        else if (runtime.Clock is Engine.Replay.FrameWallClock played)
+        {
+            // The pause takes the clock's time as it is recorded: shifted back to the last frame.
+            var offset = played.Offset;
+            played.Offset = offset - away;
+            try { runtime.Pause(); }
+            finally { played.Offset = offset; }
+        }
         else
         {
             runtime.Pause();

@@ -84,11 +84,13 @@ public class CommandLineTests
     {
         var player = CommandLine.HelpText();
         var all = CommandLine.HelpText(all: true);
-        Assert.Contains("F11", player); // the keys
+        // The keys: the game's key table, every line of it (the overlay's and those it leaves out).
+        foreach (var key in Orvantide.Game.Content.SceneRecipe.KeyTable())
+            Assert.Matches(@"\n  " + System.Text.RegularExpressions.Regex.Escape(key.Name) + @" +" + System.Text.RegularExpressions.Regex.Escape(key.Does.En) + @"\r?\n", player);
         foreach (var o in CommandLine.All)
         {
             bool developer = CommandLine.IsDeveloperOption(o.Name);
-            Assert.True(developer != player.Contains(o.Name + " ") , $"{o.Name} {(developer ? "is" : "is not")} in the player's help");
+            Assert.True(developer != player.Contains(o.Name + " "), $"{o.Name} {(developer ? "is" : "is not")} in the player's help");
             int at = all.IndexOf(o.Name + " ", StringComparison.Ordinal);
             Assert.True(at >= 0, $"{o.Name} is not in the whole help");
             Assert.True(developer == at > all.IndexOf("Developer options:", StringComparison.Ordinal), $"{o.Name} is in the wrong section");

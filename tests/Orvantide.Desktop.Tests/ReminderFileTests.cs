@@ -106,7 +106,7 @@ public sealed class ReminderFileTests : IDisposable
         var reminders = new DesktopReminders(host.Runtime, popups: false);
         var health = Orvantide.Game.Core.SaveHealth.Of(host.Runtime);
         var disk = new FaultyFileOperations { FailAt = 1, KeepFailing = true };
-        using (FileOperations.Use(disk))
+        using (FileOperations.Use(disk, _folder))
         {
             reminders.Center.CancelAllNotifications();
             Assert.Equal(StorageProblem.DiskFull, health.Problem);

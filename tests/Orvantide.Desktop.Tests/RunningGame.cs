@@ -18,6 +18,7 @@ internal sealed class RunningGame : IDisposable
     private readonly VirtualDisplay _display;
     private readonly Process _runner;
     private readonly System.Text.StringBuilder _output = new();
+    private readonly List<string> _lines = new();
     private readonly List<int> _scenes = new();
     private readonly DirectoryInfo _temp;
 
@@ -43,6 +44,8 @@ internal sealed class RunningGame : IDisposable
         lock (_output)
         {
             _output.AppendLine(line);
+            _lines.Add(line);
+            Monitor.PulseAll(_output);
             // The engine logs "Scene N (name) is running" each time a scene becomes the running one.
             if (fromLog && line.StartsWith("Scene ", StringComparison.Ordinal)
                 && int.TryParse(line.AsSpan(6, Math.Max(0, line.IndexOf(' ', 6) - 6)), out int scene))
@@ -76,8 +79,25 @@ internal sealed class RunningGame : IDisposable
 
     public bool HasExited => _runner.HasExited;
 
-    /// <summary>Lets the running game go on for <paramref name="seconds"/> (time for its frames to take in what was sent).</summary>
-    public void WaitSeconds(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
+    /// <summary>Waits until the game has printed a line that starts with <paramref name="start"/>; fails when it ends or the time is up first.</summary>
+    public void WaitForLine(string start, double timeoutSeconds = 60)
+    {
+        var until = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        lock (_output)
+        {
+            while (!_lines.Any(l => l.StartsWith(start, StringComparison.Ordinal)))
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || _runner.HasExited && !_lines.Any(l => l.StartsWith(start, StringComparison.Ordinal)))
+                {
+                    if (_runner.HasExited) _runner.WaitForExit(); // the last lines of its output
+                    if (_lines.Any(l => l.StartsWith(start, StringComparison.Ordinal))) return;
+                    Assert.Fail($"the game printed no line \"{start}…\"\n{_output}");
+                }
+                Monitor.Wait(_output, left < TimeSpan.FromMilliseconds(200) ? left : TimeSpan.FromMilliseconds(200));
+            }
+        }
+    }
 
     /// <summary>Sends the stop signal a logout or a shutdown sends.</summary>
     public void Terminate()

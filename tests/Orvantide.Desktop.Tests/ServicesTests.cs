@@ -43,6 +43,28 @@ public class CrashReportTests : IDisposable
         Assert.Contains(saveFails ? "game saved first: no" : "game saved first: yes", text);
     }
 
+    [Fact]
+    public void A_crash_report_carries_the_record_of_the_play_that_led_to_it()
+    {
+        var clock = new Orvantide.Engine.Replay.FrameWallClock(TimeZoneInfo.Utc);
+        var game = new Orvantide.Engine.GameRuntime(clock, 7);
+        var recorder = new Orvantide.Engine.Replay.ReplayRecorder(new() { GameVersion = Replay.LiveRecording.GameVersion }, clock);
+        game.Record(recorder);
+        for (int i = 0; i < 90; i++) game.Step(1 / 60f);
+        var reporter = new CrashReporter(_folder, () => { }, () => new DateTime(2026, 12, 25, 15, 0, 0, DateTimeKind.Utc), _ => { })
+        {
+            Record = e => recorder.Snapshot(e.GetType().FullName + ": " + e.Message),
+        };
+
+        string path = reporter.Report(Thrown())!;
+
+        string record = Path.ChangeExtension(path, ".orvrec");
+        Assert.Contains("The play that led here: crash-20261225-150000-000.orvrec (Orvantide --replay FILE plays it back)", File.ReadAllText(path));
+        var read = Orvantide.Engine.Replay.ReplayRecord.ReadFile(record, Replay.LiveRecording.GameVersion);
+        Assert.True(read.EndsInCrash);
+        Assert.Equal(90, read.Frames);
+    }
+
     [Theory]
     [InlineData("ok", AdSimulationMode.Ok)]
     [InlineData("SLOW", AdSimulationMode.Slow)]

@@ -237,3 +237,26 @@ public class HostileStorageTests
     [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
     private static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
 }
+
+/// <summary>The storage seam: a test's faulty disk covers its folder, from any thread, and no other folder.</summary>
+public class FileOperationsTests
+{
+    [Fact]
+    public void Faults_put_in_front_of_a_folder_reach_writes_from_any_thread_and_no_other_folder()
+    {
+        using var mine = new HeadlessHost();
+        using var other = new HeadlessHost();
+        // The write is cut short: half the bytes, then no space.
+        var disk = new FaultyFileOperations { FailAt = 2, Error = FaultyFileOperations.Fault.ShortWrite };
+        using (FileOperations.Use(disk, mine.DataFolder))
+        {
+            var fromThread = new Thread(() => Assert.Throws<IOException>(() => AtomicFile.WriteAllBytes(Path.Combine(mine.DataFolder, "a.json"), [1, 2, 3, 4])));
+            fromThread.Start();
+            fromThread.Join();
+            AtomicFile.WriteAllBytes(Path.Combine(other.DataFolder, "b.json"), [5, 6]);
+        }
+        Assert.Empty(Directory.GetFiles(mine.DataFolder)); // neither the file nor its cut-off temporary file
+        Assert.Equal(new byte[] { 5, 6 }, File.ReadAllBytes(Path.Combine(other.DataFolder, "b.json")));
+        Assert.Equal([FileOperation.Open, FileOperation.Write, FileOperation.Delete], disk.Done.Select(d => d.Operation));
+    }
+}

@@ -36,6 +36,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IAudioClipLoader, IDisposa
     /// <summary>True when a sound device is open (false: silent).</summary>
     public bool IsReady { get; }
 
+    /// <summary>A device that plays nothing but knows the clips (their lengths): a replay without a window.</summary>
+    public static RaylibAudioDevice Silent(Action<string> log, string? folder = null) => new(folder ?? AssetPaths.Sounds, false, log);
+
     /// <summary>Opens the machine's sound device, or a silent device when there is none.</summary>
     public static RaylibAudioDevice Open(Action<string> log, string? folder = null)
     {

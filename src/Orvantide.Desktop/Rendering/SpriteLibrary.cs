@@ -321,6 +321,16 @@ public sealed partial class SpriteLibrary : IDisposable
             Solid(p, Box(0.5f, 0.15f, 0.3f, 0.05f, 0.03f), 0xA1887F, 0x6D4C41);
             Solid(p, Box(0.5f, 0.85f, 0.3f, 0.05f, 0.03f), 0xA1887F, 0x6D4C41);
         });
+        yield return ("chart", SpriteKind.Icon, 0, false, p =>
+        {
+            // The statistics: three rising bars on a base line and the curve of growth over them.
+            Solid(p, Box(0.27f, 0.7f, 0.09f, 0.13f, 0.03f), 0x90CAF9, 0x1E88E5);
+            Solid(p, Box(0.5f, 0.6f, 0.09f, 0.23f, 0.03f), 0xFFE082, 0xF2A31B);
+            Solid(p, Box(0.73f, 0.5f, 0.09f, 0.33f, 0.03f), 0xA5D6A7, 0x43A047);
+            Solid(p, Box(0.5f, 0.86f, 0.38f, 0.035f, 0.02f), 0xECEFF1, 0x90A4AE);
+            var curve = Union(Segment(0.16f, 0.46f, 0.38f, 0.32f, 0.07f), Segment(0.38f, 0.32f, 0.6f, 0.36f, 0.07f), Segment(0.6f, 0.36f, 0.84f, 0.14f, 0.07f));
+            Solid(p, curve, 0xFF8A80, 0xE53935);
+        });
         yield return ("hammer", SpriteKind.Icon, 0, false, p =>
         {
             Solid(p, Rotate(Box(0.5f, 0.6f, 0.06f, 0.3f, 0.03f), 40), 0xD7A86E, 0x9C6B3A);

@@ -42,6 +42,9 @@ internal static class ClockOffsetOption
             case SystemWallClock system:
                 system.Offset = offset;
                 break;
+            case Engine.Replay.FrameWallClock played:
+                played.Offset = offset;
+                break;
             case FakeWallClock stepped:
                 // Screenshots and benchmarks run on a clock that moves with their frames.
                 stepped.Advance(offset);

@@ -40,8 +40,47 @@ public sealed class ScriptedTaps
     private void OnFrame()
     {
         _frame++;
+        var runtime = _runtime!;
+        if (runtime.Recorder != null)
+        {
+            // A played game (its frames come as the game needs them, not 60 a second): frame F is
+            // due at F/60 s of play, and the tap comes as a player's, through the pointer, so the
+            // record holds it as input.
+            double now = runtime.Time.UnscaledTimeSinceStart;
+            bool Due((string element, int frame) d) => d.frame / 60.0 <= now + 1e-9;
+            var dueNow = _due.Where(Due).OrderBy(d => d.frame).ToList();
+            _due.RemoveAll(Due);
+            foreach (var (element, _) in dueNow) PointerTap(runtime, element);
+            return;
+        }
         foreach (var (element, frame) in _due)
             if (frame == _frame) Tap(_runtime!, element);
+    }
+
+    /// <summary>
+    /// Presses and releases the pointer at the centre of <paramref name="element"/> (it reaches the
+    /// game in the next frame, as a player's tap); "quit" quits the game the way Save and quit does.
+    /// </summary>
+    public static bool PointerTap(GameRuntime runtime, string element)
+    {
+        if (element == "quit")
+        {
+            runtime.RequestQuit();
+            return true;
+        }
+        if (element.StartsWith("key:", StringComparison.Ordinal) || element.StartsWith("text:", StringComparison.Ordinal))
+            return Tap(runtime, element);
+        var target = runtime.UI.FindObject(element);
+        var rect = target?.GetComponent<RectTransform>();
+        if (target == null || rect == null || !target.ActiveInHierarchy)
+        {
+            runtime.LogWarning($"Tap: no shown interface element '{element}'");
+            return false;
+        }
+        var at = runtime.UI.CanvasToScreen(rect.CanvasCenter);
+        runtime.Input.PointerDown(PointerButton.Primary, at);
+        runtime.Input.PointerUp(PointerButton.Primary, at);
+        return true;
     }
 
     /// <summary>Taps the centre of <paramref name="element"/> now; false (and a log line) when nothing tappable of it is there.</summary>
@@ -116,7 +155,8 @@ public sealed class ScriptedTaps
     internal static void Register()
     {
         CommandLine.Extensions.Add(new CommandLineOption("--tap", "NAME@FRAME[xN],...",
-            "tap interface elements (by name or path; key:End presses a key, text:? types) at those frames, N times 6 frames apart; for --screenshot runs",
+            "tap interface elements (by name or path; key:End presses a key, text:? types) at those frames, N times 6 frames apart; in a played game "
+            + "(not --screenshot) frame F is at F/60 s, the taps come through the pointer and quit@F quits",
             (o, v) =>
             {
                 var taps = new ScriptedTaps(Parse(v!));

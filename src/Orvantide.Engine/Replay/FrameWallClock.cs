@@ -10,11 +10,16 @@ namespace Orvantide.Engine.Replay;
 public sealed class FrameWallClock : IWallClock
 {
     private DateTime _utc;
+    private readonly Func<DateTime> _source;
 
-    public FrameWallClock(TimeZoneInfo zone, DateTime? utc = null)
+    /// <param name="zone">The time zone local times are in.</param>
+    /// <param name="utc">Where the clock starts (the computer's time when null).</param>
+    /// <param name="source">The computer's clock in UTC (a simulated one in a benchmark).</param>
+    public FrameWallClock(TimeZoneInfo zone, DateTime? utc = null, Func<DateTime>? source = null)
     {
         Zone = zone;
-        _utc = DateTime.SpecifyKind(utc ?? DateTime.UtcNow, DateTimeKind.Utc);
+        _source = source ?? (() => DateTime.UtcNow);
+        _utc = DateTime.SpecifyKind(utc ?? _source(), DateTimeKind.Utc);
     }
 
     public TimeZoneInfo Zone { get; }
@@ -27,7 +32,7 @@ public sealed class FrameWallClock : IWallClock
     public DateTime Now => DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(_utc, Zone), DateTimeKind.Local);
 
     /// <summary>The computer's clock now, shifted by <see cref="Offset"/> (what <see cref="Sync"/> would set).</summary>
-    public DateTime SourceUtc => DateTime.UtcNow + Offset;
+    public DateTime SourceUtc => _source() + Offset;
 
     /// <summary>Sets the clock to the computer's, shifted by <see cref="Offset"/>.</summary>
     public void Sync() => Set(SourceUtc);

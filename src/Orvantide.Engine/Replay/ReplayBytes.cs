@@ -90,6 +90,9 @@ internal sealed class ByteReader(byte[] data, int start = 0, int end = -1)
 
     public byte Byte() => Take(1)[0];
 
+    /// <summary>The next byte, left unread (-1 at the end).</summary>
+    public int Peek() => _at < _end ? _data[_at] : -1;
+
     public ulong UVar()
     {
         ulong v = 0;

@@ -22,5 +22,9 @@ public readonly record struct ReplayCheck(double Balance, long Pieces, string St
 /// <summary>Where and how a replay went another way than the recorded run.</summary>
 public sealed record ReplayDivergence(long Frame, string What)
 {
-    public override string ToString() => $"the replay differs from the record at frame {Frame}: {What}";
+    /// <summary>The frame of the last check that still agreed (-1: none did), so the difference came after it.</summary>
+    public long AgreedAt { get; init; } = -1;
+
+    public override string ToString() =>
+        $"the replay differs from the record at frame {Frame}" + (AgreedAt >= 0 ? $" (it agreed at frame {AgreedAt})" : "") + $": {What}";
 }

@@ -29,7 +29,11 @@ public sealed class ReplayPlayer
         _r = new ByteReader(record.Entries);
         _clockTicks = record.Start.ClockUtc.Ticks;
         clock.Set(record.Start.ClockUtc);
+        _screen = new Vector2(record.Start.ScreenWidth, record.Start.ScreenHeight);
     }
+
+    /// <summary>The time of the frame played last, as recorded.</summary>
+    public float LastFrameSeconds { get; private set; }
 
     /// <summary>Frames played so far.</summary>
     public long Frame { get; private set; }
@@ -110,6 +114,18 @@ public sealed class ReplayPlayer
         return Stop();
     }
 
+    /// <summary>
+    /// After something outside the frames threw (a windowed replay's drawing): reads the recorded
+    /// crash when it comes next, so the two can be compared.
+    /// </summary>
+    public void TakeCrashAhead()
+    {
+        if (RecordedCrash != null || _r.Peek() != ReplayFormat.Crash) return;
+        _r.Byte();
+        RecordedCrash = _r.Text();
+        Finished = true;
+    }
+
     private bool Stop()
     {
         Finished = true;
@@ -141,15 +157,29 @@ public sealed class ReplayPlayer
             if (!(size.X >= 1 && size.Y >= 1 && size.X <= 65536 && size.Y <= 65536))
                 throw new ReplayFormatException($"the record is damaged (frame {Frame + 1} has a window size out of range)");
             ScreenChanged?.Invoke(size);
-            _runtime.UI.ScreenSize = size;
+            _screen = size;
         }
-        _screen = _runtime.UI.ScreenSize;
+        // Set every frame: a windowed replay's drawing fits the interface to its own window in between.
+        _runtime.UI.ScreenSize = _screen;
         SetClock();
         Frame++;
-        _runtime.Step((float)(_dtMicros / 1e6));
+        LastFrameSeconds = (float)(_dtMicros / 1e6);
+        try
+        {
+            _runtime.Step(LastFrameSeconds);
+        }
+        catch (Exception) when (_r.Peek() == ReplayFormat.Crash)
+        {
+            // The recorded run crashed in this frame too: what it crashed with is read for the comparison.
+            _r.Byte();
+            RecordedCrash = _r.Text();
+            Finished = true;
+            throw;
+        }
     }
 
     private Vector2 _position, _screen;
+    private long _agreedAt = -1;
 
     /// <summary>The window's size as recorded for the frame last played.</summary>
     public Vector2 Screen => _screen;
@@ -214,9 +244,10 @@ public sealed class ReplayPlayer
         if (difference == null)
         {
             ChecksPassed++;
+            _agreedAt = Frame;
             return true;
         }
-        Divergence = new ReplayDivergence(Frame, difference);
+        Divergence = new ReplayDivergence(Frame, difference) { AgreedAt = _agreedAt };
         return false;
     }
 }

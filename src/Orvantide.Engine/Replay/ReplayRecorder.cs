@@ -17,7 +17,9 @@ namespace Orvantide.Engine.Replay;
 ///
 /// <para>The record is kept in memory (compressed every few thousand frames, up to
 /// <see cref="MemoryLimit"/>) so that a crash report can carry it (<see cref="Snapshot"/>), and, when
-/// an output is given, written to it section by section as it grows.</para>
+/// an output is given, written to it section by section as it grows. Sections are compressed and
+/// written on a thread of the recorder's own, so no frame waits for that; what the game does never
+/// depends on it.</para>
 /// </summary>
 public sealed class ReplayRecorder
 {
@@ -33,7 +35,9 @@ public sealed class ReplayRecorder
     private readonly Func<ReplayCheck>? _probe;
     private readonly ByteWriter _entries = new(SectionBytes + 1024);
     private readonly ByteWriter _events = new(256);
-    private readonly List<byte[]> _sections = new();
+    private readonly List<Section> _sections = new();
+    private readonly Queue<Section> _toPack = new();
+    private readonly Thread _packer;
     private readonly byte[] _header;
     private int _eventCount;
     private long _keptBytes;
@@ -60,6 +64,8 @@ public sealed class ReplayRecorder
         _header = header.ToArray();
         _keptBytes = _header.Length;
         Write(_header);
+        _packer = new Thread(Pack) { IsBackground = true, Name = "Record compression" };
+        _packer.Start();
     }
 
     /// <summary>Frames between two checks of the game's state.</summary>
@@ -75,7 +81,13 @@ public sealed class ReplayRecorder
     public long Frames { get; private set; }
 
     /// <summary>The bytes of the record so far (compressed sections, and the entries not yet compressed).</summary>
-    public long Bytes { get { lock (_gate) return _keptBytes + _entries.Length; } }
+    public long Bytes
+    {
+        get
+        {
+            lock (_gate) return _keptBytes + _toPack.Sum(s => (long)s.Raw.Length) + _entries.Length;
+        }
+    }
 
     /// <summary>True while the record keeps everything (false once it reached <see cref="MemoryLimit"/>).</summary>
     public bool Complete => _keeping;
@@ -252,23 +264,64 @@ public sealed class ReplayRecorder
 
     // ------------------------------------------------------------------ keeping the bytes
 
+    /// <summary>A full run of entries: compressed (and written) by the packing thread, in order.</summary>
+    private sealed class Section(byte[] raw)
+    {
+        public readonly byte[] Raw = raw;
+        public volatile byte[]? Packed;
+
+        /// <summary>The section as it stands in the file.</summary>
+        public byte[] Bytes()
+        {
+            if (Packed is { } done) return done;
+            var w = new ByteWriter(Raw.Length / 2 + 64);
+            ReplayFormat.WriteSection(w, ReplayFormat.FramesSection, ReplayFormat.Compress(Raw));
+            return w.ToArray();
+        }
+    }
+
     private void SealIfFull()
     {
         if (_entries.Length < SectionBytes) return;
-        var section = new ByteWriter(_entries.Length / 2 + 64);
-        ReplayFormat.WriteSection(section, ReplayFormat.FramesSection, ReplayFormat.Compress(_entries.Span));
+        var section = new Section(_entries.ToArray());
         _entries.Clear();
-        var bytes = section.ToArray();
-        if (_keptBytes + bytes.Length > MemoryLimit)
+        if (_keptBytes + section.Raw.Length / 4 > MemoryLimit)
         {
             _keeping = false;
             _sections.Clear();
             Log?.Invoke($"Replay: the record reached {MemoryLimit >> 20} MB and stops here; the run goes on unrecorded");
             return;
         }
-        _sections.Add(bytes);
-        _keptBytes += bytes.Length;
-        Write(bytes);
+        _sections.Add(section);
+        _toPack.Enqueue(section);
+        Monitor.PulseAll(_gate);
+    }
+
+    /// <summary>The packing thread: compresses the sealed sections in order and writes them out.</summary>
+    private void Pack()
+    {
+        while (true)
+        {
+            Section next;
+            lock (_gate)
+            {
+                while (_toPack.Count == 0)
+                {
+                    if (_finished) return;
+                    Monitor.Wait(_gate);
+                }
+                next = _toPack.Peek();
+            }
+            var bytes = next.Bytes();
+            next.Packed = bytes;
+            Write(bytes);
+            lock (_gate)
+            {
+                _toPack.Dequeue();
+                _keptBytes += bytes.Length;
+                Monitor.PulseAll(_gate);
+            }
+        }
     }
 
     private void Write(byte[] bytes)
@@ -305,7 +358,7 @@ public sealed class ReplayRecorder
             }
             var file = new ByteWriter((int)Math.Min(int.MaxValue, _keptBytes + tail.Length + 64));
             file.Bytes(_header);
-            foreach (var s in _sections) file.Bytes(s);
+            foreach (var s in _sections) file.Bytes(s.Bytes());
             if (tail.Length > 0) ReplayFormat.WriteSection(file, ReplayFormat.FramesSection, ReplayFormat.Compress(tail.Span));
             ReplayFormat.WriteSection(file, ReplayFormat.EndSection, EndPayload(crash != null));
             return file.ToArray();
@@ -326,13 +379,17 @@ public sealed class ReplayRecorder
         lock (_gate)
         {
             if (_finished) return;
+            // The sections already sealed go out first, in order.
+            while (_toPack.Count > 0) Monitor.Wait(_gate);
             _finished = true;
+            Monitor.PulseAll(_gate);
             if (!_keeping) return;
             var tail = new ByteWriter(_entries.Length / 2 + 128);
             if (_entries.Length > 0) ReplayFormat.WriteSection(tail, ReplayFormat.FramesSection, ReplayFormat.Compress(_entries.Span));
             ReplayFormat.WriteSection(tail, ReplayFormat.EndSection, EndPayload(false));
             _entries.Clear();
             _keeping = false;
+            _keptBytes += tail.Length;
             Write(tail.ToArray());
         }
     }

@@ -13,15 +13,14 @@ public static class AtomicFile
         string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
         string temp = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
-        var io = FileOperations.Current;
         try
         {
             FileOperations.WriteNewFile(temp, bytes);
-            io.Rename(temp, path, overwrite: true);
+            FileOperations.Rename(temp, path, overwrite: true);
         }
         finally
         {
-            try { if (File.Exists(temp)) io.Delete(temp); }
+            try { if (File.Exists(temp)) FileOperations.Delete(temp); }
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
         }

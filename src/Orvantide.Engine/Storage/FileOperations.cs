@@ -23,7 +23,7 @@ public enum FileOperation
 /// The few operations through which every file the game keeps is changed: the save, its backup,
 /// check file and rolling backups, the preferences, the reminders, an import, an export and a
 /// reset. The disk does them (<see cref="FileOperations.Disk"/>); a test puts another set in front
-/// (<see cref="FileOperations.Use"/>) to make any one of them fail as a disk would.
+/// of a folder (<see cref="FileOperations.Use"/>) to make any one of them fail as a disk would.
 /// </summary>
 public interface IFileOperations
 {
@@ -46,32 +46,46 @@ public interface IFileOperations
 /// <summary>The storage layer's one seam for changing files (see <see cref="IFileOperations"/>).</summary>
 public static class FileOperations
 {
-    // Per flow of execution, so tests running side by side each see their own, and a thread that
-    // a save starts inherits the one of the code that started it.
-    private static readonly AsyncLocal<IFileOperations?> _current = new();
+    // The folders a test has put other operations in front of, by their full path. By folder,
+    // not by thread: a save written on a thread of its own goes through the same seam, and tests
+    // running side by side, each in a folder of its own, never see each other's.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, IFileOperations> _folders = new(StringComparer.Ordinal);
 
     /// <summary>The real file system.</summary>
     public static IFileOperations Disk { get; } = new DiskFileOperations();
 
-    /// <summary>The operations in use: <see cref="Disk"/> unless a test put others in front.</summary>
-    public static IFileOperations Current => _current.Value ?? Disk;
-
-    /// <summary>Uses <paramref name="operations"/> until the result is disposed (then the ones before again).</summary>
-    public static IDisposable Use(IFileOperations operations)
+    /// <summary>The operations for a file at <paramref name="path"/>: <see cref="Disk"/> unless a test put others in front of its folder.</summary>
+    public static IFileOperations For(string path)
     {
-        var before = _current.Value;
-        _current.Value = operations;
-        return new Restore(() => _current.Value = before);
+        if (_folders.IsEmpty) return Disk;
+        string full = Path.GetFullPath(path);
+        foreach (var (folder, operations) in _folders)
+            if (full.StartsWith(folder, StringComparison.Ordinal)) return operations;
+        return Disk;
+    }
+
+    /// <summary>Uses <paramref name="operations"/> for every file in <paramref name="folder"/> (and below) until the result is disposed.</summary>
+    public static IDisposable Use(IFileOperations operations, string folder)
+    {
+        string key = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
+        if (!_folders.TryAdd(key, operations)) throw new InvalidOperationException($"{folder} already has operations of its own");
+        return new Restore(() => _folders.TryRemove(key, out _));
     }
 
     /// <summary>Creates <paramref name="path"/>, writes <paramref name="bytes"/> and flushes them to the disk.</summary>
     public static void WriteNewFile(string path, ReadOnlySpan<byte> bytes)
     {
-        var io = Current;
+        var io = For(path);
         using var stream = io.OpenNew(path);
         io.Write(stream, bytes);
         io.Flush(stream);
     }
+
+    /// <summary>Renames <paramref name="from"/> to <paramref name="to"/> (a file or a folder), over an existing file when <paramref name="overwrite"/> is set.</summary>
+    public static void Rename(string from, string to, bool overwrite) => For(to).Rename(from, to, overwrite);
+
+    /// <summary>Deletes the file at <paramref name="path"/>.</summary>
+    public static void Delete(string path) => For(path).Delete(path);
 
     private sealed class Restore(Action restore) : IDisposable
     {

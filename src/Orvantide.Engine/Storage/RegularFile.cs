@@ -91,7 +91,7 @@ public static class RegularFile
             if (File.Exists(target) || System.IO.Directory.Exists(target)) continue;
             try
             {
-                FileOperations.Current.Rename(path, target, overwrite: false);
+                FileOperations.Rename(path, target, overwrite: false);
                 return target;
             }
             catch (IOException) when (File.Exists(target) || System.IO.Directory.Exists(target))

@@ -7,7 +7,8 @@ namespace Orvantide.Game.Core;
 /// save folder is used only when it really is a folder inside the data folder (not a link to
 /// somewhere else), and a file there that is a link is removed as a link, its target untouched.
 /// With the save go its temporary, backup and check files and the rolling backups in the
-/// "backups" folder beside it, any of which would otherwise bring the old game back.
+/// "backups" folder beside it, any of which would otherwise bring the old game back, and the
+/// statistics file beside it.
 /// </summary>
 public static class DataReset
 {
@@ -37,6 +38,12 @@ public static class DataReset
         // never an older copy standing in for it.
         int deleted = 0;
         bool copiesGone = true;
+
+        // The statistics beside the save, with any copy of them kept aside (a statistics file
+        // that stays costs only statistics: the save goes all the same).
+        string statistics = StatisticsStore.FILE_NAME;
+        bool statisticsGone = true;
+        deleted += DeleteMatching(info, file => file == statistics || file.StartsWith(statistics + ".", StringComparison.Ordinal), log, ref statisticsGone);
 
         // Rolling backups: "default-<time>.dat" in the backups folder, when it is a real folder.
         var backups = new DirectoryInfo(Path.Combine(folder, BACKUPS_FOLDER));
@@ -68,7 +75,7 @@ public static class DataReset
             try
             {
                 // A link is deleted itself: File.Delete never follows it to its target.
-                FileOperations.Current.Delete(file.FullName);
+                FileOperations.Delete(file.FullName);
                 deleted++;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

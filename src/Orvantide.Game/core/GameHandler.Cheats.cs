@@ -125,6 +125,8 @@ public sealed partial class GameHandler
     /// </summary>
     public void CHEAT_ResetData()
     {
+        // The statistics go with the save (the keeper first lets its writes in flight end).
+        StatisticsKeeper.instance?.Reset();
         DataReset.DeleteSaveFiles(Runtime.DataFolderPath, Runtime.LogWarning);
         Runtime.Preferences.DeleteAll();
         var persist = PersistData.instance;

@@ -97,21 +97,27 @@ public sealed partial class GameHandler : Component
 
     protected override void OnDestroyed() => _instance.Release(this);
 
-    /// <summary>Adds <paramref name="amount"/> (may be negative) to the balance and announces it. Never refuses, clamps or rounds.</summary>
-    public void AddToBalance(double amount, bool effectLevelProgress)
+    /// <summary>
+    /// Adds <paramref name="amount"/> (may be negative) to the balance and announces it. Never
+    /// refuses, clamps or rounds. Coins paid in are counted in the statistics under <paramref name="source"/>.
+    /// </summary>
+    public void AddToBalance(double amount, bool effectLevelProgress, CoinSource source = CoinSource.OtherRewards)
     {
         CurrentBalance += amount;
+        if (amount > 0) StatisticsKeeper.instance?.Earned(source, amount);
         if (effectLevelProgress && amount > 0) LevelProgressSink?.Invoke(amount);
         _onUpdateBalance.Raise();
     }
 
     /// <summary>
     /// Pays coins the player earned by playing (the one-second income, a tap of the mine): an
-    /// addition without level progress, which <see cref="EarningsSink"/> also hears of.
+    /// addition without level progress, which <see cref="EarningsSink"/> also hears of, counted in
+    /// the statistics under <paramref name="source"/>.
     /// </summary>
-    public void AddEarnings(double amount)
+    public void AddEarnings(double amount, CoinSource source)
     {
         CurrentBalance += amount;
+        if (amount > 0) StatisticsKeeper.instance?.Earned(source, amount);
         if (amount > 0) EarningsSink?.Invoke(amount);
         _onUpdateBalance.Raise();
     }
@@ -135,6 +141,6 @@ public sealed partial class GameHandler : Component
         var data = PersistData.instance?.GameData;
         double profit = data?.GlobalProfitPerSecond ?? 0.0;
         int multiplier = data?.Boosts.ProfitBoostMultiplier ?? 1;
-        AddEarnings(profit * multiplier);
+        AddEarnings(profit * multiplier, CoinSource.Income);
     }
 }

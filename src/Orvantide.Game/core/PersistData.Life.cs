@@ -281,7 +281,7 @@ public partial class PersistData
         {
             // A scene without the welcome-back panel (or a short time away) pays them at once
             // rather than dropping them.
-            handler.AddToBalance(away.Earnings, false);
+            handler.AddToBalance(away.Earnings, false, CoinSource.OfflineEarnings);
             away.PaidAtOnce = away.Earnings;
         }
 

@@ -174,6 +174,94 @@ public sealed class CompiledUses : IDisposable
             .ThenBy(u => u.Used, StringComparer.Ordinal).ThenBy(u => u.UsedMember, StringComparer.Ordinal).ToList();
     }
 
+    /// <summary>
+    /// Every member of another assembly that an own type's method bodies name (a call, a field, a
+    /// constructor): "System.Threading.Thread" and ".ctor", with the own type and member it is in.
+    /// </summary>
+    public List<Use> ExternalMembers()
+    {
+        var uses = new HashSet<Use>();
+        foreach (var typeHandle in _md.TypeDefinitions)
+        {
+            var user = Outermost(typeHandle);
+            string userName = Name(user);
+            if (userName == "<Module>" || userName.StartsWith('<')) continue;
+            string typeMember = typeHandle == user ? "" : MemberOfCompilerType(typeHandle);
+            foreach (var m in _md.GetTypeDefinition(typeHandle).GetMethods())
+            {
+                var method = _md.GetMethodDefinition(m);
+                if (method.RelativeVirtualAddress == 0) continue;
+                string member = typeHandle == user ? MemberName(_md.GetString(method.Name)) : typeMember;
+                foreach (var token in Tokens(_pe.GetMethodBody(method.RelativeVirtualAddress).GetILBytes()))
+                {
+                    var handle = MetadataTokens.EntityHandle(token);
+                    if (handle.Kind == HandleKind.MethodSpecification)
+                        handle = _md.GetMethodSpecification((MethodSpecificationHandle)handle).Method;
+                    if (handle.Kind != HandleKind.MemberReference) continue;
+                    var reference = _md.GetMemberReference((MemberReferenceHandle)handle);
+                    var parent = reference.Parent;
+                    if (parent.Kind == HandleKind.TypeSpecification)
+                    {
+                        var blob = _md.GetBlobReader(_md.GetTypeSpecification((TypeSpecificationHandle)parent).Signature);
+                        if (blob.ReadSignatureTypeCode() != SignatureTypeCode.GenericTypeInstance) continue;
+                        blob.ReadSignatureTypeCode();
+                        parent = blob.ReadTypeHandle();
+                    }
+                    if (parent.Kind != HandleKind.TypeReference) continue;
+                    var typeRef = _md.GetTypeReference((TypeReferenceHandle)parent);
+                    string ns = _md.GetString(typeRef.Namespace);
+                    string name = (ns.Length > 0 ? ns + "." : "") + _md.GetString(typeRef.Name);
+                    uses.Add(new Use(userName, member, name, _md.GetString(reference.Name)));
+                }
+            }
+        }
+        return uses.OrderBy(u => u.User, StringComparer.Ordinal).ThenBy(u => u.Member, StringComparer.Ordinal).ToList();
+    }
+
+    /// <summary>A method written in the source: its type, name, file, first and last line, and the members (of any assembly) it names.</summary>
+    public sealed record MethodSpan(string Type, string Method, string File, int FirstLine, int LastLine, IReadOnlySet<string> Names)
+    {
+        public int Lines => LastLine - FirstLine + 1;
+    }
+
+    /// <summary>Every method with a body and source lines (not the compiler's own: lambdas count towards the method they are written in).</summary>
+    public List<MethodSpan> Methods()
+    {
+        var spans = new List<MethodSpan>();
+        if (_pdb == null) return spans;
+        var provider = new TypeSetProvider();
+        foreach (var typeHandle in _md.TypeDefinitions)
+        {
+            var user = Outermost(typeHandle);
+            string userName = Name(user);
+            if (userName.StartsWith('<')) continue;
+            foreach (var m in _md.GetTypeDefinition(typeHandle).GetMethods())
+            {
+                var method = _md.GetMethodDefinition(m);
+                string name = _md.GetString(method.Name);
+                if (method.RelativeVirtualAddress == 0 || name.StartsWith('<') || typeHandle != user && _md.GetString(_md.GetTypeDefinition(typeHandle).Name).StartsWith('<')) continue;
+                var points = _pdb.GetMethodDebugInformation(m.ToDebugInformationHandle()).GetSequencePoints().Where(p => !p.IsHidden).ToList();
+                if (points.Count == 0) continue;
+                var names = new HashSet<string>();
+                foreach (var token in Tokens(_pe.GetMethodBody(method.RelativeVirtualAddress).GetILBytes()))
+                {
+                    var handle = MetadataTokens.EntityHandle(token);
+                    if (handle.Kind == HandleKind.MethodSpecification) handle = _md.GetMethodSpecification((MethodSpecificationHandle)handle).Method;
+                    if (handle.Kind == HandleKind.MemberReference)
+                        names.Add(_md.GetString(_md.GetMemberReference((MemberReferenceHandle)handle).Name));
+                    else if (handle.Kind == HandleKind.MethodDefinition)
+                    {
+                        var called = _md.GetMethodDefinition((MethodDefinitionHandle)handle);
+                        names.Add(Name(called.GetDeclaringType()) + "." + _md.GetString(called.Name));
+                    }
+                }
+                string file = _pdb.GetString(_pdb.GetDocument(points[0].Document).Name).Replace('\\', '/');
+                spans.Add(new MethodSpan(Name(typeHandle), name, file, points.Min(p => p.StartLine), points.Max(p => p.EndLine), names));
+            }
+        }
+        return spans;
+    }
+
     // "<Build>b__3_0" (a lambda in Build), "<Refresh>d__4" (an iterator), "<>c" (the lambdas' holder): the member written in the source.
     private string MemberOfCompilerType(TypeDefinitionHandle nested)
     {
@@ -310,7 +398,7 @@ public sealed class CompiledUses : IDisposable
             }
             switch (op)
             {
-                case >= 0x0E and <= 0x13: case 0x1F: case >= 0x2B and <= 0x37: i += 1; break; // short forms
+                case >= 0x0E and <= 0x13: case 0x1F: case >= 0x2B and <= 0x37: case 0xDE: i += 1; break; // short forms, leave.s
                 case 0x20: case 0x22: case >= 0x38 and <= 0x44: case 0xDD: i += 4; break; // ldc.i4, ldc.r4, branches, leave
                 case 0x21: case 0x23: i += 8; break; // ldc.i8, ldc.r8
                 case 0x45: i += 4 + 4 * BitConverter.ToInt32(il, i); break; // switch

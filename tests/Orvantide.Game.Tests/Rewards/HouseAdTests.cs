@@ -190,4 +190,30 @@ public class HouseAdTests
         Assert.True(SpinWait.SpinUntil(() => !waited.IsEmpty, TimeSpan.FromSeconds(30)), "the delayed event never arrived");
         Assert.True(waited.TryPeek(out var elapsed) && elapsed >= TimeSpan.FromSeconds(0.05), $"it arrived after {elapsed.TotalMilliseconds} ms");
     }
+
+    [Fact]
+    public void A_played_games_events_arrive_at_the_start_of_its_frames_once_due_on_its_clock()
+    {
+        using var host = new HeadlessHost(new SceneCatalog().Add(0, "empty", _ => { }));
+        host.LoadScene(0);
+        var runtime = host.Runtime;
+        using var callbacks = new AdCallbackThread(runtime);
+        var seen = new List<(int thread, long frame, int n)>();
+        void Note(int n) => seen.Add((Environment.CurrentManagedThreadId, runtime.Time.FrameCount, n));
+        callbacks.Post(0.04, () => Note(2));
+        callbacks.Post(0, () => Note(0));
+        callbacks.Post(0, () => { Note(1); callbacks.Post(0, () => Note(9)); }); // posted while pumping: still due now
+        callbacks.Post(0, () => throw new InvalidOperationException("a faulty handler"));
+
+        Assert.Empty(seen); // nothing between frames
+        host.Step();        // 1/60 s on the game's clock
+        Assert.Equal(new[] { 0, 1, 9 }, seen.Select(s => s.n));
+        host.Step();        // 0.033 s
+        Assert.Equal(new[] { 0, 1, 9 }, seen.Select(s => s.n));
+        host.Step();        // 0.05 s
+        Assert.Equal(new[] { 0, 1, 9, 2 }, seen.Select(s => s.n));
+        Assert.Equal(new long[] { 1, 1, 1, 3 }, seen.Select(s => s.frame));
+        Assert.All(seen, s => Assert.Equal(Environment.CurrentManagedThreadId, s.thread));
+        Assert.Contains(host.Log, l => l.Contains("a faulty handler"));
+    }
 }

@@ -59,7 +59,7 @@ public sealed class SaveFaultSweepTests(ITestOutputHelper output)
         {
             var store = folder.NewStore();
             bool saved;
-            using (FileOperations.Use(disk)) saved = store.Save(Game(400, last.AddMinutes(30)));
+            using (FileOperations.Use(disk, folder.Root)) saved = store.Save(Game(400, last.AddMinutes(30)));
             return (saved, store.Problem != null);
         }),
         ("import", 300, 500, (folder, last, disk) =>
@@ -68,13 +68,13 @@ public sealed class SaveFaultSweepTests(ITestOutputHelper output)
             File.WriteAllBytes(file, SaveFileWriter.Write(Game(500, last.AddMinutes(1)).dic, last.AddMinutes(1)));
             var lines = new List<string>();
             SaveTransfer.Outcome outcome;
-            using (FileOperations.Use(disk)) outcome = SaveTransfer.Import(folder.Root, file, lines.Add);
+            using (FileOperations.Use(disk, folder.Root)) outcome = SaveTransfer.Import(folder.Root, file, lines.Add);
             return (outcome.Done, !outcome.Done || lines.Count > 0);
         }),
         ("reset", 300, -1, (folder, _, disk) =>
         {
             var lines = new List<string>();
-            using (FileOperations.Use(disk)) DataReset.DeleteSaveFiles(folder.Root, lines.Add);
+            using (FileOperations.Use(disk, folder.Root)) DataReset.DeleteSaveFiles(folder.Root, lines.Add);
             bool gone = !File.Exists(folder.SavePath);
             return (gone, gone || lines.Count > 0);
         }),

@@ -1,4 +1,5 @@
 using Orvantide.Engine;
+using Orvantide.Game.Content;
 using Orvantide.Game.Core;
 using Orvantide.Game.UI;
 
@@ -65,10 +66,11 @@ public sealed class SaveNoticeTimingTests
     [InlineData(330, FaultyFileOperations.Fault.ShortWrite)]
     public void The_notice_shows_in_the_frame_after_the_first_failed_write(int frame, FaultyFileOperations.Fault fault)
     {
-        using var game = new TestGame(TestGame.WithoutLandmarks);
+        // Without the statistics: their writes, on a worker thread, would share the counted disk.
+        using var game = new TestGame(TestGame.WithoutLandmarks.Without(SceneRecipe.Features.Statistics));
         game.WriteSave(TestGame.World(10, 1000), game.Clock.Now);
         var disk = new FaultyFileOperations();
-        using var seam = FileOperations.Use(disk);
+        using var seam = FileOperations.Use(disk, game.DataDir);
         game.Open();
         var notice = game.Host.Find("SaveProblemNotice");
 

@@ -5,17 +5,39 @@ using Orvantide.Game.Core;
 namespace Orvantide.Game.Build;
 
 /// <summary>
-/// The keyboard of the main screen: Space or Enter builds the chosen row (or, when none is
-/// chosen, the first row the balance can pay); Up and Down choose a row, which shows in a
-/// warmer colour and scrolls into view; Page Up, Page Down, Home and End scroll the rows; 1 to 4
-/// choose the batch; M, Q and D open the map, the quests and the daily rewards; Ctrl+S saves at
-/// once (with a toast); "?" or F1 lists the keys. Escape is the interface's own (it closes the
-/// top dialog, or opens the settings). Keys act on the main screen only, not under a dialog.
+/// The keyboard of the main screen. It answers the scene's key table (<see cref="Keys"/>: its own
+/// keys below and those the recipe's features add), in the table's order: the overlay's "?" (or
+/// F1) first, and while the overlay is open only it and Esc; then the keys that act anywhere
+/// (Ctrl+S saves at once, with a toast); then, on the main screen with nothing over it and Ctrl
+/// not held, every other key pressed in the frame, in the order pressed, until one opens a dialog.
+/// Keys the table only lists (Esc, F11, T) are answered by their own parts.
 /// </summary>
 public class KeyboardControl : Component
 {
+    private static readonly InstanceSlot<KeyboardControl> _instance = new();
+    public static KeyboardControl? instance => _instance.Value;
+
     public static readonly Color32 FocusColor = new(255, 233, 168);
 
+    /// <summary>The overlay's own key: "?" (typed) or F1 opens and closes the list of keys.</summary>
+    public static readonly KeyBinding OverlayKey =
+        new("?", KeyboardTexts.ThisList, [Key.F1], _ => instance?.Overlay?.Toggle()) { Order = 120, Anywhere = true, Typed = '?' };
+
+    /// <summary>The keyboard's own keys, for its line in the scene recipe.</summary>
+    public static IReadOnlyList<KeyBinding> OwnKeys { get; } =
+    [
+        new("Space / Enter", KeyboardTexts.Build, [Key.Space, Key.Enter], _ => instance?.BuildChosen()) { Order = 10 },
+        new("Up / Down", KeyboardTexts.ChooseRow, [Key.Up, Key.Down], k => instance?.MoveFocus(k == Key.Up ? -1 : +1)) { Order = 20 },
+        new("Page Up / Page Down", KeyboardTexts.Scroll, [Key.PageUp, Key.PageDown], k => instance?.ScrollPage(k == Key.PageUp ? -1 : +1)) { Order = 30 },
+        new("Home / End", KeyboardTexts.Scroll, [Key.Home, Key.End], k => instance?.ScrollToEnd(k == Key.End)) { Order = 31, InOverlay = false },
+        new("1  2  3  4", KeyboardTexts.Batch, [Key.D1, Key.D2, Key.D3, Key.D4],
+            k => BuyBatch.instance?.SelectBatchSize(BuyBatch.instance.BatchSize[k - Key.D1])) { Order = 40 },
+        new("Ctrl+S", KeyboardTexts.SaveNow, [Key.S], _ => instance?.SaveNow()) { Order = 100, Ctrl = true, Anywhere = true },
+        OverlayKey,
+    ];
+
+    /// <summary>The scene's key table (every feature's keys).</summary>
+    public IReadOnlyList<KeyBinding> Keys { get; set; } = OwnKeys;
     public IReadOnlyList<KeyboardPanel> Panels { get; set; } = [];
     public Toast? Toast { get; set; }
     public KeysOverlay? Overlay { get; set; }
@@ -29,15 +51,17 @@ public class KeyboardControl : Component
     /// <summary>The shown landmark's panel.</summary>
     public KeyboardPanel? ActivePanel => Panels.FirstOrDefault(p => p.Panel.ActiveInHierarchy);
 
+    protected override void OnCreated() => _instance.Claim(this);
+
     protected override void OnFrame()
     {
         var input = Runtime.Input;
         if (input.KeyPresses.Count == 0 && input.TypedText.Length == 0) return;
         bool ctrl = input.KeyHeld(Key.LeftControl) || input.KeyHeld(Key.RightControl);
 
-        if (input.TypedText.Contains('?') || input.KeyPressed(Key.F1))
+        if (Pressed(OverlayKey, ctrl) is { } help)
         {
-            Overlay?.Toggle();
+            OverlayKey.Act!(help);
             return;
         }
         if (Overlay is { IsOpen: true })
@@ -45,31 +69,36 @@ public class KeyboardControl : Component
             if (input.KeyPressed(Key.Escape)) Overlay.SetOpen(false);
             return;
         }
-        if (ctrl && input.KeyPressed(Key.S))
+        foreach (var binding in Keys)
         {
-            SaveNow();
-            return;
+            if (!binding.Anywhere || binding.Act == null || binding == OverlayKey) continue;
+            if (Pressed(binding, ctrl) is { } key)
+            {
+                binding.Act(key);
+                return;
+            }
         }
         var ui = GameUI.instance;
         if (ui == null || ui.CurrentState != GameUI.State.Main || ui.AdRewardObj is { ActiveSelf: true } || ctrl) return;
 
         foreach (var key in input.KeyPresses)
         {
-            switch (key)
-            {
-                case Key.Space or Key.Enter: BuildChosen(); break;
-                case Key.Up: MoveFocus(-1); break;
-                case Key.Down: MoveFocus(+1); break;
-                case Key.PageUp: ScrollPage(-1); break;
-                case Key.PageDown: ScrollPage(+1); break;
-                case Key.Home: if (ActivePanel is { } home) home.List.VerticalPosition = 0; break;
-                case Key.End: if (ActivePanel is { } end) end.List.VerticalPosition = 1; break;
-                case >= Key.D1 and <= Key.D4: BuyBatch.instance?.SelectBatchSize(BuyBatch.instance.BatchSize[key - Key.D1]); break;
-                case Key.M: ui.OpenDialogPanel(GameUI.State.MapPanel); return;
-                case Key.Q: ui.ShowQuestPanel(); return;
-                case Key.D: ui.OpenDialogPanel(GameUI.State.DailyRewardPanel); return;
-            }
+            var binding = Keys.FirstOrDefault(b => !b.Anywhere && !b.Ctrl && b.Act != null && b.Keys.Contains(key));
+            if (binding == null) continue;
+            binding.Act!(key);
+            if (ui.CurrentState != GameUI.State.Main) return; // a dialog opened: the rest is not for the main screen
         }
+    }
+
+    /// <summary>The key (for a typed character, the binding's first key) that triggers <paramref name="binding"/> in this frame; null if none.</summary>
+    private Key? Pressed(KeyBinding binding, bool ctrl)
+    {
+        var input = Runtime.Input;
+        if (binding.Typed is { } c && input.TypedText.Contains(c)) return binding.Keys.Count > 0 ? binding.Keys[0] : Key.None;
+        if (binding.Ctrl && !ctrl) return null;
+        foreach (var key in binding.Keys)
+            if (input.KeyPressed(key)) return key;
+        return null;
     }
 
     /// <summary>Saves at once and says so ("Saved", or that it could not).</summary>
@@ -114,7 +143,14 @@ public class KeyboardControl : Component
         panel.List.ScrollIntoView(panel.Rows[next].SceneObject.GetComponent<RectTransform>()!);
     }
 
-    private void ScrollPage(int direction)
+    /// <summary>Scrolls the rows to their start or their end.</summary>
+    public void ScrollToEnd(bool end)
+    {
+        if (ActivePanel is { } panel) panel.List.VerticalPosition = end ? 1 : 0;
+    }
+
+    /// <summary>Scrolls the rows by most of a page up (-1) or down (+1).</summary>
+    public void ScrollPage(int direction)
     {
         var panel = ActivePanel;
         if (panel == null) return;
@@ -141,4 +177,6 @@ public class KeyboardControl : Component
     }
 
     protected override void OnHidden() => SetFocus(null);
+
+    protected override void OnDestroyed() => _instance.Release(this);
 }

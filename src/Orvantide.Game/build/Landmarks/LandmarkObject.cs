@@ -109,7 +109,10 @@ public class LandmarkObject : Component
         if (landmark == null || !IsComplete(landmark)) return;
 
         if (!landmark.isCompleted)
+        {
             AnalyticsServices.Ready(Runtime)?.LogEvent("LandmarkCompleted", ("LandmarkIndex", LandmarkId));
+            StatisticsKeeper.instance?.LandmarkCompleted(LandmarkId);
+        }
 
         UI_SoundManager.instance?.PlaySound(UISound.Complete);
         // Said in words too, with the unlock sound of the segment that finished it.

@@ -138,6 +138,7 @@ public class BuildButton : Component
 
         int bought = currentBatchSize;
         handler.AddToBalance(-_amount, false);
+        StatisticsKeeper.instance?.PiecesBought(ParentRow.LandmarkId, bought, _amount);
         ParentRow.BuildPiece(bought);
         LaunchIcon(bought);
         SetBatchSize(currentBatchSize);

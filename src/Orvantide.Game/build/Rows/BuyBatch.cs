@@ -56,7 +56,7 @@ public class BuyBatch : Component
             else
             {
                 string shown = stored == int.MinValue ? "'" + prefs.GetString(PREF_KEY) + "'" : stored.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                Runtime.Log($"Batch size: the stored choice {shown} is none of {string.Join(", ", BatchSize)}; starting at x{currentBatchSize}");
+                Runtime.LogWarning($"Batch size: the stored choice {shown} is none of {string.Join(", ", BatchSize)}; starting at x{currentBatchSize}");
             }
         }
         foreach (var button in AffectedButtons) button.SetBatchSize(currentBatchSize);

@@ -52,9 +52,12 @@ public static class MapTexts
         "← → 선택   Enter 이동   Esc 또는 M 뒤로");
 
     /// <summary>Every text with five languages, for the font subsets.</summary>
+    /// <summary>What the map's key (M) does, as the key table says it.</summary>
+    public static readonly LocalizedText MapKey = new("World map", "世界地图", "世界地圖", "ワールドマップ", "세계 지도");
+
     public static IEnumerable<LocalizedText> Texts =>
     [
-        StartToBuild, BuildNow, Locked, Back, OpenWorldMap, Go, Hint, KeyHint,
+        MapKey, StartToBuild, BuildNow, Locked, Back, OpenWorldMap, Go, Hint, KeyHint,
         CompleteToUnlockText(""),
         LocalizedText.Same(RowProfit(0) + RowCompleteToUnlock("") + ROW_START_TO_BUILD),
     ];

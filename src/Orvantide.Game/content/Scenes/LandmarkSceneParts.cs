@@ -25,6 +25,9 @@ public sealed class LandmarkSceneParts
 
     public Scene Scene { get; }
 
+    /// <summary>The scene's key table: every key of the recipe's features, in the lists' order (filled before any feature is put in).</summary>
+    public List<KeyBinding> Keys { get; } = new();
+
     /// <summary>The mask-mode scene: segments are uncovered behind a rising mask instead of built piece by piece.</summary>
     public bool Dissolve { get; }
 

@@ -42,44 +42,47 @@ public static class SceneRecipe
             LandmarkScene.NameLandmarksOnScreen(parts);
         }),
         new(Features.PlayerLevel, parts => PlayerLevelHandler.Create(parts.Scene, parts.Screen.PlayerLevelText, parts.Screen.PlayerProgressBar, parts.Screen.LevelUpButton)),
-        new(Features.CoinMine, parts =>
+        new SceneFeature(Features.CoinMine, parts =>
         {
             MineLayout.Build(parts.Scene, parts.Screen.MineSlot);
             parts.Screen.UI.Arrow_Mine = parts.Screen.MineArrow;
-        }),
+        }).WithKeys(new KeyBinding("T", ProgressionTexts.TapMineKey, [CoinGenerator.TAP_KEY]) { Order = 50 }), // the mine counts each press itself
         new(Features.CoinBursts, parts => CoinBurstLayout.Build(parts.Scene, parts.Screen.UI.CurrentBalanceText!)),
         new(Features.Layout, LayoutSetup.Install),
-        new(Features.Keyboard, KeyboardSetup.Install),
+        new(Features.Keyboard, KeyboardSetup.Install) { Keys = KeyboardControl.OwnKeys },
         new(Features.OfflineEarnings, parts =>
         {
             parts.Scene.CreateObject("OfflineEarnings").AddComponent<OfflineEarnings>();
             parts.Screen.AddPanel(new WelcomeBackPanel(RewardButton.TimesThree));
         }),
-        new(Features.Settings, parts =>
+        new SceneFeature(Features.Settings, parts =>
         {
             parts.Scene.CreateObject("DesktopSettings").AddComponent<DesktopSettings>();
             parts.Screen.AddPanel(new SettingsPanel());
-        }),
+        }).WithKeys( // answered by the interface (Esc) and the window (F11)
+            new KeyBinding("Esc", DesktopTexts.EscapeKey, [Key.Escape]) { Order = 90 },
+            new KeyBinding("F11", DesktopTexts.FullScreen, [Key.F11]) { Order = 110 }),
+        new SceneFeature(Features.Statistics, StatisticsSetup.Install).OpensWith(Key.I, StatisticsTexts.Title, State.StatisticsPanel, 85),
         Dialog(Features.LevelUp, () => new LevelUpPanel(RewardButton.TimesThree)),
         new(Features.BoostTimers, parts => parts.Scene.CreateObject("BoostTimeAway").AddComponent<BoostTimeAway>()),
         new(Features.Boosts, parts => BoostBadge.Add(parts.Screen.MainCanvas.Find("TopBar")!, BoostManagerOf(parts))),
         new(Features.ProfitBoost, parts => parts.Screen.AddPanel(new ProfitBoostPanel(BoostManagerOf(parts)))),
         new(Features.FreeReward, parts => parts.Screen.AddPanel(new FreeRewardPanel(BoostManagerOf(parts)))),
-        Dialog(Features.Map, () => new MapPanel()),
+        Dialog(Features.Map, () => new MapPanel()).OpensWith(Key.M, MapTexts.MapKey, State.MapPanel, 60),
         new(Features.Airdrop, parts =>
         {
             parts.Screen.AddPanel(new AirdropPanel());
             AirdropPanel.AddParachute(parts.Screen.MainCanvas);
         }),
         Dialog(Features.AdReward, () => new PlaceholderPanel(State.AdRewardPanel, PanelTexts.AdRewardTitle, PanelTexts.AdRewardLine, PanelSprites.Video)),
-        new(Features.DailyReward, DailyRewardPanelLayout.Install),
-        new(Features.Quests, parts =>
+        new SceneFeature(Features.DailyReward, DailyRewardPanelLayout.Install).OpensWith(Key.D, DailyRewardTexts.DailyKey, State.DailyRewardPanel, 80),
+        new SceneFeature(Features.Quests, parts =>
         {
             var tracker = parts.Scene.CreateObject("QuestManager").AddComponent<QuestManager>();
             parts.Screen.AddPanel(new QuestPanel(tracker));
             QuestStrip.Build(parts.Screen.MainCanvas);
             if (parts.Screen.MainCanvas.Find("QuestButton") is { } questButton) QuestPanel.AddBadge(questButton, tracker);
-        }),
+        }).WithKeys(new KeyBinding("Q", QuestTexts.QuestsKey, [Key.Q], _ => GameUI.instance?.ShowQuestPanel()) { Order = 70 }),
         Dialog(Features.Store, () => new Rewards.Offers.StorePanel()),
         Dialog(Features.RateUs, () => new RateUsPanel()),
         new(Features.Reminders, parts => parts.Scene.CreateObject("NotificationHandler").AddComponent<NotificationHandler>()),
@@ -108,6 +111,7 @@ public static class SceneRecipe
         public const string Keyboard = "Keyboard";
         public const string OfflineEarnings = "Offline earnings";
         public const string Settings = "Settings";
+        public const string Statistics = "Statistics";
         public const string LevelUp = "Level up";
         public const string Ads = "Ads";
         public const string BoostTimers = "Boost timers";
@@ -145,9 +149,15 @@ public static class SceneRecipe
     public static LandmarkSceneParts Build(Scene scene, bool dissolve, IReadOnlyList<LandmarkDesign> designs, IEnumerable<SceneFeature>? features = null)
     {
         var parts = new LandmarkSceneParts(scene, dissolve, designs);
-        foreach (var feature in features ?? Landmark) feature.Install(parts);
+        var list = (features ?? Landmark).ToList();
+        parts.Keys.AddRange(KeyTable(list));
+        foreach (var feature in list) feature.Install(parts);
         return parts;
     }
+
+    /// <summary>The key table of <paramref name="features"/> (the whole recipe when null), in the order the lists show it.</summary>
+    public static IReadOnlyList<KeyBinding> KeyTable(IEnumerable<SceneFeature>? features = null) =>
+        KeyBinding.Ordered((features ?? Landmark).SelectMany(f => f.Keys));
 
     /// <summary>The features without those named.</summary>
     public static IEnumerable<SceneFeature> Without(this IEnumerable<SceneFeature> features, params string[] names) =>

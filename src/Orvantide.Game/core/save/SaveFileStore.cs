@@ -132,7 +132,7 @@ public sealed class SaveFileStore
     private StorageFailure? _rollingFailure;
 
     /// <summary>Renames a file over another; replaced by tests to act out a busy file.</summary>
-    internal Action<string, string> MoveFile { get; set; } = (from, to) => FileOperations.Current.Rename(from, to, overwrite: true);
+    internal Action<string, string> MoveFile { get; set; } = (from, to) => FileOperations.Rename(from, to, overwrite: true);
 
     /// <summary>Writes a file and flushes it to the disk; replaced by tests to act out a full disk.</summary>
     internal Action<string, byte[]> WriteFile { get; set; } = WriteDurably;
@@ -311,7 +311,7 @@ public sealed class SaveFileStore
             {
                 try
                 {
-                    FileOperations.Current.Delete(old.Path);
+                    FileOperations.Delete(old.Path);
                 }
                 catch (Exception e) when (IsFileProblem(e))
                 {
@@ -574,7 +574,7 @@ public sealed class SaveFileStore
 
     private static void TryDelete(string path)
     {
-        try { FileOperations.Current.Delete(path); }
+        try { FileOperations.Delete(path); }
         catch (Exception e) when (IsFileProblem(e)) { }
     }
 

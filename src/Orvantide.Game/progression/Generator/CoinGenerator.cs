@@ -170,7 +170,8 @@ public class CoinGenerator : Component, IGeneratorUpgrade
         double boost = data != null && data.Boosts.ProfitBoostDuration > 0 ? 2.0 : 1.0;
         double amount = CoinToGenerateAmount * currentCombo * boost;
         // The mine's coins are earned by playing: they count toward the player level, like the income.
-        GameHandler.instance?.AddEarnings(amount);
+        GameHandler.instance?.AddEarnings(amount, CoinSource.MineTaps);
+        StatisticsKeeper.instance?.MineTapped();
 
         foreach (var text in generatedAmountObjPool)
         {

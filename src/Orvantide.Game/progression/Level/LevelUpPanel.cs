@@ -42,7 +42,7 @@ public sealed class LevelUpPanel : DialogPanel, IPaysOnCollect
         LevelUpRewardInfoText = Text(card, "LevelUpRewardInfoText", "", 48, Center, new Vector2(0, -35), new Vector2(780, 340), Palette.Ink, outlined: false);
         var (_, x3) = DialogCard.CollectButtons(card, "Collect", "LevelUpX3RewardButton",
             () => { PayLevelUpReward(); GameUI.instance?.DialogClose(); },
-            X3_SOURCE, _times3);
+            X3_SOURCE, _times3, CoinSource.LevelUps);
         LevelUpX3RewardButton = x3;
     }
 
@@ -62,7 +62,7 @@ public sealed class LevelUpPanel : DialogPanel, IPaysOnCollect
         var level = Hook<ILevelUpReward>.Value;
         if (level == null) return;
         _rewardPending = false;
-        GameHandler.instance?.AddToBalance(level.CalculateReward(), false);
+        GameHandler.instance?.AddToBalance(level.CalculateReward(), false, CoinSource.LevelUps);
         Hook<ICoinBurst>.Value?.SpawnCoinBurst(COLLECT_COIN_BURST);
     }
 

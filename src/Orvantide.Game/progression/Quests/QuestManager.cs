@@ -192,7 +192,7 @@ public class QuestManager : Component, IQuestProgress, IActiveQuest
         if (!quest.IsCompleted || quest.relatedVal() == QuestData.FINAL_QUEST_VALUE) return;
         _claimFrame = frame;
 
-        GameHandler.instance?.AddToBalance(quest.RewardAmount, true);
+        GameHandler.instance?.AddToBalance(quest.RewardAmount, true, CoinSource.Quests);
         VibrationManager.instance?.TriggerSuccess();
         (Coins ?? Hook<ICoinBurst>.Value)?.SpawnCoinBurst(CLAIM_COIN_BURST);
         NextQuest();

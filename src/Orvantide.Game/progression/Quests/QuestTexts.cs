@@ -12,6 +12,9 @@ public static class QuestTexts
     public static readonly LocalizedText Reward = new("Reward", "奖励", "獎勵", "報酬", "보상");
 
     /// <summary>Every text above, the chain's and the tracker's, for the font subsets.</summary>
+    /// <summary>What the quests' key (Q) does, as the key table says it.</summary>
+    public static readonly LocalizedText QuestsKey = new("Quests", "任务", "任務", "クエスト", "퀘스트");
+
     public static IEnumerable<LocalizedText> Texts =>
-        new[] { Claim, Reward }.Concat(QuestData.Texts).Concat(QuestManager.Texts);
+        new[] { Claim, Reward, QuestsKey }.Concat(QuestData.Texts).Concat(QuestManager.Texts);
 }

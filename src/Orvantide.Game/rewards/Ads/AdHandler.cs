@@ -264,8 +264,12 @@ public sealed partial class AdHandler : Component, IProfitBoostAds, IInterstitia
     /// <summary>An ad is on screen (and not one whose close is overdue).</summary>
     private bool AdOnScreen => (_rewardedOpen || _interstitialOpen) && (_adOpenSince < 0f || Now - _adOpenSince < STUCK_AD_SECONDS);
 
+    // What the coin bonus of the video being shown counts as in the statistics.
+    private CoinSource _bonusSource = CoinSource.OtherRewards;
+
     private void PayReward()
     {
+        if (reason != RewardReason.Nothing) StatisticsKeeper.instance?.VideoWatched();
         switch (reason)
         {
             case RewardReason.ProfitBoost:
@@ -276,7 +280,7 @@ public sealed partial class AdHandler : Component, IProfitBoostAds, IInterstitia
             {
                 double amount = bonusAmount;
                 string text = YouGotText(MoneyFormat.Default(amount)).Localize();
-                GameHandler.instance?.AddToBalance(amount, false);
+                GameHandler.instance?.AddToBalance(amount, false, _bonusSource);
                 Runtime.Tweens.DelayedCall(BONUS_INFO_DELAY, () => GameUI.instance?.ShowRewardInfo(text), this);
                 SendEvent("RewardedAdSuccessfulFor_" + LatestSource);
                 break;
@@ -303,9 +307,10 @@ public sealed partial class AdHandler : Component, IProfitBoostAds, IInterstitia
     // ------------------------------------------------------------------ rewarded videos
 
     /// <summary>A rewarded video that pays <paramref name="amount"/> coins; <paramref name="source"/> names the asking control in analytics.</summary>
-    public void ShowRewardedAd(double amount, string source, bool closeDialogIfSuccessful)
+    public void ShowRewardedAd(double amount, string source, bool closeDialogIfSuccessful, CoinSource coinSource = CoinSource.OtherRewards)
     {
         LatestSource = source;
+        _bonusSource = coinSource;
         CloseDialogAfterAdClose = closeDialogIfSuccessful;
         SendEvent("RewardedAdDemandedFor_" + LatestSource);
         reason = RewardReason.Bonus;

@@ -34,6 +34,7 @@ public sealed class AirdropPanel : DialogPanel
             amountText = caption,
             ShowAdAfterClick = RewardButton.ShowAd.Rewarded,
             SourceName = "Airdrop",
+            Source = CoinSource.Airdrops,
             CloseDialogAfterClick = true,
             CoinAmount = 15,
         });

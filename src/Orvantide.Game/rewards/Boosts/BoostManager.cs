@@ -129,7 +129,7 @@ public sealed class BoostManager : Component, IFreeRewardPanelContent
         if (step is >= 0 and < 3)
         {
             double amount = STEP_SECONDS[step] * ProfitPerSecond;
-            GameHandler.instance?.AddToBalance(amount, false);
+            GameHandler.instance?.AddToBalance(amount, false, CoinSource.TimeTravel);
             GameUI.instance?.ShowRewardInfo(BoostTexts.Travelled(step, MoneyFormat.Default(amount)).Localize());
         }
         boosts.FreeRewardProgress++;

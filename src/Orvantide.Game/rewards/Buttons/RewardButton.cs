@@ -17,7 +17,7 @@ public sealed class RewardButton : Component, IRewardAmountButton
     /// video and closes the dialog.
     /// </summary>
     public static (SceneObject button, IRewardAmountButton reward) TimesThree(SceneObject card, string name, System.Numerics.Vector2 position,
-        System.Numerics.Vector2 size, string source)
+        System.Numerics.Vector2 size, string source, CoinSource coinSource)
     {
         var (button, caption) = VideoButton.Create(card, name, Palette.Orange, UiBuild.Bottom, position, size, fontSize: 48, clickSound: false);
         var reward = button.SceneObject.AddComponent(new RewardButton
@@ -25,6 +25,7 @@ public sealed class RewardButton : Component, IRewardAmountButton
             amountText = caption,
             ShowAdAfterClick = ShowAd.Rewarded,
             SourceName = source,
+            Source = coinSource,
             CloseDialogAfterClick = true,
             CoinAmount = 15,
         });
@@ -60,6 +61,9 @@ public sealed class RewardButton : Component, IRewardAmountButton
     /// <summary>Whether the payment counts towards the level bar.</summary>
     public bool EffectLevelProgress { get; set; } = true;
 
+    /// <summary>What the coins count as in the statistics.</summary>
+    public CoinSource Source { get; set; } = CoinSource.OtherRewards;
+
     /// <summary>Play the coins sound on a click.</summary>
     public bool playSound { get; set; } = true;
 
@@ -91,16 +95,16 @@ public sealed class RewardButton : Component, IRewardAmountButton
         switch (ShowAdAfterClick)
         {
             case ShowAd.NoAds:
-                GameHandler.instance?.AddToBalance(_amount, EffectLevelProgress);
+                GameHandler.instance?.AddToBalance(_amount, EffectLevelProgress, Source);
                 AfterPay?.Invoke();
                 break;
             case ShowAd.Interstitial:
                 AdHandler.instance?.ShowInterstitial();
-                GameHandler.instance?.AddToBalance(_amount, EffectLevelProgress);
+                GameHandler.instance?.AddToBalance(_amount, EffectLevelProgress, Source);
                 AfterPay?.Invoke();
                 break;
             case ShowAd.Rewarded:
-                AdHandler.instance?.ShowRewardedAd(_amount, SourceName, CloseDialogAfterClick);
+                AdHandler.instance?.ShowRewardedAd(_amount, SourceName, CloseDialogAfterClick, Source);
                 break;
         }
     }

@@ -189,7 +189,7 @@ public sealed class DailyRewardScreen : DialogPanel, IDailyRewardStatus
         double profit = PersistData.instance?.GameData.GlobalProfitPerSecond ?? 0.0;
         double amount = seconds * profit;
 
-        GameHandler.instance?.AddToBalance(amount, false);
+        GameHandler.instance?.AddToBalance(amount, false, CoinSource.DailyPrizes);
         Hook<ICoinBurst>.Value?.SpawnCoinBurst(PAYOUT_COIN_BURST);
         string text = DailyRewardTexts.PayoutText(seconds, MoneyFormat.Default(amount)).Localize();
         Tweens.DelayedCall(PAYOUT_POPUP_DELAY, () => ShowRewardInfo(text), this);

@@ -58,9 +58,12 @@ public static class DailyRewardTexts
     public static string Seconds(double seconds) => seconds.ToString("0.###", CultureInfo.InvariantCulture);
 
     /// <summary>The texts above without their numbers (for the font subsets).</summary>
+    /// <summary>What the daily prizes' key (D) does, as the key table says it.</summary>
+    public static readonly LocalizedText DailyKey = new("Daily rewards", "每日奖励", "每日獎勵", "デイリー報酬", "일일 보상");
+
     public static IEnumerable<LocalizedText> Texts =>
     [
-        ReminderTitle, ReminderBody, Countdown, Ready, DayLabel, SecondsUnit, PayoutText(0, ""),
+        DailyKey, ReminderTitle, ReminderBody, Countdown, Ready, DayLabel, SecondsUnit, PayoutText(0, ""),
     ];
 
     private static string Format(string pattern, string value) => pattern.Replace("{0}", value, StringComparison.Ordinal);

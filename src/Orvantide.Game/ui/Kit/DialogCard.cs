@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvantide.Engine;
+using Orvantide.Game.Core;
 using static Orvantide.Game.UI.UiBuild;
 
 namespace Orvantide.Game.UI;
@@ -51,13 +52,14 @@ public static class DialogCard
     /// <summary>
     /// The ×1 collect button and the ×3 reward button of a card. The ×3 is made by
     /// <paramref name="times3"/> (a rewarded-video button: the ad handler pays it and closes the
-    /// dialog); <paramref name="x3Source"/> names it in the analytics events.
+    /// dialog); <paramref name="x3Source"/> names it in the analytics events, <paramref name="coinSource"/>
+    /// in the statistics.
     /// </summary>
     public static (Button collect, IRewardAmountButton times3) CollectButtons(SceneObject card, string collectName, string x3Name,
-        Action collect, string x3Source, TimesThreeButton times3)
+        Action collect, string x3Source, TimesThreeButton times3, CoinSource coinSource)
     {
         var x1 = TextButton(card, collectName, PanelTexts.Collect, Palette.Green, Bottom, new Vector2(-190, 50), new Vector2(340, 130), collect);
-        var (x3Button, reward) = times3(card, x3Name, new Vector2(190, 50), new Vector2(340, 130), x3Source);
+        var (x3Button, reward) = times3(card, x3Name, new Vector2(190, 50), new Vector2(340, 130), x3Source, coinSource);
         Parts.Badge(x3Button, "Times3", "Caption", new Vector2(26, 34), 96, PanelTexts.Times3, 40);
         return (x1, reward);
     }

@@ -34,4 +34,5 @@ public static class PanelSprites
     public const string Hammer = "hammer";
     public const string Lock = "lock";
     public const string Ring = "ring";
+    public const string Chart = "chart";
 }

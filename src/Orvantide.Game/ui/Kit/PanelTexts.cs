@@ -23,26 +23,8 @@ public static class PanelTexts
         "動画を見ると2時間すべての利益が2倍になります（最大8時間）。",
         "영상을 보면 2시간 동안 모든 소득이 두 배가 됩니다 (최대 8시간).");
     public static readonly LocalizedText FreeRewardTitle = new("Time Travel", "时间旅行", "時間旅行", "タイムトラベル", "시간 여행");
-    public static readonly LocalizedText FreeRewardLine = new(
-        "Travel 5, 10 and 30 minutes in time and collect that profit at once, every 6 hours.",
-        "每6小时可时间旅行5、10和30分钟，立即获得这段时间的收益。",
-        "每6小時可穿梭5、10和30分鐘，立即獲得這段時間的收益。",
-        "6時間ごとに5分、10分、30分のタイムトラベルで、その間の利益をすぐに受け取れます。",
-        "6시간마다 5분, 10분, 30분 시간 여행을 하고 그만큼의 소득을 바로 받으세요.");
     public static readonly LocalizedText MapTitle = new("World Map", "世界地图", "世界地圖", "ワールドマップ", "세계 지도");
-    public static readonly LocalizedText MapLine = new(
-        "Travel between the landmarks you have unlocked.",
-        "在已解锁的地标之间旅行。",
-        "在已解鎖的地標之間旅行。",
-        "解放したランドマークの間を移動しましょう。",
-        "잠금 해제한 랜드마크 사이를 여행하세요.");
     public static readonly LocalizedText AirdropTitle = new("Airdrop", "空投", "空投", "エアドロップ", "에어드롭");
-    public static readonly LocalizedText AirdropLine = new(
-        "A parachute full of coins has landed.",
-        "一个装满金币的降落伞着陆了。",
-        "一個裝滿金幣的降落傘著陸了。",
-        "コインがいっぱいのパラシュートが着地しました。",
-        "동전이 가득한 낙하산이 착륙했습니다.");
     public static readonly LocalizedText AdRewardTitle = new("Bonus", "奖励", "獎勵", "ボーナス", "보너스");
     public static readonly LocalizedText AdRewardLine = new(
         "Watch a short video to earn a bonus.",
@@ -51,27 +33,15 @@ public static class PanelTexts
         "短い動画を見てボーナスを獲得しましょう。",
         "짧은 영상을 보고 보너스를 받으세요.");
     public static readonly LocalizedText DailyTitle = new("Daily Rewards", "每日奖励", "每日獎勵", "デイリー報酬", "일일 보상");
-    public static readonly LocalizedText DailyLine = new(
-        "Come back every day to claim the next day's prize.",
-        "每天回来领取下一天的奖品。",
-        "每天回來領取下一天的獎品。",
-        "毎日戻ってきて、次の日の報酬を受け取りましょう。",
-        "매일 돌아와서 다음 날의 상품을 받으세요.");
     public static readonly LocalizedText QuestTitle = new("Quests", "任务", "任務", "クエスト", "퀘스트");
-    public static readonly LocalizedText QuestLine = new(
-        "Complete quests one after another to earn coin rewards.",
-        "依次完成任务以获得金币奖励。",
-        "依次完成任務以獲得金幣獎勵。",
-        "クエストを順番にクリアしてコイン報酬を獲得しましょう。",
-        "퀘스트를 차례로 완료하고 코인 보상을 받으세요.");
     public static readonly LocalizedText StoreTitle = new("Store", "商店", "商店", "ストア", "상점");
+    public static readonly LocalizedText StoreLine = new(
+        "Offers for your journey are shown here.",
+        "这里展示你旅程中的优惠。",
+        "這裡展示你旅程中的優惠。",
+        "旅のためのオファーがここに表示されます。",
+        "여정을 위한 상품이 여기에 표시됩니다.");
     public static readonly LocalizedText RateUsTitle = new("Rate us", "给我们评分", "為我們評分", "評価する", "평가하기");
-    public static readonly LocalizedText RateUsLine = new(
-        "Enjoying the game? Tell us in the store.",
-        "喜欢这个游戏吗？请在商店告诉我们。",
-        "喜歡這個遊戲嗎？請在商店告訴我們。",
-        "ゲームを楽しんでいますか？ストアで教えてください。",
-        "게임이 즐거우신가요? 스토어에서 알려 주세요.");
 
     // Captions of the main-screen buttons.
     public static readonly LocalizedText MapButton = new("MAP", "地图", "地圖", "マップ", "지도");

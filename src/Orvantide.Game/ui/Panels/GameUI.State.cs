@@ -22,5 +22,6 @@ public partial class GameUI
         QuestPanel = 10,
         StorePanel = 11,
         RateUsPanel = 12,
+        StatisticsPanel = 13,
     }
 }

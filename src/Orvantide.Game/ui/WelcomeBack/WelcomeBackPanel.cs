@@ -60,7 +60,7 @@ public sealed class WelcomeBackPanel : DialogPanel, IPaysOnCollect
         AwayText = Text(card, "AwayText", "", 40, Center, new Vector2(0, -215), new Vector2(800, 130), Palette.Ink, outlined: false);
         var (_, x3) = DialogCard.CollectButtons(card, "Collect", "IdleX3Reward",
             () => { PayOfflineEarnings(); GameUI.instance?.DialogClose(); },
-            X3_SOURCE, _times3);
+            X3_SOURCE, _times3, CoinSource.OfflineEarnings);
         IdleX3Reward = x3;
     }
 
@@ -112,7 +112,7 @@ public sealed class WelcomeBackPanel : DialogPanel, IPaysOnCollect
         double amount = offlineReward;
         offlineReward = 0;
         if (amount == 0) return;
-        GameHandler.instance?.AddToBalance(amount, false);
+        GameHandler.instance?.AddToBalance(amount, false, CoinSource.OfflineEarnings);
         Hook<ICoinBurst>.Value?.SpawnCoinBurst(COLLECT_COIN_BURST);
     }
 
