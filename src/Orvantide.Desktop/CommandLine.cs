@@ -35,7 +35,8 @@ public static class CommandLine
     /// and the added ones alike) is a developer's, listed only by --help-all.
     /// </summary>
     public static IReadOnlyList<string> PlayerOptions { get; } =
-        ["--data-dir", "--language", "--window", "--fullscreen", "--verbose", "--export", "--import"];
+        ["--data-dir", "--language", "--window", "--fullscreen", "--verbose", "--export", "--import",
+            "--photo", "--size", "--built", "--yaw", "--pitch", "--out"];
 
     /// <summary>True for an option only developers use (see <see cref="PlayerOptions"/>).</summary>
     public static bool IsDeveloperOption(string name) => !PlayerOptions.Contains(name);
@@ -231,6 +232,7 @@ public static class CommandLine
             throw new CommandLineException("--frames goes with --screenshot");
         if (options.ScreenshotFile != null && options.Bench != null)
             throw new CommandLineException("--screenshot and --bench cannot be combined");
+        PhotoOption.Check(options);
         return options;
     }
 

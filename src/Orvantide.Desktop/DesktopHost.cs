@@ -50,7 +50,7 @@ public sealed partial class DesktopHost : IDisposable
         _options = options;
         _entry = entry;
         _replay = replay;
-        bool fixedSteps = options.ScreenshotFile != null || options.Bench != null && !Bench.RunsInRealTime(options.Bench);
+        bool fixedSteps = options.ScreenshotFile != null || options.FixedSteps || options.Bench != null && !Bench.RunsInRealTime(options.Bench);
         if (replay != null)
         {
             // A replay runs on the record's clock and seed.
@@ -109,20 +109,23 @@ public sealed partial class DesktopHost : IDisposable
             return ExitCodes.BadCommandLine;
         }
         if (transfer) return SaveTransferOptions.Run(options, dataDir);
-        using var claim = SingleCopy.Claim(dataDir, doing: null, out int refused);
-        if (claim is null) return refused;
+        // A command that keeps away from the data folder (a photo) runs beside a running game: it
+        // takes no claim on the folder, and its log goes to a throwaway folder of its own.
+        int refused = 0;
+        using var claim = options.StandAlone ? null : SingleCopy.Claim(dataDir, doing: null, out refused);
+        if (claim is null && !options.StandAlone) return refused;
         // Without a display there is nothing to open: one line, and the folder is left as it was
         // found (no lock, no socket, no folder this start made). A copy already running on the
         // folder was said first.
         if (GlInfo.MissingDisplay() is { } missing)
         {
             Console.Error.WriteLine($"Orvantide needs a graphical display: {missing}");
-            claim.Dispose();
-            if (!lockExisted) TryDelete(() => File.Delete(Path.Combine(dataDir, DataFolderLock.FileName)));
+            claim?.Dispose();
+            if (!lockExisted && !options.StandAlone) TryDelete(() => File.Delete(Path.Combine(dataDir, DataFolderLock.FileName)));
             if (!folderExisted) TryDelete(() => Directory.Delete(dataDir));
             return ExitCodes.NoDisplay;
         }
-        using var log = new Logging.GameLog(dataDir, options.Verbose);
+        using var log = new Logging.GameLog(options.StandAlone ? BenchDataFolder.Make("log") : dataDir, options.Verbose);
         using var host = new DesktopHost(options, entry);
         host.Runtime.LevelledLogSink = log.Write;
         return host.RunWindow(dataDir);
@@ -135,7 +138,7 @@ public sealed partial class DesktopHost : IDisposable
     }
 
     /// <summary>True when the window is the player's: it comes back where it was and is kept at quit (not for screenshots, benchmarks or --gl-info).</summary>
-    private bool RemembersWindow => _options.ScreenshotFile == null && _options.Bench == null && !_options.GlInfo && _replay == null;
+    private bool RemembersWindow => _options.ScreenshotFile == null && _options.Bench == null && !_options.GlInfo && _replay == null && !_options.StandAlone;
 
     /// <summary>The window kept from the last run, when it is to be used (not with --window or --fullscreen).</summary>
     private WindowPlacement? _restore;
@@ -192,7 +195,8 @@ public sealed partial class DesktopHost : IDisposable
         _input.Attach();
         _eventWait = WindowEventWait.TryCreate(out string? noWait);
         if (_eventWait == null) Runtime.Log($"Waiting for the window's events by looking every {PollSeconds * 1000:0} ms ({noWait}).");
-        _audio = RaylibAudioDevice.Open(Runtime.LogWarning);
+        // A run that makes no sound (a photo) opens no device, and says nothing of it.
+        _audio = _options.Silent ? RaylibAudioDevice.Silent(Runtime.LogWarning) : RaylibAudioDevice.Open(Runtime.LogWarning);
 
         var crashes = RegisterServices(dataDir);
         if (start != null)
@@ -210,6 +214,7 @@ public sealed partial class DesktopHost : IDisposable
         if (_replay != null) code = RunReplayWindow();
         else if (_options.ScreenshotFile != null) code = RunScreenshot(_options.ScreenshotFile, _options.Frames ?? 1);
         else if (_options.Bench != null) code = Bench.Run(this, _options.Bench);
+        else if (_options.Command is { } command) code = command(this);
         else code = RunInteractive();
 
         if (RemembersWindow)
@@ -258,7 +263,7 @@ public sealed partial class DesktopHost : IDisposable
             if (!TryOpen(multisample: true)) return false;
         }
         if (_restore is { } kept) PlaceWindow(kept);
-        if (Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (Raylib.IsWindowState(ConfigFlags.HiddenWindow) && !_options.HiddenWindow) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         NoteNormalWindow();
         return true;
     }
@@ -383,11 +388,12 @@ public sealed partial class DesktopHost : IDisposable
     private void OpenWindow(bool multisample)
     {
         // Screenshots and benchmarks run as fast as they can; the game waits for the display.
-        bool fixedSteps = _options.ScreenshotFile != null || _options.Bench != null && !Bench.RunsInRealTime(_options.Bench);
+        bool fixedSteps = _options.ScreenshotFile != null || _options.FixedSteps || _options.Bench != null && !Bench.RunsInRealTime(_options.Bench);
         // Always-run: Raylib would otherwise stop in its event poll while the window is minimised,
         // and the game could neither pause (save, reminders) nor hear a stop signal.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!fixedSteps) flags |= ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
+        if (_options.HiddenWindow) flags |= ConfigFlags.HiddenWindow;
         if (multisample) flags |= ConfigFlags.Msaa4xHint;
         _multisampled = multisample;
         Raylib.SetConfigFlags(flags);
@@ -419,6 +425,8 @@ public sealed partial class DesktopHost : IDisposable
         else if (_options.ScreenshotFile == null && _options.Bench == null && SystemUrlOpener.TryCreate() is { } opener)
             Runtime.Services.Register<IUrlOpener>(opener);
         Runtime.Services.Register<IWindowControl>(_headless ? new HeadlessWindow() : new WindowControl(this));
+        // Photo mode's camera draws with the window's renderer (a replay without a window has none).
+        if (_renderer != null) Runtime.Services.Register<Orvantide.Game.Build.IPictureTaker>(new Services.DesktopPictureTaker(_renderer, Runtime));
         // After a crash the next start says so once, in the game (not in screenshots or benchmarks);
         // a replay says so where its record did.
         if (RemembersWindow) CrashCheck.AtStart(Runtime, dataDir);

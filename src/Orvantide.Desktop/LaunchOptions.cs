@@ -36,6 +36,21 @@ public sealed class LaunchOptions
     /// </summary>
     public Orvantide.Engine.IGameEntry? EntryOverride { get; set; }
 
+    /// <summary>A command that runs, once the window is open and the first scene loaded, instead of the game's loop; its result is the exit code.</summary>
+    public Func<DesktopHost, int>? Command { get; set; }
+
+    /// <summary>The window stays hidden (a command that only draws off screen).</summary>
+    public bool HiddenWindow { get; set; }
+
+    /// <summary>The run's clock and random numbers move with its frames, as a screenshot's do: the same command draws the same picture.</summary>
+    public bool FixedSteps { get; set; }
+
+    /// <summary>The run makes no sound: the sound device is not opened.</summary>
+    public bool Silent { get; set; }
+
+    /// <summary>The run neither reads nor writes the data folder (it plays in a throwaway one), so it needs no claim on it.</summary>
+    public bool StandAlone { get; set; }
+
     /// <summary>Values of options added by <see cref="CommandLine.Extensions"/>, by option name.</summary>
     public Dictionary<string, string?> Extra { get; } = new();
 }

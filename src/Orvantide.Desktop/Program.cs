@@ -27,13 +27,3 @@ if (Orvantide.Desktop.Tools.IconOption.Requested(options)) return Orvantide.Desk
 IGameEntry entry = options.EntryOverride
     ?? (options.Bench != null ? Bench.EntryFor(options.Bench) : GameEntries.Default());
 return DesktopHost.Run(options, entry);
-
-namespace Orvantide.Desktop
-{
-    /// <summary>The scenes the program runs.</summary>
-    public static class GameEntries
-    {
-        /// <summary>The game: its scenes from the boot scene on.</summary>
-        public static IGameEntry Default() => new Orvantide.Game.Content.OrvantideEntry();
-    }
-}

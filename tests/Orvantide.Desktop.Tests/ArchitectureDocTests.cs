@@ -65,4 +65,12 @@ public class ArchitectureDocTests
         Assert.True(listed.Success, "docs/architecture.md names no `--bench a|b|…`");
         Assert.Equal(Tools.Bench.Names.Order(), listed.Groups[1].Value.Split('|').Order());
     }
+
+    [Fact]
+    public void Each_file_of_the_desktop_program_holds_the_code_of_one_top_level_type()
+    {
+        using var desktop = new CompiledUses(typeof(CommandLine).Assembly.Location);
+        var files = desktop.FilesWithSeveralTypes("Orvantide.Desktop");
+        Assert.True(files.Count == 0, "Files with several top-level types:\n" + string.Join("\n", files));
+    }
 }

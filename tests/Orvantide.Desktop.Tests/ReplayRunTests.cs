@@ -110,6 +110,7 @@ public sealed class ReplayRunTests(ReplayRunTests.ShortPlay shortPlay, Xunit.Abs
 
         var frames = ReplayRecord.ReadFile(record, LiveRecording.GameVersion).Frames;
         output.WriteLine($"{seconds} s of play: {frames} frames, a record of {new FileInfo(record).Length} bytes");
+        foreach (var line in live.stdout.Split('\n').Where(l => l.StartsWith("Replay: recorded", StringComparison.Ordinal))) output.WriteLine(line);
         for (int i = 1; i <= 3; i++)
         {
             string replayData = In("replay" + i);

@@ -19,7 +19,9 @@ public class StatisticsRunTests
             using (var game = RunningGame.StartOn(data.FullName, 540, 960))
             {
                 game.WaitForScene(1);
-                if (!WaitFor(() => File.Exists(file), TimeSpan.FromSeconds(30))) Assert.Fail("no statistics file\n" + game.Output());
+                // Both written about five seconds in: the statistics, and the save that makes the next start a saved game's.
+                if (!WaitFor(() => File.Exists(file) && File.Exists(game.SaveFile), TimeSpan.FromSeconds(30)))
+                    Assert.Fail("no statistics file or save\n" + game.Output());
                 first = Read(file);
                 // Leaving the block kills the game at once: nothing is written on the way out.
             }

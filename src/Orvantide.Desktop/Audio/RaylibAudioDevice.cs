@@ -198,7 +198,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IAudioClipLoader, IDisposa
 }
 
 /// <summary>Sends the ALSA library's own error messages nowhere (the device's failure is logged once by the game).</summary>
-internal static unsafe class AlsaQuiet
+file static unsafe class AlsaQuiet
 {
     private static bool _installed;
 

@@ -83,6 +83,11 @@ public sealed class Renderer : IDisposable
     /// </summary>
     public bool KeepFrame { get; set; }
 
+    /// <summary>
+    /// Draw the interface over the world (ORVANTIDE_INTERFACE=off leaves it out: the window then
+    /// shows what a saved picture shows, which is how a test compares the two).
+    /// </summary>
+    public bool DrawInterface { get; set; } = Environment.GetEnvironmentVariable("ORVANTIDE_INTERFACE") != "off";
     /// <summary>Draw every picture whole, as after a change of the window or of the view (for the frame benchmark).</summary>
     internal bool DrawWhole { get; set; }
 
@@ -189,6 +194,28 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>
+    /// Draws <paramref name="camera"/>'s view alone (no interface) into a picture of its own of
+    /// <paramref name="width"/> × <paramref name="height"/>, handing its rows to <paramref name="row"/>
+    /// (see <see cref="PictureRenderer"/>). The world sorted itself for that picture, so what it
+    /// remembers of the window's last picture no longer holds: the next picture is drawn whole.
+    /// </summary>
+    public void DrawPicture(Camera camera, int width, int height, Action<ReadOnlySpan<byte>> row)
+    {
+        try
+        {
+            PictureRenderer.Draw(World, _runtime.Rendering, camera, width, height, row);
+        }
+        finally
+        {
+            _surface?.Forget();
+            _frameKey = 0;
+        }
+    }
+
+    /// <summary>The largest side of a picture <see cref="DrawPicture"/> draws.</summary>
+    public static int LargestPictureSide => PictureRenderer.LargestSide;
+
+    /// <summary>
     /// Show only the changed parts of a patched picture (<see cref="PartialPresent"/>), where the
     /// driver can: the host sets it when it presents that way.
     /// </summary>
@@ -242,8 +269,11 @@ public sealed class Renderer : IDisposable
         }
         long u0 = System.Diagnostics.Stopwatch.GetTimestamp();
         // With the kept frame the interface has always sorted this picture beforehand.
-        if (KeepFrame) _ui.Paint();
-        else _ui.Draw(vp);
+        if (DrawInterface)
+        {
+            if (KeepFrame) _ui.Paint();
+            else _ui.Draw(vp);
+        }
         UiTicks += System.Diagnostics.Stopwatch.GetTimestamp() - u0;
     }
 

@@ -37,7 +37,7 @@ public sealed partial class SpriteLibrary : IDisposable
 
     // The interface's pictures and those of the player level and the coin mine.
     private static IEnumerable<(string id, SpriteKind kind, int border, bool shadow, Action<SpritePainter> paint)> AllDefinitions() =>
-        Definitions().Concat(ProgressionDefinitions());
+        Definitions().Concat(ProgressionDefinitions()).Concat(PhotoDefinitions());
 
     /// <summary>The sprite of an id (null for an empty id; an unknown id is logged once and drawn as a plain rectangle).</summary>
     public SpriteInfo? Get(string id, Action<string>? log = null)

@@ -241,11 +241,17 @@ public sealed class WorldRenderer : IDisposable
                 CacheRedraws++;
             }
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), windowHeight);
+            // The picture is laid down as it is, not blended: it is opaque (cleared to the sky), but the
+            // see-through blueprints drawn into it left its alpha below one, and blending by that
+            // alpha again would show them fainter than when they are drawn straight into the window.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             if (_dynamic.Count == 0 && singleCamera)
             {
                 // Nothing moves in front of or behind the model: its picture alone is the view, no depth needed.
                 Raylib.DrawTexturePro(_cache.Texture, new Rectangle(0, 0, w, -h), new Rectangle(viewport.X, viewport.Y, w, h), Vector2.Zero, 0, Color.White);
                 Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
                 Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), windowHeight);
                 return;
             }
@@ -256,6 +262,7 @@ public sealed class WorldRenderer : IDisposable
             Raylib.DrawTexturePro(_cache.Texture, new Rectangle(0, 0, w, -h), new Rectangle(viewport.X, viewport.Y, w, h), Vector2.Zero, 0, Color.White);
             Raylib.EndShaderMode();
             Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             Rlgl.Viewport((int)viewport.X, windowHeight - (int)(viewport.Y + viewport.Height), (int)viewport.Width, (int)viewport.Height);
             Begin3D(world, vp);
             foreach (var r in _dynamic) DrawLoose(r);
@@ -271,6 +278,21 @@ public sealed class WorldRenderer : IDisposable
             End3D();
         }
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), windowHeight);
+    }
+
+    /// <summary>
+    /// Draws what <see cref="Prepare"/> sorted through <paramref name="viewProjection"/> into the
+    /// picture being drawn (a saved photo's band, <paramref name="width"/> × <paramref name="height"/>),
+    /// straight from the meshes: the window's cached picture is neither used nor changed.
+    /// </summary>
+    internal void PaintPicture(RenderWorld world, Matrix4x4 viewProjection, int width, int height)
+    {
+        Rlgl.Viewport(0, 0, width, height);
+        Begin3D(world, viewProjection * ToGl);
+        foreach (var (batch, lit) in _static) DrawGpu(batch, Matrix4x4.Identity, Color32.White, lit);
+        foreach (var r in _dynamic) DrawLoose(r);
+        DrawGhosts();
+        End3D();
     }
 
     private static readonly Matrix4x4 ToGl = Matrix4x4.CreateScale(1, 1, 2) * Matrix4x4.CreateTranslation(0, 0, -1);

@@ -3,12 +3,6 @@ using Raylib_cs;
 
 namespace Orvantide.Desktop.Text;
 
-/// <summary>A rasterised glyph on an atlas page: where it is and where to put it relative to the pen on the baseline.</summary>
-public readonly record struct GlyphSlot(int Page, Rectangle Source, float OffsetX, float OffsetY, float Scale)
-{
-    public bool Empty => Source.Width <= 0;
-}
-
 /// <summary>
 /// Glyphs rasterised at the pixel size they are drawn at (window scale × text size), only for
 /// the characters shown, packed onto shared atlas pages. An outline variant of a glyph is the

@@ -11,9 +11,16 @@ internal static class BenchDataFolder
     /// <summary>Makes a fresh folder named after the bench, gives it to the game and returns it.</summary>
     public static string Use(GameRuntime runtime, string bench)
     {
-        var folder = Path.Combine(Path.GetTempPath(), $"orvantide-{bench}-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        var folder = Make(bench);
         runtime.SetDataFolder(folder);
+        return folder;
+    }
+
+    /// <summary>Makes a fresh folder named after <paramref name="name"/>, deleted when the process ends.</summary>
+    public static string Make(string name)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"orvantide-{name}-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

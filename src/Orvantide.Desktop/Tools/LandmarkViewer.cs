@@ -47,7 +47,7 @@ public sealed class LandmarkViewerEntry : IGameEntry
                 o.EntryOverride = new LandmarkViewerEntry(o, i);
             }));
         CommandLine.Extensions.Add(new CommandLineOption("--built", "F",
-            "with --view-landmark: the fraction of every segment built, from 0 to 1 (default 1)",
+            "with --photo (or --view-landmark): the fraction of every segment built, from 0 to 1 (default 1)",
             (o, v) =>
             {
                 ParseFraction(v!);
@@ -81,10 +81,22 @@ public sealed class LandmarkViewerEntry : IGameEntry
 
         var blueprint = LandmarkDesigns.CreateModel(index);
         var landmark = LandmarkModelBuilder.Build(blueprint, scene.CreateObject("Landmark"));
+        ShowBuilt(landmark, Built);
+
+        // Where the game's top bar and build panel sit, shaded, to judge the framing.
+        var canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        Band(canvas, 0f, LandmarkDesigns.PANEL_FRACTION);
+        Band(canvas, 1f - LandmarkDesigns.TOP_BAR_FRACTION, 1f);
+    }
+
+    /// <summary>Shows the first <paramref name="fraction"/> of every segment's pieces (a finished segment as its baked model).</summary>
+    internal static void ShowBuilt(LandmarkObjects landmark, float fraction)
+    {
         foreach (var segment in landmark.Segments)
         {
             int total = segment.PiecesParent.ChildCount;
-            int built = (int)MathF.Floor(Built * total + 1e-4f);
+            int built = (int)MathF.Floor(fraction * total + 1e-4f);
             if (built >= total)
             {
                 segment.PiecesParent.SetActive(false);
@@ -93,12 +105,6 @@ public sealed class LandmarkViewerEntry : IGameEntry
             }
             for (int p = built; p < total; p++) segment.PiecesParent.GetChild(p).SetActive(false);
         }
-
-        // Where the game's top bar and build panel sit, shaded, to judge the framing.
-        var canvas = scene.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        Band(canvas, 0f, LandmarkDesigns.PANEL_FRACTION);
-        Band(canvas, 1f - LandmarkDesigns.TOP_BAR_FRACTION, 1f);
     }
 
     private static void Band(SceneObject canvas, float from, float to)

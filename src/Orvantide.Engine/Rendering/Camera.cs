@@ -92,19 +92,22 @@ public class Camera : Component
     /// the far plane. The view is left-handed (forward is +z), so a renderer with a right-handed
     /// convention mirrors x or flips its face winding.
     /// </summary>
-    public Matrix4x4 ViewProjection
+    public Matrix4x4 ViewProjection => ViewProjectionFor(Aspect);
+
+    /// <summary>
+    /// <see cref="ViewProjection"/> for a picture of another shape: the same view <see cref="OrthographicSize"/>
+    /// high, <paramref name="aspect"/> times as wide (a saved picture whose shape is not the window's).
+    /// </summary>
+    public Matrix4x4 ViewProjectionFor(float aspect)
     {
-        get
-        {
-            float h = _size, w = _size * Aspect;
-            float range = MathF.Max(1e-6f, FarClip - NearClip);
-            var proj = new Matrix4x4(
-                1f / w, 0, 0, 0,
-                0, 1f / h, 0, 0,
-                0, 0, 1f / range, 0,
-                0, 0, -NearClip / range, 1);
-            return WorldToView * proj;
-        }
+        float h = _size, w = _size * aspect;
+        float range = MathF.Max(1e-6f, FarClip - NearClip);
+        var proj = new Matrix4x4(
+            1f / w, 0, 0, 0,
+            0, 1f / h, 0, 0,
+            0, 0, 1f / range, 0,
+            0, 0, -NearClip / range, 1);
+        return WorldToView * proj;
     }
 
     /// <summary>The world point under a screen point (pixels, top-left origin), <paramref name="depth"/> units in front of the camera.</summary>

@@ -98,6 +98,32 @@ public sealed class CompiledUses : IDisposable
         return files;
     }
 
+    /// <summary>
+    /// The files that hold the code of more than one top-level type (a type without code, an enum or
+    /// an interface, has no place in the PDB and is not seen; a partial type may span files).
+    /// </summary>
+    public List<string> FilesWithSeveralTypes(string project)
+    {
+        var byFile = new Dictionary<string, SortedSet<string>>();
+        var tops = TopLevelTypes().ToHashSet();
+        foreach (var (type, paths) in SourceFiles())
+        {
+            if (!tops.Contains(type)) continue;
+            foreach (var path in paths)
+            {
+                string marker = "/" + project + "/";
+                int at = path.LastIndexOf(marker, StringComparison.Ordinal);
+                if (at < 0) continue;
+                string file = path[(at + marker.Length)..];
+                if (file.StartsWith("obj/", StringComparison.Ordinal)) continue;
+                if (!byFile.TryGetValue(file, out var set)) byFile[file] = set = new(StringComparer.Ordinal);
+                set.Add(type[(type.LastIndexOf('.') + 1)..]);
+            }
+        }
+        return byFile.Where(f => f.Value.Count > 1).OrderBy(f => f.Key, StringComparer.Ordinal)
+            .Select(f => $"{f.Key}: {string.Join(", ", f.Value)}").ToList();
+    }
+
     /// <summary>Every use of an own type by another own type (distinct; a type's uses of itself and of its nested types left out).</summary>
     public List<Use> Uses()
     {
@@ -378,8 +404,9 @@ public sealed class CompiledUses : IDisposable
     }
 
     /// <summary>The metadata tokens an IL body's instructions carry (strings left out).</summary>
-    public static IEnumerable<int> Tokens(byte[] il)
+    public static IEnumerable<int> Tokens(byte[]? il)
     {
+        if (il == null) yield break;
         int i = 0;
         while (i < il.Length)
         {

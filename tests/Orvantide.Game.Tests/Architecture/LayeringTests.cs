@@ -123,4 +123,13 @@ public sealed class LayeringTests
         Assert.Equal(["ui/Misplaced.cs: namespace Orvantide.Game.Core in folder ui"],
             FilesInAnotherNamespace(SourceTree.Files(Path.Combine(SourceTree.Root, "tests", "Orvantide.LayeringFixture"))));
     }
+
+    [Fact]
+    public void Each_file_of_the_game_holds_the_code_of_one_top_level_type()
+    {
+        // A search by file name then finds a type; a small helper private to its file is a file-local type.
+        using var game = new CompiledUses(typeof(Orvantide.Game.Core.GameHandler).Assembly.Location);
+        var files = game.FilesWithSeveralTypes("Orvantide.Game");
+        Assert.True(files.Count == 0, "Files with several top-level types:\n" + string.Join("\n", files));
+    }
 }

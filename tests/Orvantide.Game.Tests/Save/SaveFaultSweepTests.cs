@@ -103,6 +103,7 @@ public sealed class SaveFaultSweepTests(ITestOutputHelper output)
                     bool cleanup = failed.Operation == FileOperation.Delete && failed.Path.EndsWith(".tmp", StringComparison.Ordinal);
                     bool retried = disk.Done.Skip(n).Contains(failed); // a refused rename is tried again
 
+                    bool tempLeft = Directory.GetFiles(folder.GameFilePath, "*.tmp").Length > 0;
                     double found = Loaded(folder);
                     string what = $"{name}, operation {n} ({failed.Operation} {Path.GetFileName(failed.Path)}), {fault}";
                     Assert.True(found == old || found == @new, $"{what}: the load found {found}");
@@ -112,9 +113,10 @@ public sealed class SaveFaultSweepTests(ITestOutputHelper output)
                     string outcome = (done, reported) switch
                     {
                         (false, _) => "not done: the old game loads, reported",
-                        (true, true) => "done, a copy not written: the new game loads, reported",
+                        (true, true) => "done, a copy (the backup, a rolling backup) or a prune of old ones failed: the new game loads, reported",
                         (true, false) when retried => "done on the next try: the new game loads",
-                        (true, false) => "done, a temporary file left (removed at the next start): the new game loads",
+                        (true, false) when tempLeft => "done, a temporary file left (removed at the next start): the new game loads",
+                        (true, false) => "done, the clean-up of a temporary file already renamed failed (nothing left): the new game loads",
                     };
                     table[$"{name} | {failed.Operation.ToString().ToLowerInvariant()} | {outcome}"] =
                         table.GetValueOrDefault($"{name} | {failed.Operation.ToString().ToLowerInvariant()} | {outcome}") + 1;

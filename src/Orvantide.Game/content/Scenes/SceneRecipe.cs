@@ -50,6 +50,8 @@ public static class SceneRecipe
         new(Features.CoinBursts, parts => CoinBurstLayout.Build(parts.Scene, parts.Screen.UI.CurrentBalanceText!)),
         new(Features.Layout, LayoutSetup.Install),
         new(Features.Keyboard, KeyboardSetup.Install) { Keys = KeyboardControl.OwnKeys },
+        new SceneFeature(Features.Photo, PhotoSetup.Install)
+            .WithKeys(new KeyBinding("P", PhotoTexts.Key, [Key.P], _ => PhotoMode.instance?.Enter()) { Order = 105 }),
         new(Features.OfflineEarnings, parts =>
         {
             parts.Scene.CreateObject("OfflineEarnings").AddComponent<OfflineEarnings>();
@@ -109,6 +111,7 @@ public static class SceneRecipe
         public const string CoinBursts = "Coin bursts";
         public const string Layout = "Layout";
         public const string Keyboard = "Keyboard";
+        public const string Photo = "Photo mode";
         public const string OfflineEarnings = "Offline earnings";
         public const string Settings = "Settings";
         public const string Statistics = "Statistics";

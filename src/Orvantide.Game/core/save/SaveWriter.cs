@@ -20,13 +20,6 @@ namespace Orvantide.Game.Core;
 /// Without a writer thread (<see cref="Inline"/>, what a headless game gets unless it registers
 /// another) every save is written at once on the caller's thread, as if waited for.
 /// </summary>
-/// <summary>
-/// What became of one write: whether the save is on disk, why it is not (<paramref name="Failure"/>),
-/// and what the player is to be told (<paramref name="Problem"/>: the failure, or a copy of a written
-/// save that failed, see <see cref="SaveFileStore.Problem"/>).
-/// </summary>
-public readonly record struct SaveOutcome(bool Written, StorageFailure? Failure, StorageFailure? Problem);
-
 public sealed class SaveWriter : IDisposable
 {
     /// <summary>The writer of <paramref name="runtime"/>: the one registered, or an inline one registered on first use.</summary>

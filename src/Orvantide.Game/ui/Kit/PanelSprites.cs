@@ -34,5 +34,6 @@ public static class PanelSprites
     public const string Hammer = "hammer";
     public const string Lock = "lock";
     public const string Ring = "ring";
+    public const string Camera = "camera";
     public const string Chart = "chart";
 }

@@ -17,7 +17,7 @@ public sealed class SettingsPanel : DialogPanel
     public override LocalizedText Title => PanelTexts.SettingsTitle;
     public override string Icon => PanelSprites.Settings;
     public override float Width => 960;
-    public override float Height => 1480;
+    public override float Height => 1545;
 
     public const float ROW_WIDTH = 860, ROW_HEIGHT = 104, GAP = 10;
 
@@ -123,7 +123,7 @@ public sealed class SettingsPanel : DialogPanel
             float x = ROW_WIDTH / 2 - (styles.Length - i) * (width + gap) + gap + width / 2;
             var button = TextButton(row, "Numbers_" + Core.MoneyFormat.StyleWord(style), Core.MoneyFormat.Format(NUMBERS_EXAMPLE, style),
                 Palette.Slate, Center, new Vector2(x, 0), new Vector2(width, 100),
-                () => DesktopSettings.instance?.SetNumberStyle(style), fontSize: 36);
+                () => DesktopSettings.instance?.SetNumberStyle(style), fontSize: 38);
             picker.Buttons.Add((style, button.GetComponent<Image>()!));
         }
         return row;
@@ -135,14 +135,14 @@ public sealed class SettingsPanel : DialogPanel
         var row = Node(card, "LanguageRow", Center, Vector2.Zero, new Vector2(ROW_WIDTH, 190));
         Text(row, "Name", DesktopTexts.Language, 40, Top, new Vector2(0, -4), new Vector2(ROW_WIDTH, 60), Palette.Ink, outlined: false);
         var choices = DesktopTexts.LanguageNames;
-        var places = Stack.Across(ROW_WIDTH, choices.Length, 12, -36, out float w);
+        var places = Stack.Across(ROW_WIDTH, choices.Length, 8, -36, out float w);
         var picker = row.AddComponent<LanguagePicker>();
         for (int i = 0; i < choices.Length; i++)
         {
             var language = choices[i].language;
             string name = DesktopTexts.OwnName(language);
             var button = TextButton(row, "Language_" + SystemLanguage.ToCode(language), name, Palette.Slate, Center, places[i], new Vector2(w, 100),
-                () => DesktopSettings.instance?.SetLanguage(language), fontSize: 36);
+                () => DesktopSettings.instance?.SetLanguage(language), fontSize: 38);
             picker.Buttons.Add((language, button.GetComponent<Image>()!));
         }
         return row;

@@ -17,11 +17,11 @@ public static class StatisticsTexts
     public static readonly LocalizedText ProfitPerSecond = new("Profit per second", "每秒收益", "每秒收益", "毎秒の収益", "초당 수익");
     public static readonly LocalizedText Balance = new("Balance", "余额", "餘額", "残高", "잔액");
     public static readonly LocalizedText NoHistory = new(
-        "No history yet: a point is added every minute of play.",
-        "还没有记录：游戏中每分钟记录一次。",
-        "還沒有記錄：遊戲中每分鐘記錄一次。",
-        "まだ記録がありません。プレイ中は1分ごとに記録されます。",
-        "아직 기록이 없습니다. 플레이 중 1분마다 기록됩니다.");
+        "Nothing here yet: a point is added every minute of play.",
+        "这段时间还没有记录：游戏中每分钟记录一次。",
+        "這段時間還沒有記錄：遊戲中每分鐘記錄一次。",
+        "この期間の記録はまだありません。プレイ中は1分ごとに記録されます。",
+        "이 기간에는 아직 기록이 없습니다. 플레이 중 1분마다 기록됩니다.");
 
     /// <summary>The time axis: minutes, hours and days before now, and now.</summary>
     public static readonly LocalizedText MinutesAgo = new("-{0} min", "-{0}分钟", "-{0}分鐘", "-{0}分", "-{0}분");
