@@ -156,6 +156,10 @@ public sealed class SaveHostileTests : IDisposable
     {
         Store.Save(Played(First));
         Store.Save(Played(Second));
+        // The records are made before the first await: after it the test goes on on another
+        // thread, outside the game's scope (the world is made in the current language).
+        var third = Played(Second.AddSeconds(10));
+        var record = Played(Second.AddSeconds(20));
         File.Delete(_folder.SavePath);
         MakeObstacle(_folder.SavePath, obstacle);
 
@@ -165,13 +169,12 @@ public sealed class SaveHostileTests : IDisposable
 
         Assert.Equal(SaveSource.Backup, (await load).Source);
         Assert.Single(DamagedFiles());
-        Assert.True(Store.Save(Played(Second.AddSeconds(10))));
+        Assert.True(Store.Save(third));
         Assert.Equal(Second.AddSeconds(10), _folder.NewStore().Load().Record!.TimeStamp);
 
         // One appearing while the game runs is moved aside by the next save.
         File.Delete(_folder.SavePath);
         MakeObstacle(_folder.SavePath, obstacle);
-        var record = Played(Second.AddSeconds(20));
         var save = Task.Run(() => Store.Save(record));
         Assert.True(await Task.WhenAny(save, Task.Delay(TimeSpan.FromSeconds(10))) == save, "the save hung");
         Assert.True(await save);
