@@ -152,7 +152,10 @@ public sealed class SaveHostileTests : IDisposable
     [Theory]
     [InlineData("a folder")]
     [InlineData("a named pipe")]
-    public async Task Something_other_than_a_file_at_the_save_is_moved_aside_without_hanging_and_the_game_saves(string obstacle)
+    // The store runs inside this test's game (entered on the test's own thread), so the test stays
+    // on that thread and waits for the load and the save with a bound instead of awaiting them.
+#pragma warning disable xUnit1031
+    public void Something_other_than_a_file_at_the_save_is_moved_aside_without_hanging_and_the_game_saves(string obstacle)
     {
         Store.Save(Played(First));
         Store.Save(Played(Second));
@@ -165,9 +168,9 @@ public sealed class SaveHostileTests : IDisposable
 
         // Opening a pipe for reading waits for a writer: run the load where a hang fails the test.
         var load = Task.Run(() => _folder.NewStore().Load());
-        Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(10))) == load, "the load hung");
+        Assert.True(load.Wait(TimeSpan.FromSeconds(10)), "the load hung");
 
-        Assert.Equal(SaveSource.Backup, (await load).Source);
+        Assert.Equal(SaveSource.Backup, load.Result.Source);
         Assert.Single(DamagedFiles());
         Assert.True(Store.Save(third));
         Assert.Equal(Second.AddSeconds(10), _folder.NewStore().Load().Record!.TimeStamp);
@@ -176,10 +179,11 @@ public sealed class SaveHostileTests : IDisposable
         File.Delete(_folder.SavePath);
         MakeObstacle(_folder.SavePath, obstacle);
         var save = Task.Run(() => Store.Save(record));
-        Assert.True(await Task.WhenAny(save, Task.Delay(TimeSpan.FromSeconds(10))) == save, "the save hung");
-        Assert.True(await save);
+        Assert.True(save.Wait(TimeSpan.FromSeconds(10)), "the save hung");
+        Assert.True(save.Result);
         Assert.Equal(Second.AddSeconds(20), _folder.NewStore().Load().Record!.TimeStamp);
     }
+#pragma warning restore xUnit1031
 
     [Fact]
     public void The_stamp_of_a_save_never_goes_back_but_follows_a_clock_that_moves_on()
