@@ -159,10 +159,6 @@ public sealed class SaveHostileTests : IDisposable
     {
         Store.Save(Played(First));
         Store.Save(Played(Second));
-        // The records are made before the first await: after it the test goes on on another
-        // thread, outside the game's scope (the world is made in the current language).
-        var third = Played(Second.AddSeconds(10));
-        var record = Played(Second.AddSeconds(20));
         File.Delete(_folder.SavePath);
         MakeObstacle(_folder.SavePath, obstacle);
 
@@ -172,12 +168,13 @@ public sealed class SaveHostileTests : IDisposable
 
         Assert.Equal(SaveSource.Backup, load.Result.Source);
         Assert.Single(DamagedFiles());
-        Assert.True(Store.Save(third));
+        Assert.True(Store.Save(Played(Second.AddSeconds(10))));
         Assert.Equal(Second.AddSeconds(10), _folder.NewStore().Load().Record!.TimeStamp);
 
         // One appearing while the game runs is moved aside by the next save.
         File.Delete(_folder.SavePath);
         MakeObstacle(_folder.SavePath, obstacle);
+        var record = Played(Second.AddSeconds(20));
         var save = Task.Run(() => Store.Save(record));
         Assert.True(save.Wait(TimeSpan.FromSeconds(10)), "the save hung");
         Assert.True(save.Result);
