@@ -621,7 +621,9 @@ public sealed partial class DesktopHost : IDisposable
             {
                 lastDraw = now;
                 pacer.BeginFrame();
+                _renderer!.Urgent = answersInput && AnswerAtOnce;
                 Draw(null);
+                _renderer.Urgent = false;
                 pendingInput |= _input!.Collect();
                 continue;
             }
