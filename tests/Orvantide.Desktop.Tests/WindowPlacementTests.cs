@@ -4,7 +4,7 @@ using Orvantide.Game.UI;
 namespace Orvantide.Desktop.Tests;
 
 /// <summary>The window kept from one run to the next: the entry in the preferences, its check, and the real window coming back.</summary>
-[Collection("real window")]
+[Collection(RealWindow.Second)]
 public class WindowPlacementTests
 {
     private static readonly ScreenRect Left = new(0, 0, 1920, 1080), Right = new(1920, 0, 1280, 1024);
