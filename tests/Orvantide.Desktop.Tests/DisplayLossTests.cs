@@ -15,7 +15,7 @@ public class DisplayLossTests
     [InlineData(Loss.ServerDown)]
     [InlineData(Loss.ConnectionKilled)]
     [InlineData(Loss.WindowDestroyed)]
-    public void Losing_the_display_saves_the_game_and_exits_with_the_display_lost_code(Loss loss)
+    public async Task Losing_the_display_saves_the_game_and_exits_with_the_display_lost_code(Loss loss)
     {
         if (!OperatingSystem.IsLinux()) return;
         var temp = Directory.CreateTempSubdirectory("orvantide-display-");
@@ -37,7 +37,8 @@ public class DisplayLossTests
             game.BeginErrorReadLine();
             try
             {
-                bool ready = Task.WhenAny(playing.Task, game.WaitForExitAsync()).Wait(TimeSpan.FromSeconds(60)) && playing.Task.IsCompleted;
+                await Task.WhenAny(playing.Task, game.WaitForExitAsync(), Task.Delay(TimeSpan.FromSeconds(60)));
+                bool ready = playing.Task.IsCompleted;
                 Assert.True(ready, "the game did not reach its landmark scene\n" + output);
                 Assert.False(File.Exists(Path.Combine(data, "userData", "default.dat")), "saved before the display went");
 

@@ -65,15 +65,15 @@ public sealed class ReminderFileTests : IDisposable
     }
 
     [Fact]
-    public void A_named_pipe_at_the_reminders_file_does_not_hang_the_start()
+    public async Task A_named_pipe_at_the_reminders_file_does_not_hang_the_start()
     {
         if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())) return; // pipes at a path are a Unix thing
         Assert.Equal(0, mkfifo(Path.Combine(_folder, FileNotificationCenter.FILE_NAME), 0x1B6));
 
         var open = Task.Run(() => Open());
 
-        Assert.True(open.Wait(TimeSpan.FromSeconds(10)), "reading the reminders hung");
-        Assert.Empty(open.Result.Notifications);
+        Assert.True(await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(10))) == open, "reading the reminders hung");
+        Assert.Empty((await open).Notifications);
     }
 
     [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]

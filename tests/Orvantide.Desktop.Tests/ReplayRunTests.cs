@@ -94,7 +94,7 @@ public sealed class ReplayRunTests(ReplayRunTests.ShortPlay shortPlay, Xunit.Abs
     [Fact]
     public void Play_recorded_in_the_window_replays_headless_three_times_to_the_same_exported_save()
     {
-        // Two minutes when asked for (ORVANTIDE_REPLAY_SECONDS=120, as the check runs it); a shorter play by default keeps the suite quick.
+        // Two minutes when asked for (ORVANTIDE_REPLAY_SECONDS=120, the full check); a shorter play by default keeps the suite quick.
         int seconds = int.TryParse(Environment.GetEnvironmentVariable("ORVANTIDE_REPLAY_SECONDS"), NumberStyles.None, CultureInfo.InvariantCulture, out int s) ? s : 30;
         string data = In("live"), record = In("play" + ReplayFormat.Extension);
         WriteStartingSave(data);

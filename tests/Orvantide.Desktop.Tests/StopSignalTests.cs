@@ -15,7 +15,7 @@ public class StopSignalTests
     private static extern int kill(int pid, int signal);
 
     [Fact]
-    public void A_stop_signal_quits_the_running_game_and_saves_it()
+    public async Task A_stop_signal_quits_the_running_game_and_saves_it()
     {
         if (!OperatingSystem.IsLinux()) return; // the test finds the game through /proc
         var temp = Directory.CreateTempSubdirectory("orvantide-stop-");
@@ -38,7 +38,8 @@ public class StopSignalTests
             game.BeginErrorReadLine();
             try
             {
-                bool ready = Task.WhenAny(playing.Task, game.WaitForExitAsync()).Wait(TimeSpan.FromSeconds(60)) && playing.Task.IsCompleted;
+                await Task.WhenAny(playing.Task, game.WaitForExitAsync(), Task.Delay(TimeSpan.FromSeconds(60)));
+                bool ready = playing.Task.IsCompleted;
                 Assert.True(ready, "the game did not reach its landmark scene\n" + output);
                 Assert.False(File.Exists(Path.Combine(data, "userData", "default.dat")), "saved before the signal");
 

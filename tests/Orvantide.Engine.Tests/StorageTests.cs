@@ -128,7 +128,7 @@ public class HostileStorageTests
     [Theory]
     [InlineData("a folder")]
     [InlineData("a named pipe")]
-    public void Something_other_than_a_file_at_the_preferences_is_moved_aside_without_hanging(string obstacle)
+    public async Task Something_other_than_a_file_at_the_preferences_is_moved_aside_without_hanging(string obstacle)
     {
         using var host = new HeadlessHost();
         string path = Path.Combine(host.DataFolder, Preferences.FileName);
@@ -136,8 +136,8 @@ public class HostileStorageTests
         else Assert.Equal(0, mkfifo(path, 0x1B6));
 
         var open = Task.Run(() => new Preferences(host.DataFolder, host.Log.Add));
-        Assert.True(open.Wait(TimeSpan.FromSeconds(10)), "opening the preferences hung");
-        var prefs = open.Result;
+        Assert.True(await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(10))) == open, "opening the preferences hung");
+        var prefs = await open;
         prefs.SetInt("ActiveQuest", 5);
 
         Assert.True(prefs.Save());

@@ -81,9 +81,10 @@ internal sealed class FrameSurface : IDisposable
     /// Ends drawing into the frame and copies the picture into the window: only
     /// <paramref name="patches"/> when they are given, <paramref name="partial"/> holds and the
     /// window holds the rest of the picture already (the patches are returned, to be shown alone);
-    /// else all of it (null is returned: the picture is shown whole).
+    /// else all of it (null is returned: the picture is shown whole). An <paramref name="urgent"/>
+    /// picture (the answer to a click) is never the one that shows the window whole again.
     /// </summary>
-    public IReadOnlyList<Rectangle>? EndAndPresent(IReadOnlyList<Rectangle>? patches = null, bool partial = false)
+    public IReadOnlyList<Rectangle>? EndAndPresent(IReadOnlyList<Rectangle>? patches = null, bool partial = false, bool urgent = false)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
@@ -93,7 +94,7 @@ internal sealed class FrameSurface : IDisposable
         Current = null;
         HasPicture = true;
         if (patches is { Count: > 0 } && partial && WindowHoldsPicture && HasBlit()
-            && System.Diagnostics.Stopwatch.GetElapsedTime(_lastWhole) < PartialPresent.WholeEvery)
+            && (urgent || System.Diagnostics.Stopwatch.GetElapsedTime(_lastWhole) < PartialPresent.WholeEvery))
         {
             foreach (var p in patches) CopyToWindow(p);
             return patches.ToArray();

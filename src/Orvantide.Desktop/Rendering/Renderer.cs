@@ -189,7 +189,7 @@ public sealed class Renderer : IDisposable
         }
         finally
         {
-            PresentParts = _surface.EndAndPresent(patched ? _damage.Rects : null, PresentPartially);
+            PresentParts = _surface.EndAndPresent(patched ? _damage.Rects : null, PresentPartially, Urgent);
         }
     }
 
@@ -220,6 +220,9 @@ public sealed class Renderer : IDisposable
     /// driver can: the host sets it when it presents that way.
     /// </summary>
     public bool PresentPartially { get; set; }
+
+    /// <summary>Set by the host for a picture that answers input: it is shown as soon as it can be.</summary>
+    public bool Urgent { get; set; }
 
     /// <summary>After <see cref="Draw"/>: the parts of the window to show, or null to show the picture whole.</summary>
     public IReadOnlyList<Rectangle>? PresentParts { get; private set; }

@@ -146,8 +146,17 @@ public sealed class WorldRenderer : IDisposable
     /// </summary>
     public void Prepare(RenderWorld world, Camera camera, Engine.Rect viewport, bool singleCamera, DamageRegion? damage)
     {
+        DrawCalls = 0; Triangles = 0;
+        // Nothing drawn changed since a picture that left nothing to settle (no piece still coming
+        // to rest, no group waiting for its merge, the view settled): this one is sorted as it was.
+        var still = (world.Version, world.AmbientVersion, Engine.Mesh.Changes, camera, viewport, (singleCamera, damage != null, Batching, CacheStatic));
+        if (_settled && still == _settledAt)
+        {
+            SortsSkipped++;
+            return;
+        }
         _frame++;
-        DrawCalls = 0; Triangles = 0; MergedGroups = 0;
+        MergedGroups = 0;
         _damage = damage;
         _damageView = camera.ViewProjection;
         _damageViewport = viewport;
@@ -177,7 +186,7 @@ public sealed class WorldRenderer : IDisposable
         // Merged groups: the batch, plus the pieces that came to rest since it was made.
         _static.Clear();
         _dynamic.Clear();
-        bool rebuiltOne = false;
+        bool rebuiltOne = false, waiting = _unrested > 0 || singleCamera && viewDir == null;
         foreach (var (key, g) in _groups)
         {
             if (g.SeenFrame != _frame) continue;
@@ -202,6 +211,9 @@ public sealed class WorldRenderer : IDisposable
                 _dynamic.AddRange(g.Extras);
             }
             else _dynamic.AddRange(g.Members);
+            // A group still to be merged (this frame's one was, others wait their turn), or with
+            // pieces that came to rest since its merge, has work left for the next frames.
+            waiting |= !valid || g.Extras.Count > 0 || g.BatchView == null && viewDir != null;
         }
         _dynamic.AddRange(_loose);
         // The key of the resting pieces' cached picture, for Paint. A new picture of them changes the
@@ -212,7 +224,16 @@ public sealed class WorldRenderer : IDisposable
         if (damage != null && cached && _staticKey != _cacheKey)
             damage.Add(new Raylib_cs.Rectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height));
         Forget();
+        _settled = !waiting;
+        _settledAt = still;
     }
+
+    // Set when the last sort left nothing to settle, with what the world looked like then.
+    private bool _settled;
+    private (long, long, long, Camera, Engine.Rect, (bool, bool, bool, bool)) _settledAt;
+
+    /// <summary>Pictures whose sort was skipped because nothing drawn had changed (for the benchmark).</summary>
+    internal long SortsSkipped;
 
     /// <summary>Draws what <see cref="Prepare"/> sorted, into the current viewport (and the patch being drawn, if any).</summary>
     public void Paint(RenderWorld world, Camera camera, Engine.Rect viewport, bool singleCamera)
@@ -417,6 +438,7 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Sorts this frame's renderers into resting groups and loose pieces.</summary>
     private void Sort(IReadOnlyList<MeshRenderer> renderers)
     {
+        _unrested = 0;
         _loose.Clear();
         _ghosts.Clear();
         foreach (var g in _groups.Values) { g.Members.Clear(); g.Extras.Clear(); g.InBatch = 0; g.Signature = 17; }
@@ -458,6 +480,7 @@ public sealed class WorldRenderer : IDisposable
                 continue;
             }
             bool resting = r.IsStatic || st.Rest >= RestFrames;
+            if (!resting) _unrested++;
             if (!Batching || !resting || r.Tint.A < 255) { _loose.Add(r); continue; }
             var owner = r.SceneObject.Parent ?? r.SceneObject;
             bool lit = r.Lit;
@@ -492,6 +515,7 @@ public sealed class WorldRenderer : IDisposable
     }
 
     private DamageRegion? _damage;
+    private int _unrested; // pieces of this frame still counting their frames at rest
     private long _staticKey;
     private Matrix4x4 _damageView;
     private Engine.Rect _damageViewport;
@@ -700,6 +724,7 @@ public sealed class WorldRenderer : IDisposable
     /// </summary>
     public void ForgetAll()
     {
+        _settled = false;
         foreach (var (r, st) in _states)
             if (ReferenceEquals(r.BackendState, st)) r.BackendState = null;
         _states.Clear();

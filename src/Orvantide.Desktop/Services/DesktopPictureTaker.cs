@@ -19,7 +19,17 @@ internal sealed class DesktopPictureTaker(Renderer renderer, GameRuntime runtime
             return PictureOutcome.Failed($"{width}x{height} is beyond what the graphics draw (at most {largest} a side)");
         var candidates = (folders ?? PictureFolders.Candidates)();
         string name = PictureFiles.Name(subject, runtime.Clock.Now);
-        var path = PictureFiles.Write(candidates, name, stream => Write(renderer, camera, width, height, stream), out var problem);
+        string? path, problem;
+        try
+        {
+            path = PictureFiles.Write(candidates, name, stream => Write(renderer, camera, width, height, stream), out problem);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A platform whose graphics library has not the calls a picture is read back with.
+            path = null;
+            problem = "the graphics cannot be read back here: " + e.Message;
+        }
         GiveBack();
         if (path != null) runtime.Log($"Picture of {width}x{height} saved to {path}");
         return path != null ? PictureOutcome.Saved(path) : PictureOutcome.Failed(problem ?? "not written");

@@ -69,6 +69,7 @@ public static class Bench
         var times = new double[MeasuredFrames];
         host.StepTicks = host.DrawTicks = host.PresentTicks = 0;
         host.Renderer.WorldTicks = host.Renderer.UiTicks = host.Renderer.World.SortTicks = 0;
+        long skipped0 = host.Renderer.World.SortsSkipped;
         var sw = new Stopwatch();
         var ui = host.Renderer.Interface;
         int redraws0 = ui.LayerRedraws;
@@ -82,8 +83,8 @@ public static class Bench
         double f = 1000.0 / Stopwatch.Frequency / MeasuredFrames;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  (per frame: game {0:0.00} ms, drawing {1:0.00} ms, presenting {2:0.00} ms)",
             host.StepTicks * f, host.DrawTicks * f, host.PresentTicks * f));
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  (of the drawing: 3D {0:0.00} ms of which sorting {1:0.00} ms, interface {2:0.00} ms)",
-            host.Renderer.WorldTicks * f, host.Renderer.World.SortTicks * f, host.Renderer.UiTicks * f));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  (of the drawing: 3D {0:0.00} ms of which sorting {1:0.00} ms, interface {2:0.00} ms; sort skipped in {3} of {4} pictures, nothing having changed)",
+            host.Renderer.WorldTicks * f, host.Renderer.World.SortTicks * f, host.Renderer.UiTicks * f, host.Renderer.World.SortsSkipped - skipped0, MeasuredFrames));
         var layers = ui.Plan.Layers;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  (interface: {0} items, {1} kept layers, {2} drawn live; kept layers drawn again {3} times)",
             ui.Plan.Items.Count, layers.Count(l => l.Kept), layers.Where(l => !l.Kept).Sum(l => l.Count), ui.LayerRedraws - redraws0));

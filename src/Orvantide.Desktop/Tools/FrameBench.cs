@@ -107,9 +107,10 @@ public static class FrameBench
             Console.WriteLine(string.Format(inv,
                 "  {0}x{1}: landmark + interface median {2:0.00} ms p95 {3:0.00} ms; empty window median {4:0.00} ms p95 {5:0.00} ms; ratio median {6:0.00}x p95 {7:0.00}x; renderer sort {8:0.000} ms a frame",
                 w, h, lm, l95, fm, f95, lm / fm, l95 / f95, sort));
-            Console.WriteLine(string.Format(inv, "    (landmark frame: game {0:0.00} ms, 3D {1:0.00} ms, interface {2:0.00} ms of which planning {4:0.00} ms, presenting {3:0.00} ms; {5} interface items, {6} kept layers, drawn again {7} times)",
+            Console.WriteLine(string.Format(inv, "    (landmark frame: game {0:0.00} ms, 3D {1:0.00} ms, interface {2:0.00} ms of which planning {4:0.00} ms, presenting {3:0.00} ms; {5} interface items, {6} kept layers, drawn again {7} times, {8} items drawn live)",
                 per(host.StepTicks), per(host.Renderer.WorldTicks), per(host.Renderer.UiTicks), per(host.PresentTicks), per(host.Renderer.UiPrepareTicks),
-                host.Renderer.Interface.Plan.Items.Count, host.Renderer.Interface.Plan.Layers.Count(l => l.Kept), host.Renderer.Interface.LayerRedraws - redraws0));
+                host.Renderer.Interface.Plan.Items.Count, host.Renderer.Interface.Plan.Layers.Count(l => l.Kept), host.Renderer.Interface.LayerRedraws - redraws0,
+                host.Renderer.Interface.Plan.Layers.Where(l => !l.Kept).Sum(l => l.Count)));
         }
         return 0;
     }

@@ -245,6 +245,7 @@ public static class IdleBench
         var target = runtime.UI.FindObject("BatchButton")?.GetComponent<RectTransform>();
         if (target == null) { Console.WriteLine("  click to screen: no batch button"); XCloseDisplay(display); return; }
         var latencies = new[] { new List<double>(), new List<double>() }; // [0] waiting on events, [1] looking every PollSeconds
+        var seenAfter = new[] { new List<double>(), new List<double>() }; // of which: until the frame that saw the press
         try
         {
             for (int i = 0; i < 2 * Clicks; i++)
@@ -259,7 +260,7 @@ public static class IdleBench
                 host.RunFor(0.2);
                 // The click is sent from another thread at a moment unrelated to the loop's
                 // looks, as a player's click is, while the loop runs (and waits) as it does.
-                long sent = 0, seenFrame = -1, presentedAt = 0;
+                long sent = 0, seenFrame = -1, presentedAt = 0, seenAt = 0;
                 var clicker = new Thread(() =>
                 {
                     Thread.Sleep(Random.Shared.Next(100, 200));
@@ -267,9 +268,10 @@ public static class IdleBench
                     XTestFakeButtonEvent(display, 1, 1, 0);
                     XTestFakeButtonEvent(display, 1, 0, 0);
                     XFlush(display);
-                }) { IsBackground = true };
+                })
+                { IsBackground = true };
                 // The frame that sees the press notes the pictures presented before it: the next one is the answer.
-                void Seen() { if (seenFrame < 0 && Volatile.Read(ref sent) != 0 && runtime.Input.PrimaryPressCount > 0) seenFrame = host.Presented; }
+                void Seen() { if (seenFrame < 0 && Volatile.Read(ref sent) != 0 && runtime.Input.PrimaryPressCount > 0) { seenFrame = host.Presented; seenAt = Stopwatch.GetTimestamp(); } }
                 runtime.AfterFrame += Seen;
                 clicker.Start();
                 host.RunUntil(() =>
@@ -282,7 +284,11 @@ public static class IdleBench
                 runtime.AfterFrame -= Seen;
                 clicker.Join();
                 if (presentedAt > 0) presentedAt -= sent;
-                if (presentedAt > 0) latencies[mode].Add(presentedAt * 1000.0 / Stopwatch.Frequency);
+                if (presentedAt > 0)
+                {
+                    latencies[mode].Add(presentedAt * 1000.0 / Stopwatch.Frequency);
+                    seenAfter[mode].Add((seenAt - sent) * 1000.0 / Stopwatch.Frequency);
+                }
                 host.RunFor(0.3);
             }
         }
@@ -294,12 +300,14 @@ public static class IdleBench
         for (int mode = 0; mode < 2; mode++)
         {
             var l = latencies[mode];
+            var seen = seenAfter[mode];
+            seen.Sort();
             string how = mode == 0 ? (host.CanWaitOnEvents ? "waiting on events" : "drawn at once (no event wait: looking)") : $"as before (looking every {DesktopHost.PollSeconds * 1000:0} ms)";
             l.Sort();
             if (l.Count == 0) { Console.WriteLine($"  click to screen, {what}, {how}: no click reached the screen"); continue; }
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "  click to screen, {0}, {1}: median {2:0.0} ms   p95 {3:0.0} ms   max {4:0.0} ms   ({5} of {6} clicks)",
-                what, how, Bench.Percentile(l.ToArray(), 50), Bench.Percentile(l.ToArray(), 95), l[^1], l.Count, Clicks));
+                "  click to screen, {0}, {1}: median {2:0.0} ms   p95 {3:0.0} ms   max {4:0.0} ms   ({5} of {6} clicks; seen by a frame after a median {7:0.0} ms)",
+                what, how, Bench.Percentile(l.ToArray(), 50), Bench.Percentile(l.ToArray(), 95), l[^1], l.Count, Clicks, Bench.Percentile(seen.ToArray(), 50)));
         }
     }
 }

@@ -68,6 +68,27 @@ public class PhotoModeTests
         Assert.Equal(State.Main, game.UI.CurrentState);
     }
 
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)] // a wide window, whose view is drawn into a rectangle of its own
+    public void Entering_photo_mode_leaves_the_landmark_where_and_as_large_as_it_was_on_screen(int width, int height)
+    {
+        var (game, mode, camera) = Game();
+        using var _g = game;
+        game.Host.Runtime.UI.ScreenSize = new Vector2(width, height);
+        game.Host.Seconds(1);
+        var model = game.Parts.Models[0].Root;
+        var (min, max) = PhotoOrbit.Bounds(model)!.Value;
+        Vector2 Screen(Vector3 p) { var s = camera.WorldToScreen(p); return new Vector2(s.X, s.Y); }
+        var before = (Screen(min), Screen(max));
+        game.Host.PressKey(Key.P);
+        Assert.True(mode.IsActive);
+        Assert.Null(camera.PixelRect);
+        var after = (Screen(min), Screen(max));
+        Assert.True(Vector2.Distance(before.Item1, after.Item1) < 0.5f && Vector2.Distance(before.Item2, after.Item2) < 0.5f,
+            $"{before} became {after}");
+    }
+
     [Fact]
     public void In_photo_mode_the_keys_are_its_own_and_the_main_screen_hears_none()
     {

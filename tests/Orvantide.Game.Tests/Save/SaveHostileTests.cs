@@ -152,6 +152,9 @@ public sealed class SaveHostileTests : IDisposable
     [Theory]
     [InlineData("a folder")]
     [InlineData("a named pipe")]
+    // The store runs inside this test's game (entered on the test's own thread), so the test stays
+    // on that thread and waits for the load and the save with a bound instead of awaiting them.
+#pragma warning disable xUnit1031
     public void Something_other_than_a_file_at_the_save_is_moved_aside_without_hanging_and_the_game_saves(string obstacle)
     {
         Store.Save(Played(First));
@@ -177,6 +180,7 @@ public sealed class SaveHostileTests : IDisposable
         Assert.True(save.Result);
         Assert.Equal(Second.AddSeconds(20), _folder.NewStore().Load().Record!.TimeStamp);
     }
+#pragma warning restore xUnit1031
 
     [Fact]
     public void The_stamp_of_a_save_never_goes_back_but_follows_a_clock_that_moves_on()

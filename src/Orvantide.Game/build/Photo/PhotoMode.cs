@@ -123,6 +123,14 @@ public class PhotoMode : Component
         _viewport = obj.GetComponent<ViewportHandler>();
         _viewportWasEnabled = _viewport?.Enabled ?? false;
         if (_viewport != null) _viewport.Enabled = false;
+        // A view drawn into a rectangle of its own (a wide window's framing) becomes the same view
+        // over the whole window: centred where the window's centre showed, as many units a pixel.
+        if (camera.PixelRect is { Height: > 0 } rect)
+        {
+            var screen = Runtime.UI.ScreenSize;
+            obj.Position = camera.ScreenToWorld(screen / 2, 0);
+            camera.OrthographicSize *= screen.Y / rect.Height;
+        }
         camera.PixelRect = null;
 
         var bounds = PhotoOrbit.Bounds(subject.Model);

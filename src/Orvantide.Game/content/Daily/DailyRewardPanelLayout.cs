@@ -4,7 +4,7 @@ using Orvantide.Game.Services;
 using Orvantide.Game.UI;
 using static Orvantide.Game.UI.UiBuild;
 
-namespace Orvantide.Game.Content.Panels;
+namespace Orvantide.Game.Content;
 
 /// <summary>
 /// The daily-reward panel: a card with the week's tiles (days 1 to 6 in two rows of three, the

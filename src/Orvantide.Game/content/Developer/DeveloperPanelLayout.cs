@@ -4,7 +4,7 @@ using Orvantide.Game.Rewards;
 using Orvantide.Game.UI;
 using static Orvantide.Game.UI.UiBuild;
 
-namespace Orvantide.Game.Content.Panels;
+namespace Orvantide.Game.Content;
 
 /// <summary>
 /// Lays out the developer panel: a card over the whole game with the status lines at the top and
