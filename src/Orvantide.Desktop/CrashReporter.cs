@@ -129,7 +129,8 @@ public sealed class CrashReporter : ICrashReporting
             {
                 // The report matters more than the save: go on.
             }
-        }) { IsBackground = true, Name = "Save before crash report" };
+        })
+        { IsBackground = true, Name = "Save before crash report" };
         thread.Start();
         return thread.Join(SaveTimeout) && saved;
     }

@@ -171,7 +171,7 @@ public sealed partial class DesktopHost : IDisposable
         }
         DisplayLoss.Install(LeaveWithoutDisplay);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (back), not to the window
-        Raylib.SetWindowMinSize(180, 320);
+        KeepMinimumSize();
         Raylib.SetTargetFPS(0);
         if (_restore is { Maximised: true } && !Raylib.IsWindowMaximized()) Raylib.MaximizeWindow();
         if (_options.Fullscreen || _restore is { Fullscreen: true }) ToggleFullscreen();
@@ -274,7 +274,13 @@ public sealed partial class DesktopHost : IDisposable
         var prefs = Runtime.Preferences;
         if (!prefs.HasKey(WindowPlacement.PreferenceKey)) return null;
         string text = prefs.GetString(WindowPlacement.PreferenceKey);
-        if (WindowPlacement.Parse(text, out var problem) is { } kept) return kept;
+        if (WindowPlacement.Parse(text, out var problem) is { } kept)
+        {
+            var large = kept.AtLeastMinimum();
+            if (large != kept)
+                Runtime.Log($"The window kept in the preferences ({kept.Bounds.Width}x{kept.Bounds.Height}) is below the smallest window of its shape; it opens at {large.Bounds.Width}x{large.Bounds.Height}.");
+            return large;
+        }
         Runtime.LogWarning($"The window kept in the preferences (\"{Shorten(text)}\") is not used, {problem}; the window opens at its default place and size.");
         return null;
     }
@@ -392,6 +398,12 @@ public sealed partial class DesktopHost : IDisposable
         _multisampled = multisample;
         Raylib.SetConfigFlags(flags);
         var size = _restore is { } kept ? (kept.Bounds.Width, kept.Bounds.Height) : (_options.WindowWidth, _options.WindowHeight);
+        var atLeast = WindowMinimum.Clamp(size.Item1, size.Item2);
+        if (atLeast != size)
+        {
+            Runtime.Log($"The window {size.Item1}x{size.Item2} is below the smallest window of its shape; it opens at {atLeast.Width}x{atLeast.Height}.");
+            size = atLeast;
+        }
         Raylib.InitWindow(size.Item1, size.Item2, Title);
     }
 
@@ -636,10 +648,35 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>True when the game's picture differs from the one last presented.</summary>
     private bool PictureChanged() => PictureState() != _drawn;
 
-    /// <summary>Keys the window answers itself: F11 full screen.</summary>
+    /// <summary>Keys the window answers itself: F11 full screen. And the window's minimum size.</summary>
     private void HandleHostKeys()
     {
         if (_input!.TakeHostKey(KeyboardKey.F11)) ToggleFullscreen();
+        KeepMinimumSize();
+    }
+
+    /// <summary>The minimum size last given to the window library (it follows the window's shape).</summary>
+    private (int Width, int Height) _minimum;
+
+    /// <summary>
+    /// Keeps the window no smaller than the game's minimum for its shape (<see cref="WindowMinimum"/>):
+    /// the window library is told the minimum of the shape the window has now, and a window that is
+    /// smaller all the same (it just changed shape, or a window manager ignored the limit) is set
+    /// to that minimum. Full screen and a maximised window are the screen's size and left alone.
+    /// </summary>
+    private void KeepMinimumSize()
+    {
+        if (Raylib.IsWindowFullscreen() || Raylib.IsWindowMaximized() || Raylib.IsWindowMinimized()) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w <= 0 || h <= 0) return;
+        var minimum = WindowMinimum.For(w, h);
+        if (minimum != _minimum)
+        {
+            _minimum = minimum;
+            Raylib.SetWindowMinSize(minimum.Width, minimum.Height);
+        }
+        var (cw, ch) = WindowMinimum.Clamp(w, h);
+        if ((cw, ch) != (w, h)) Raylib.SetWindowSize(cw, ch);
     }
 
     private int RunScreenshot(string file, int frames)

@@ -1,3 +1,4 @@
+using Orvantide.Game.UI;
 using System.Globalization;
 
 namespace Orvantide.Desktop;
@@ -13,8 +14,18 @@ public readonly record struct WindowPlacement(ScreenRect Bounds, bool Maximised,
 {
     public const string PreferenceKey = "Window";
 
-    /// <summary>The smallest window the game allows (as the window's own minimum size).</summary>
+    /// <summary>
+    /// Below this a kept size is no window's (a damaged entry). Above it, a size smaller than the
+    /// game's minimum for its shape (<see cref="WindowMinimum"/>) comes back at that minimum.
+    /// </summary>
     public const int MinWidth = 180, MinHeight = 320;
+
+    /// <summary>This placement with its size made no smaller than the game's minimum for its shape.</summary>
+    public WindowPlacement AtLeastMinimum()
+    {
+        var (w, h) = WindowMinimum.Clamp(Bounds.Width, Bounds.Height);
+        return this with { Bounds = Bounds with { Width = w, Height = h } };
+    }
 
     /// <summary>A side longer than this is no window size (the command line's limit too).</summary>
     public const int MaxSide = 16384;

@@ -7,7 +7,7 @@ namespace Orvantide.Desktop.Tests;
 /// whole, ends on the same screen; and what the window shows after patched pictures were shown
 /// by their patches alone (read back from the display server) is that screen too.
 /// </summary>
-[Collection("real window")]
+[Collection(RealWindow.First)]
 public class PatchedPictureTests
 {
     [Theory]

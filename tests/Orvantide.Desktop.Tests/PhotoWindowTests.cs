@@ -6,7 +6,7 @@ namespace Orvantide.Desktop.Tests;
 /// after leaving photo mode is the screen of a game that never entered it, and the command line's
 /// picture has the size asked for.
 /// </summary>
-[Collection("real window")]
+[Collection(RealWindow.Second)]
 public class PhotoWindowTests
 {
     private static (int code, string stdout, string stderr) Run(string folder, bool withInterface, params string[] args)

@@ -7,12 +7,12 @@ using Orvantide.Game.Core;
 namespace Orvantide.Desktop.Tests;
 
 /// <summary>
-/// Play recorded in the real window and played back headless: builds, a streak at the coin mine, a
-/// boost video watched to the end, travel to the world map and back, then quit; three replays of the
-/// record each leave an exported save identical byte for byte to the live run's. And the replay's
-/// command line refuses a bad record with one line and exit code 2.
+/// A short record played back in the window to the same save, a record never written over the
+/// game's own files, and the replay's command line refusing a bad record with one line and exit
+/// code 2. (The long scripted play is <see cref="ReplayPlayTests"/>, a class of its own so that it
+/// runs beside these rather than after them.)
 /// </summary>
-public sealed class ReplayRunTests(ReplayRunTests.ShortPlay shortPlay, Xunit.Abstractions.ITestOutputHelper output) : IDisposable, IClassFixture<ReplayRunTests.ShortPlay>
+public sealed class ReplayRunTests(ReplayRunTests.ShortPlay shortPlay) : IDisposable, IClassFixture<ReplayRunTests.ShortPlay>
 {
     private readonly DirectoryInfo _temp = Directory.CreateTempSubdirectory("orvantide-replayrun-");
     private readonly ShortPlay _short = shortPlay;
@@ -52,7 +52,7 @@ public sealed class ReplayRunTests(ReplayRunTests.ShortPlay shortPlay, Xunit.Abs
     private string In(string name) => Path.Combine(_temp.FullName, name);
 
     /// <summary>The program without a display (a replay and an export need none).</summary>
-    private static (int code, string stdout, string stderr) Run(params string[] args)
+    internal static (int code, string stdout, string stderr) Run(params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(TestPaths.GameDll);
@@ -62,7 +62,7 @@ public sealed class ReplayRunTests(ReplayRunTests.ShortPlay shortPlay, Xunit.Abs
     }
 
     /// <summary>A game well under way: coins to spend and more than enough profit for the boost button, saved a moment ago.</summary>
-    private static void WriteStartingSave(string data)
+    internal static void WriteStartingSave(string data)
     {
         var world = DefaultWorld.CreateDefaultGameData(DateTime.Now, Languages.English);
         world.CurrentBalance = 250_000;
@@ -77,7 +77,7 @@ public sealed class ReplayRunTests(ReplayRunTests.ShortPlay shortPlay, Xunit.Abs
     /// panel closed), the map panel and the world map, back to the landmark (Esc), and more builds
     /// and streaks (by tap and by key) until <paramref name="seconds"/>.
     /// </summary>
-    private static string Script(int seconds)
+    internal static string Script(int seconds)
     {
         var taps = new List<string>
         {
@@ -89,40 +89,6 @@ public sealed class ReplayRunTests(ReplayRunTests.ShortPlay shortPlay, Xunit.Abs
             taps.AddRange([$"Mine@{at}x20", $"BuildButton@{at + 300}x8", $"key:Down@{at + 420}", $"key:Space@{at + 480}x3"]);
         taps.Add($"quit@{seconds * 60}");
         return string.Join(",", taps);
-    }
-
-    [Fact]
-    public void Play_recorded_in_the_window_replays_headless_three_times_to_the_same_exported_save()
-    {
-        // Two minutes when asked for (ORVANTIDE_REPLAY_SECONDS=120, as the check runs it); a shorter play by default keeps the suite quick.
-        int seconds = int.TryParse(Environment.GetEnvironmentVariable("ORVANTIDE_REPLAY_SECONDS"), NumberStyles.None, CultureInfo.InvariantCulture, out int s) ? s : 30;
-        string data = In("live"), record = In("play" + ReplayFormat.Extension);
-        WriteStartingSave(data);
-
-        var live = SmokeTests.RunGame("--data-dir", data, "--language", "en", "--verbose", "--record", record, "--tap", Script(seconds));
-        Assert.True(live.code == 0, $"the live run ended with {live.code}\n{live.stdout}\n{live.stderr}");
-        Assert.False(live.stdout.Contains("Tap: "), live.stdout); // every scripted tap found its element
-        Assert.Contains("HandleRewardBasedVideoRewarded event received", live.stdout);
-        Assert.Contains("Scene 9 (World map) is running", live.stdout);
-        var (code, _, stderr) = Run("--data-dir", data, "--export", In("live.dat"));
-        Assert.True(code == 0, stderr);
-        var liveSave = File.ReadAllBytes(In("live.dat"));
-
-        var frames = ReplayRecord.ReadFile(record, LiveRecording.GameVersion).Frames;
-        output.WriteLine($"{seconds} s of play: {frames} frames, a record of {new FileInfo(record).Length} bytes");
-        foreach (var line in live.stdout.Split('\n').Where(l => l.StartsWith("Replay: recorded", StringComparison.Ordinal))) output.WriteLine(line);
-        for (int i = 1; i <= 3; i++)
-        {
-            string replayData = In("replay" + i);
-            var watch = Stopwatch.StartNew();
-            var replay = Run("--replay", record, "--data-dir", replayData);
-            output.WriteLine($"replay {i}: {watch.Elapsed.TotalSeconds:0.00} s, the program's start included");
-            Assert.True(replay.code == 0, $"replay {i} ended with {replay.code}\n{replay.stdout}\n{replay.stderr}");
-            Assert.Contains($"Replayed {frames} frames as recorded", replay.stdout);
-            (code, _, stderr) = Run("--data-dir", replayData, "--export", In($"replay{i}.dat"));
-            Assert.True(code == 0, stderr);
-            Assert.Equal(liveSave, File.ReadAllBytes(In($"replay{i}.dat")));
-        }
     }
 
     private byte[] ShortRecord() => File.ReadAllBytes(_short.Record);

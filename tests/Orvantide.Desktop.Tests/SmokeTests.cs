@@ -29,7 +29,7 @@ public class SmokeTests
     [Theory]
     [InlineData("en", 540, 960)]
     [InlineData("sc", 540, 960)]
-    [InlineData("tc", 600, 800)]
+    [InlineData("tc", 600, 900)]
     [InlineData("jp", 540, 960)]
     [InlineData("kr", 720, 1280)]
     public void Screenshot_is_the_window_and_shows_a_picture(string language, int width, int height)

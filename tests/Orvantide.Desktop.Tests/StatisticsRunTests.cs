@@ -4,7 +4,7 @@ using Orvantide.Game.Core;
 namespace Orvantide.Desktop.Tests;
 
 /// <summary>The statistics file of the real game: killed, then started again, then stopped.</summary>
-[Collection("real window")]
+[Collection(RealWindow.Second)]
 public class StatisticsRunTests
 {
     [Fact]

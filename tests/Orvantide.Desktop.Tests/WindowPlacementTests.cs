@@ -1,9 +1,10 @@
 using Orvantide.Engine;
+using Orvantide.Game.UI;
 
 namespace Orvantide.Desktop.Tests;
 
 /// <summary>The window kept from one run to the next: the entry in the preferences, its check, and the real window coming back.</summary>
-[Collection("real window")]
+[Collection(RealWindow.Second)]
 public class WindowPlacementTests
 {
     private static readonly ScreenRect Left = new(0, 0, 1920, 1080), Right = new(1920, 0, 1280, 1024);
@@ -73,13 +74,17 @@ public class WindowPlacementTests
         try
         {
             string data = Path.Combine(home.FullName, "data");
-            KeepWindow(data, "300,40,400,700,0,0");
+            KeepWindow(data, "300,40,540,900,0,0");
             using (var game = RunningGame.StartOn(data, 1280, 1024))
             {
                 game.WaitForScene(1);
                 using var x = X11.Connect(game.Display);
                 nint window = x.LargestWindow();
-                Assert.Equal((300, 40, 400, 700), x.Geometry(window));
+                Assert.Equal((300, 40, 540, 900), x.Geometry(window));
+                // Made smaller than the smallest portrait window, it comes back to that.
+                x.MoveResize(window, 300, 40, 300, 500);
+                var (pw, ph) = WindowMinimum.Portrait;
+                Assert.True(SpinWait.SpinUntil(() => x.Geometry(window) is (_, _, var w, var h) && w == pw && h == ph, 5000), $"{x.Geometry(window)}");
                 // The player drags it elsewhere and makes it larger, then quits.
                 x.MoveResize(window, 620, 20, 500, 900);
                 Assert.True(SpinWait.SpinUntil(() => x.Geometry(window) == (620, 20, 500, 900), 5000));
@@ -88,6 +93,17 @@ public class WindowPlacementTests
                 Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)));
             }
             Assert.Contains("\"620,20,500,900,0,0\"", File.ReadAllText(Prefs(data)));
+
+            // Kept smaller than the minimum (an older game allowed it): it opens at the minimum.
+            data = Path.Combine(home.FullName, "data-small");
+            KeepWindow(data, "300,40,400,700,0,0");
+            using (var game = RunningGame.StartOn(data, 1280, 1024))
+            {
+                game.WaitForScene(1);
+                using var x = X11.Connect(game.Display);
+                var (_, _, width, height) = x.Geometry(x.LargestWindow());
+                Assert.Equal(WindowMinimum.Portrait, (width, height));
+            }
 
             // Kept off every monitor (a monitor unplugged since): the default window, and the log says why.
             // (A new game again, in a folder of its own: the game above left a save.)

@@ -7,7 +7,7 @@ namespace Orvantide.Desktop.Tests;
 /// The real game on a virtual display, minimised the way a window manager does it and clicked
 /// the way a touchpad does it.
 /// </summary>
-[Collection("real window")]
+[Collection(RealWindow.First)]
 public class WindowRunTests
 {
     /// <summary>Where the first row's Build button sits in a 540 × 960 window.</summary>

@@ -15,6 +15,7 @@ public sealed partial class SpriteLibrary
             p.Fill(Circle(0.5f, 0.57f, 0.1f), 0x80D8FF, 0x4FC3F7);
             p.Fill(Circle(0.46f, 0.53f, 0.035f), 0xFFFFFF, null, 0.8f);
             p.Fill(Box(0.75f, 0.4f, 0.05f, 0.03f, 0.015f), 0xFFE36B);
-        });
+        }
+        );
     }
 }

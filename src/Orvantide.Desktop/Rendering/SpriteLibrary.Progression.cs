@@ -48,18 +48,21 @@ public sealed partial class SpriteLibrary
                 Solid(p, nugget, 0xFFE36B, 0xF2A31B, Line * 0.7f);
                 p.Fill(Circle(x - r * 0.25f, y - r * 0.35f, r * 0.28f), 0xFFFFFF, null, 0.7f);
             }
-        });
+        }
+        );
         yield return ("pickaxe", SpriteKind.Icon, 0, false, p => PaintPickaxe(p));
         // A button that cannot be paid: the button's shape with a dimmed, flat face (tinted like it).
         yield return ("button-off", SpriteKind.Sliced, 40, true, p =>
         {
             p.Fill(Box(0.5f, 0.5f, 0.5f, 0.5f, 0.42f), 0x6E6E6E);
             p.Fill(Box(0.5f, 0.45f, 0.5f, 0.45f, 0.42f), 0x9C9C9C, 0x8C8C8C);
-        });
+        }
+        );
         yield return ("spark", SpriteKind.Icon, 0, false, p =>
         {
             p.Soft(Circle(0.5f, 0.5f, 0.08f), 0.45f, 0xFFF4B8, 0.7f);
             p.Fill(Star(0.5f, 0.5f, 0.46f, 0.1f, 4), 0xFFFFFF, 0xFFE36B);
-        });
+        }
+        );
     }
 }

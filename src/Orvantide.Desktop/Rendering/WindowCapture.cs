@@ -66,7 +66,8 @@ internal static class WindowCapture
     [DllImport("libX11.so.6")] private static extern nint XDefaultRootWindow(nint display);
     [DllImport("libX11.so.6")] private static extern nint XInternAtom(nint display, string name, int onlyIfExists);
     [DllImport("libX11.so.6")] private static extern int XQueryTree(nint display, nint window, out nint root, out nint parent, out nint children, out uint count);
-    [DllImport("libX11.so.6")] private static extern int XGetWindowProperty(nint display, nint window, nint property, long offset, long length, int delete, nint type,
+    [DllImport("libX11.so.6")]
+    private static extern int XGetWindowProperty(nint display, nint window, nint property, long offset, long length, int delete, nint type,
         out nint actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out nint data);
     [DllImport("libX11.so.6")] private static extern int XFree(nint data);
     [DllImport("libX11.so.6")] private static extern int XSync(nint display, int discard);

@@ -268,7 +268,8 @@ public static class IdleBench
                     XTestFakeButtonEvent(display, 1, 1, 0);
                     XTestFakeButtonEvent(display, 1, 0, 0);
                     XFlush(display);
-                }) { IsBackground = true };
+                })
+                { IsBackground = true };
                 // The frame that sees the press notes the pictures presented before it: the next one is the answer.
                 void Seen() { if (seenFrame < 0 && Volatile.Read(ref sent) != 0 && runtime.Input.PrimaryPressCount > 0) { seenFrame = host.Presented; seenAt = Stopwatch.GetTimestamp(); } }
                 runtime.AfterFrame += Seen;

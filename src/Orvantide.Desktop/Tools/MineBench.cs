@@ -88,7 +88,9 @@ public static class MineBench
         // The phases take turns, a few rounds each, so that a busy machine weighs on all alike.
         var results = new Dictionary<string, Phase>
         {
-            ["progression"] = new(), ["still"] = new(), ["coins"] = new(),
+            ["progression"] = new(),
+            ["still"] = new(),
+            ["coins"] = new(),
         };
         int combo = 0;
         for (int round = 0; round < Rounds; round++)

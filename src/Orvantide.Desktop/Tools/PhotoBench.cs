@@ -95,7 +95,8 @@ public static class PhotoBench
                     if (now > Interlocked.Read(ref peak)) Interlocked.Exchange(ref peak, now);
                     Thread.Sleep(1);
                 }
-            }) { IsBackground = true, Name = "memory sampler" };
+            })
+            { IsBackground = true, Name = "memory sampler" };
             sampler.Start();
             var sw = Stopwatch.StartNew();
             var outcome = taker.Take(camera, w, h, "Statue of Liberty");

@@ -345,17 +345,17 @@ public sealed class TweenManager
                 c.Obj!.LocalScale = c.From + (c.To - c.From) * e;
                 break;
             case TweenKind.LocalX:
-            {
-                var p = c.Obj!.LocalPosition;
-                c.Obj.LocalPosition = new Vector3(c.FromF + (c.ToF - c.FromF) * e, p.Y, p.Z);
-                break;
-            }
+                {
+                    var p = c.Obj!.LocalPosition;
+                    c.Obj.LocalPosition = new Vector3(c.FromF + (c.ToF - c.FromF) * e, p.Y, p.Z);
+                    break;
+                }
             case TweenKind.LocalY:
-            {
-                var p = c.Obj!.LocalPosition;
-                c.Obj.LocalPosition = new Vector3(p.X, c.FromF + (c.ToF - c.FromF) * e, p.Z);
-                break;
-            }
+                {
+                    var p = c.Obj!.LocalPosition;
+                    c.Obj.LocalPosition = new Vector3(p.X, c.FromF + (c.ToF - c.FromF) * e, p.Z);
+                    break;
+                }
         }
     }
 

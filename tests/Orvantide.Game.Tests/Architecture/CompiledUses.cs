@@ -337,55 +337,55 @@ public sealed class CompiledUses : IDisposable
             case HandleKind.TypeSpecification:
                 return (TypesOf(handle, provider), "", TypeSet.Empty);
             case HandleKind.FieldDefinition:
-            {
-                var field = _md.GetFieldDefinition((FieldDefinitionHandle)handle);
-                return (new TypeSet([field.GetDeclaringType()]), BackingFieldOwner(_md.GetString(field.Name)), field.DecodeSignature(provider, null));
-            }
-            case HandleKind.MethodDefinition:
-            {
-                var method = _md.GetMethodDefinition((MethodDefinitionHandle)handle);
-                return (new TypeSet([method.GetDeclaringType()]), MemberName(_md.GetString(method.Name)), Flatten(method.DecodeSignature(provider, null)));
-            }
-            case HandleKind.MemberReference:
-            {
-                var reference = _md.GetMemberReference((MemberReferenceHandle)handle);
-                string name = MemberName(_md.GetString(reference.Name));
-                var others = reference.GetKind() == MemberReferenceKind.Field
-                    ? reference.DecodeFieldSignature(provider, null)
-                    : Flatten(reference.DecodeMethodSignature(provider, null));
-                switch (reference.Parent.Kind)
                 {
-                    case HandleKind.MethodDefinition:
-                        return (new TypeSet([_md.GetMethodDefinition((MethodDefinitionHandle)reference.Parent).GetDeclaringType()]), name, others);
-                    case HandleKind.TypeDefinition:
-                        return (TypesOf(reference.Parent, provider), name, others);
-                    case HandleKind.TypeSpecification:
-                    {
-                        // A member of a generic type: of an own generic type, or of another's with own types as arguments.
-                        var spec = _md.GetTypeSpecification((TypeSpecificationHandle)reference.Parent);
-                        var generic = GenericOwner(_md, spec);
-                        return generic.IsNil
-                            ? (TypeSet.Empty, "", others.With(TypesOf(reference.Parent, provider)))
-                            : (new TypeSet([generic]), name, others.With(TypesOf(reference.Parent, provider)));
-                    }
-                    default:
-                        return (TypeSet.Empty, "", others);
+                    var field = _md.GetFieldDefinition((FieldDefinitionHandle)handle);
+                    return (new TypeSet([field.GetDeclaringType()]), BackingFieldOwner(_md.GetString(field.Name)), field.DecodeSignature(provider, null));
                 }
-            }
+            case HandleKind.MethodDefinition:
+                {
+                    var method = _md.GetMethodDefinition((MethodDefinitionHandle)handle);
+                    return (new TypeSet([method.GetDeclaringType()]), MemberName(_md.GetString(method.Name)), Flatten(method.DecodeSignature(provider, null)));
+                }
+            case HandleKind.MemberReference:
+                {
+                    var reference = _md.GetMemberReference((MemberReferenceHandle)handle);
+                    string name = MemberName(_md.GetString(reference.Name));
+                    var others = reference.GetKind() == MemberReferenceKind.Field
+                        ? reference.DecodeFieldSignature(provider, null)
+                        : Flatten(reference.DecodeMethodSignature(provider, null));
+                    switch (reference.Parent.Kind)
+                    {
+                        case HandleKind.MethodDefinition:
+                            return (new TypeSet([_md.GetMethodDefinition((MethodDefinitionHandle)reference.Parent).GetDeclaringType()]), name, others);
+                        case HandleKind.TypeDefinition:
+                            return (TypesOf(reference.Parent, provider), name, others);
+                        case HandleKind.TypeSpecification:
+                            {
+                                // A member of a generic type: of an own generic type, or of another's with own types as arguments.
+                                var spec = _md.GetTypeSpecification((TypeSpecificationHandle)reference.Parent);
+                                var generic = GenericOwner(_md, spec);
+                                return generic.IsNil
+                                    ? (TypeSet.Empty, "", others.With(TypesOf(reference.Parent, provider)))
+                                    : (new TypeSet([generic]), name, others.With(TypesOf(reference.Parent, provider)));
+                            }
+                        default:
+                            return (TypeSet.Empty, "", others);
+                    }
+                }
             case HandleKind.MethodSpecification:
-            {
-                var spec = _md.GetMethodSpecification((MethodSpecificationHandle)handle);
-                var (owner, member, others) = Referenced(MetadataTokens.GetToken(spec.Method), provider);
-                foreach (var t in spec.DecodeSignature(provider, null)) others = others.With(t);
-                return (owner, member, others);
-            }
+                {
+                    var spec = _md.GetMethodSpecification((MethodSpecificationHandle)handle);
+                    var (owner, member, others) = Referenced(MetadataTokens.GetToken(spec.Method), provider);
+                    foreach (var t in spec.DecodeSignature(provider, null)) others = others.With(t);
+                    return (owner, member, others);
+                }
             case HandleKind.StandaloneSignature:
-            {
-                var sig = _md.GetStandaloneSignature((StandaloneSignatureHandle)handle);
-                return sig.GetKind() == StandaloneSignatureKind.Method
-                    ? (TypeSet.Empty, "", Flatten(sig.DecodeMethodSignature(provider, null)))
-                    : (TypeSet.Empty, "", TypeSet.Empty);
-            }
+                {
+                    var sig = _md.GetStandaloneSignature((StandaloneSignatureHandle)handle);
+                    return sig.GetKind() == StandaloneSignatureKind.Method
+                        ? (TypeSet.Empty, "", Flatten(sig.DecodeMethodSignature(provider, null)))
+                        : (TypeSet.Empty, "", TypeSet.Empty);
+                }
             default:
                 return (TypeSet.Empty, "", TypeSet.Empty);
         }
@@ -416,7 +416,11 @@ public sealed class CompiledUses : IDisposable
                 int op2 = il[i++];
                 switch (op2)
                 {
-                    case 0x06: case 0x07: case 0x15: case 0x16: case 0x1C: // ldftn, ldvirtftn, initobj, constrained., sizeof
+                    case 0x06:
+                    case 0x07:
+                    case 0x15:
+                    case 0x16:
+                    case 0x1C: // ldftn, ldvirtftn, initobj, constrained., sizeof
                         yield return BitConverter.ToInt32(il, i); i += 4; break;
                     case 0x09: case 0x0A: case 0x0B: case 0x0C: case 0x0D: case 0x0E: i += 2; break; // arguments and locals
                     case 0x12: case 0x19: i += 1; break; // unaligned., no.
@@ -430,8 +434,26 @@ public sealed class CompiledUses : IDisposable
                 case 0x21: case 0x23: i += 8; break; // ldc.i8, ldc.r8
                 case 0x45: i += 4 + 4 * BitConverter.ToInt32(il, i); break; // switch
                 case 0x72: i += 4; break; // ldstr: a string, no type
-                case 0x27: case 0x28: case 0x29: case 0x6F: case 0x70: case 0x71: case 0x73: case 0x74: case 0x75: case 0x79:
-                case >= 0x7B and <= 0x81: case 0x8C: case 0x8D: case 0x8F: case 0xA3: case 0xA4: case 0xA5: case 0xC2: case 0xC6: case 0xD0:
+                case 0x27:
+                case 0x28:
+                case 0x29:
+                case 0x6F:
+                case 0x70:
+                case 0x71:
+                case 0x73:
+                case 0x74:
+                case 0x75:
+                case 0x79:
+                case >= 0x7B and <= 0x81:
+                case 0x8C:
+                case 0x8D:
+                case 0x8F:
+                case 0xA3:
+                case 0xA4:
+                case 0xA5:
+                case 0xC2:
+                case 0xC6:
+                case 0xD0:
                     yield return BitConverter.ToInt32(il, i); i += 4; break;
             }
         }

@@ -34,9 +34,11 @@ public class NumberStyleTests
         game.Host.Frames(2);
         Assert.Equal("<sprite=0>123.4K", game.UI.CurrentBalanceText!.Text);
 
+        game.UI.OpenDialogPanel(GameUI.State.SettingsPanel);
         DesktopSettings.instance!.SetNumberStyle(NumberStyle.Engineering);
         game.Host.Frames(10); // the scene is built again, so every amount shown follows
         Assert.Equal("<sprite=0>123.4e3", GameUI.instance!.CurrentBalanceText!.Text);
+        Assert.Equal(GameUI.State.SettingsPanel, GameUI.instance.CurrentState); // the player stays in Settings
         Assert.Equal("engineering", game.Host.Runtime.Preferences.GetString(MoneyFormat.STYLE_PREF));
 
         PersistData.instance!.Save();

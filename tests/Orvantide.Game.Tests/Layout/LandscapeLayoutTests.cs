@@ -90,6 +90,9 @@ public class LandscapeLayoutTests
     [Theory]
     [InlineData(State.SettingsPanel)]
     [InlineData(State.LevelUpPanel)]
+    [InlineData(State.QuestPanel)]
+    [InlineData(State.StorePanel)]
+    [InlineData(State.WelcomeBackPanel)]
     public void A_dialog_fits_a_wide_window_whole(State state)
     {
         using var game = Game(Wide);

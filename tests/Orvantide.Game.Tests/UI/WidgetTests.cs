@@ -64,8 +64,11 @@ public class WidgetTests
             target.SetActive(false);
             blink = o.AddComponent(new RandomlyRepeatActivate
             {
-                targetObj = target, minActiveDuration = 0.5f, maxActiveDuration = 0.5f,
-                minInactiveDuration = 1f, maxInactiveDuration = 1f,
+                targetObj = target,
+                minActiveDuration = 0.5f,
+                maxActiveDuration = 0.5f,
+                minInactiveDuration = 1f,
+                maxInactiveDuration = 1f,
             });
         });
         host.Seconds(0.9);
@@ -89,8 +92,11 @@ public class WidgetTests
             target = new SceneObject("Target", o);
             o.AddComponent(new RandomlyRepeatActivate
             {
-                targetObj = target, minActiveDuration = 1f, maxActiveDuration = 1f,
-                minInactiveDuration = 1f, maxInactiveDuration = 1f,
+                targetObj = target,
+                minActiveDuration = 1f,
+                maxActiveDuration = 1f,
+                minInactiveDuration = 1f,
+                maxInactiveDuration = 1f,
             });
         });
         host.Runtime.Time.TimeScale = 0;

@@ -78,23 +78,48 @@ public static class BuildPanel
         }
         list.ArrangeVertically(ROW_SPACING, LIST_PADDING);
         ScrollIndicator.Attach(list, PanelColor, SoftInk);
+        LandmarkSummary.Create(panel, landmark.LandmarkId, rows.Count);
 
         panel.SetActive(false);
         return new Result(panel, built, buttons, list);
     }
 
-    /// <summary>Makes a build panel <paramref name="height"/> units tall (its list of rows grows or shrinks with it).</summary>
-    public static void Resize(SceneObject panel, float height)
+    /// <summary>
+    /// Makes a build panel <paramref name="height"/> units tall (its list of rows grows or shrinks
+    /// with it). With <paramref name="summary"/> (a landscape window), room the rows leave free
+    /// below them holds the landmark's summary: whole when it fits, its first line when only that
+    /// fits, else nothing (the rows then keep all the room, as in portrait).
+    /// </summary>
+    public static void Resize(SceneObject panel, float height, bool summary = false)
     {
         var rect = panel.Rect()!;
         rect.SizeDelta = new Vector2(rect.SizeDelta.X, height);
         var rows = panel.Children.FirstOrDefault(c => c.Name == "Rows");
         var viewport = rows?.Rect();
         if (rows == null || viewport == null) return;
-        float listHeight = height - TOP_ROOM - 16;
-        viewport.SizeDelta = new Vector2(viewport.SizeDelta.X, listHeight);
-        viewport.AnchoredPosition = new Vector2(viewport.AnchoredPosition.X, -height / 2 + 16 + listHeight / 2);
         var list = rows.GetComponent<ScrollList>();
+        var box = panel.Children.FirstOrDefault(c => c.Name == "Summary")?.GetComponent<LandmarkSummary>();
+        float listHeight = height - TOP_ROOM - 16;
+        float rowsHeight = list?.Content?.SizeDelta.Y ?? listHeight;
+        float spare = listHeight - rowsHeight - LandmarkSummary.GAP;
+        float shown = !summary || box == null ? 0
+            : spare >= box.FullHeight ? box.FullHeight
+            : spare >= LandmarkSummary.HEADER_HEIGHT ? LandmarkSummary.HEADER_HEIGHT
+            : 0;
+        if (shown > 0) listHeight = rowsHeight;
+        viewport.SizeDelta = new Vector2(viewport.SizeDelta.X, listHeight);
+        float listTop = height / 2 - TOP_ROOM;
+        viewport.AnchoredPosition = new Vector2(viewport.AnchoredPosition.X, listTop - listHeight / 2);
+        if (box != null)
+        {
+            box.SceneObject.SetActive(shown > 0);
+            if (shown > 0)
+            {
+                box.ShowLines(shown > LandmarkSummary.HEADER_HEIGHT);
+                // Its top a gap below the rows' end, whatever it shows.
+                box.SceneObject.Rect()!.AnchoredPosition = new Vector2(0, listTop - listHeight - LandmarkSummary.GAP - box.FullHeight / 2);
+            }
+        }
         if (list != null) list.ScrollOffset = list.ScrollOffset; // kept within the new length
     }
 

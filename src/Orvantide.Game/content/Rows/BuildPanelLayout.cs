@@ -51,7 +51,7 @@ public class BuildPanelLayout : Component
             rt.AnchoredPosition = landscape
                 ? new Vector2(-m.SideWidth / 2, LandscapeMetrics.MARGIN - BuildPanel.PANEL_MARGIN * s) + position * s
                 : position;
-            if (panel) BuildPanel.Resize(child, panelHeight);
+            if (panel) BuildPanel.Resize(child, panelHeight, summary: landscape);
         }
     }
 }

@@ -42,19 +42,20 @@ public static class BootScene
         Glow(canvasObject, "GlowTitle", new Vector2(0, 300), 1500, new Color32(255, 214, 120, 70));
         Glow(canvasObject, "GlowLow", new Vector2(-260, -700), 1100, new Color32(90, 200, 255, 45));
         Skyline(canvasObject);
+        var middle = Middle(canvasObject);
 
         // The coin over the name.
-        var coin = canvasObject.CreateUiObject("Coin", new Vector2(260, 260), new Vector2(0, 520));
+        var coin = middle.CreateUiObject("Coin", new Vector2(260, 260), new Vector2(0, 520));
         var coinImage = coin.AddComponent<Image>();
         coinImage.Sprite = "coin";
         coinImage.PreserveAspect = true;
         coinImage.RaycastTarget = false;
 
-        var title = Title(canvasObject);
-        var fillImage = Bar(canvasObject);
+        var title = Title(middle);
+        var fillImage = Bar(middle);
 
         // The line under the bar, in the player's language.
-        var line = canvasObject.CreateUiObject("LoadingLine", new Vector2(900, 90), new Vector2(0, -620));
+        var line = middle.CreateUiObject("LoadingLine", new Vector2(900, 90), new Vector2(0, -620));
         var lineLabel = line.AddComponent<Label>();
         lineLabel.FontSize = 46;
         lineLabel.Color = new Color32(220, 232, 245);
@@ -68,6 +69,20 @@ public static class BootScene
         screen.BarFill = fillImage;
         screen.Line = lineLabel;
         screen.Title = title;
+    }
+
+    /// <summary>How tall the coin, the name, the bar and the line are together, from the coin's top to the line's foot.</summary>
+    public const float MIDDLE_HEIGHT = 1320f;
+
+    // The coin, the name, the bar and the line, on one block in the middle of the screen. A window
+    // wider than tall has a canvas only 1080 units high: there the block is scaled down to fit it,
+    // as a dialog card is, instead of losing the coin off the top and the line off the bottom.
+    private static SceneObject Middle(SceneObject canvasObject)
+    {
+        var fit = canvasObject.CreateUiObject("Fit", Vector2.Zero);
+        fit.Rect()!.Stretch();
+        fit.AddComponent(new DialogFit { Depth = 1 });
+        return fit.CreateUiObject("Middle", new Vector2(1000, MIDDLE_HEIGHT - DialogFit.OVERHANG));
     }
 
     // The night sky: deep blue, lighter towards the top, and a few stars.
@@ -136,14 +151,17 @@ public static class BootScene
         return fillImage;
     }
 
+    public const float SKYLINE_HALF_WIDTH = 1300f;
+
     // A row of dark towers along the bottom edge, the world waiting to be rebuilt.
     private static void Skyline(SceneObject parent)
     {
         var random = new Random(11);
         var dark = new Color32(7, 17, 33);
-        float x = -560;
+        // Across the canvas of a wide window too (a 21:9 one is 2520 units wide).
+        float x = -SKYLINE_HALF_WIDTH;
         int n = 0;
-        while (x < 560)
+        while (x < SKYLINE_HALF_WIDTH)
         {
             float width = 50 + (float)random.NextDouble() * 90;
             float height = 70 + (float)random.NextDouble() * 230;

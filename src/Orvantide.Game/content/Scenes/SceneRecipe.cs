@@ -85,7 +85,7 @@ public static class SceneRecipe
             QuestStrip.Build(parts.Screen.MainCanvas);
             if (parts.Screen.MainCanvas.Find("QuestButton") is { } questButton) QuestPanel.AddBadge(questButton, tracker);
         }).WithKeys(new KeyBinding("Q", QuestTexts.QuestsKey, [Key.Q], _ => GameUI.instance?.ShowQuestPanel()) { Order = 70 }),
-        Dialog(Features.Store, () => new PlaceholderPanel(State.StorePanel, PanelTexts.StoreTitle, PanelTexts.StoreLine, PanelSprites.Store)),
+        Dialog(Features.Store, () => new Rewards.Offers.StorePanel()),
         Dialog(Features.RateUs, () => new RateUsPanel()),
         new(Features.Reminders, parts => parts.Scene.CreateObject("NotificationHandler").AddComponent<NotificationHandler>()),
         new(Features.Developer, DeveloperPanelLayout.Install),

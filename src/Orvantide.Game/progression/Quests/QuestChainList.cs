@@ -44,7 +44,7 @@ public sealed class QuestChainList : Component
             var row = Node(column, "ChainRow " + i, Top, new Vector2(0, -i * ROW_HEIGHT), new Vector2(ROW_WIDTH, ROW_HEIGHT - 6));
             var back = row.AddImage(PanelSprites.Button, Color32.Clear);
             var mark = Picture(row, "Mark", PanelSprites.Tick, Color32.White, Left, new Vector2(14, 0), new Vector2(44, 44));
-            var text = Text(row, "Text", "", 32, Left, new Vector2(74, 0), new Vector2(ROW_WIDTH - 90, ROW_HEIGHT - 10), Palette.Ink, TextAlign.Left, outlined: false);
+            var text = Text(row, "Text", "", 34, Left, new Vector2(74, 0), new Vector2(ROW_WIDTH - 90, ROW_HEIGHT - 10), Palette.Ink, TextAlign.Left, outlined: false);
             text.Wrap = false;
             list.Rows.Add((back, mark, text));
         }

@@ -233,33 +233,33 @@ public static class QuestData
             switch (row.Kind)
             {
                 case Kind.Build:
-                {
-                    var segment = data.Landmarks[row.L].Segments[row.S];
-                    int l = row.L, s = row.S;
-                    quest.Description = BuildForDescriptionString(l, s, row.Goal);
-                    quest.relatedVal = () => BuiltPieces(l, s);
-                    quest.GoalNumber = row.Goal;
-                    quest.RewardAmount = segment.CostFromZero(row.RewardPieces);
-                    break;
-                }
+                    {
+                        var segment = data.Landmarks[row.L].Segments[row.S];
+                        int l = row.L, s = row.S;
+                        quest.Description = BuildForDescriptionString(l, s, row.Goal);
+                        quest.relatedVal = () => BuiltPieces(l, s);
+                        quest.GoalNumber = row.Goal;
+                        quest.RewardAmount = segment.CostFromZero(row.RewardPieces);
+                        break;
+                    }
                 case Kind.Production:
-                {
-                    double goal = row.Goal * data.Landmarks[row.L].Segments[row.S].ProfitPerSecond;
-                    quest.Description = ReachProductionString(goal);
-                    quest.relatedVal = WorldProfit;
-                    quest.GoalNumber = goal;
-                    quest.RewardAmount = goal * PRODUCTION_REWARD_SECONDS;
-                    break;
-                }
+                    {
+                        double goal = row.Goal * data.Landmarks[row.L].Segments[row.S].ProfitPerSecond;
+                        quest.Description = ReachProductionString(goal);
+                        quest.relatedVal = WorldProfit;
+                        quest.GoalNumber = goal;
+                        quest.RewardAmount = goal * PRODUCTION_REWARD_SECONDS;
+                        break;
+                    }
                 case Kind.Complete:
-                {
-                    int l = row.L;
-                    quest.Description = CompleteLandmarkString(l);
-                    quest.relatedVal = () => LandmarkCompleted(l);
-                    quest.GoalNumber = 1;
-                    quest.RewardAmount = data.Landmarks[row.L].Segments[row.S].CostFromZero(row.RewardPieces);
-                    break;
-                }
+                    {
+                        int l = row.L;
+                        quest.Description = CompleteLandmarkString(l);
+                        quest.relatedVal = () => LandmarkCompleted(l);
+                        quest.GoalNumber = 1;
+                        quest.RewardAmount = data.Landmarks[row.L].Segments[row.S].CostFromZero(row.RewardPieces);
+                        break;
+                    }
                 default:
                     quest.Description = FinalText.Localize();
                     quest.relatedVal = () => FINAL_QUEST_VALUE;

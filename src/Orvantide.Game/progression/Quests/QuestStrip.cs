@@ -82,7 +82,7 @@ public class QuestStrip : Component
         Picture(disc, "Picture", PanelSprites.Quest, Color32.White, Center, Vector2.Zero, new Vector2(54, 54));
 
         var description = Text(strip, "StripDescription", "", 30, TopLeft, new Vector2(106, -8), new Vector2(262, 108), align: TextAlign.Left);
-        var (bar, progress) = Parts.ProgressBar(strip, "StripProgress", TopLeft, new Vector2(106, -124), new Vector2(262, 32), 24);
+        var (bar, progress) = Parts.ProgressBar(strip, "StripProgress", TopLeft, new Vector2(106, -122), new Vector2(262, 38), 28);
 
         var reward = Text(strip, "StripReward", "", 32, Right, new Vector2(-10, 0), new Vector2(132, 60), Palette.Gold);
         reward.Wrap = false;

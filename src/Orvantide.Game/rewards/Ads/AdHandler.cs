@@ -277,14 +277,14 @@ public sealed partial class AdHandler : Component, IProfitBoostAds, IInterstitia
                 SendEvent("RewardedAdSuccessfulFor_ProfitBoost");
                 break;
             case RewardReason.Bonus:
-            {
-                double amount = bonusAmount;
-                string text = YouGotText(MoneyFormat.Default(amount)).Localize();
-                GameHandler.instance?.AddToBalance(amount, false, _bonusSource);
-                Runtime.Tweens.DelayedCall(BONUS_INFO_DELAY, () => GameUI.instance?.ShowRewardInfo(text), this);
-                SendEvent("RewardedAdSuccessfulFor_" + LatestSource);
-                break;
-            }
+                {
+                    double amount = bonusAmount;
+                    string text = YouGotText(MoneyFormat.Default(amount)).Localize();
+                    GameHandler.instance?.AddToBalance(amount, false, _bonusSource);
+                    Runtime.Tweens.DelayedCall(BONUS_INFO_DELAY, () => GameUI.instance?.ShowRewardInfo(text), this);
+                    SendEvent("RewardedAdSuccessfulFor_" + LatestSource);
+                    break;
+                }
             case RewardReason.FreeReward_Bonus:
                 Boosts.BoostManager.instance?.AddFreeReward();
                 SendEvent("RewardedAdSuccessfulFor_TimeTravel");

@@ -12,6 +12,18 @@ public class KeysOverlay : Component, IEscapeOverlay
 
     public const float CARD_WIDTH = 1000f, LINE_HEIGHT = 84f;
 
+    /// <summary>The box of a key's description, and its text size.</summary>
+    public const float DOES_WIDTH = 540f, DOES_FONT_SIZE = 36f;
+
+    /// <summary>
+    /// A description longer than its column takes two lines in <paramref name="language"/>. A
+    /// Latin text breaks between words and two of its lines fit the row; Chinese, Japanese and
+    /// Korean lines are taller and break between any two characters, which left a single
+    /// character on a second line at a much smaller size, so there a description stays one line,
+    /// a little smaller when it must be.
+    /// </summary>
+    public static bool WrapsIn(Languages language) => FontAsset.StandardFor(language).Id == FontAsset.Latin.Id;
+
     public SceneObject? Panel { get; set; }
 
     public bool IsOpen => Panel != null && Panel.ActiveSelf;
@@ -44,8 +56,8 @@ public class KeysOverlay : Component, IEscapeOverlay
             keyBack.AddImage(PanelSprites.Button, Palette.Slate);
             var keyLabel = Fill(keyBack, "Name", 8).AddLabel(name, 36);
             keyLabel.Wrap = false;
-            var line = Node(card, "Does" + i, TopLeft, new Vector2(420, y), new Vector2(540, LINE_HEIGHT), pivot: new Vector2(0, 0.5f));
-            line.AddLabel(does, 36, Palette.Ink, TextAlign.Left, outlined: false).Wrap = true;
+            var line = Node(card, "Does" + i, TopLeft, new Vector2(420, y), new Vector2(DOES_WIDTH, LINE_HEIGHT), pivot: new Vector2(0, 0.5f));
+            line.AddLabel(does, DOES_FONT_SIZE, Palette.Ink, TextAlign.Left, outlined: false).Wrap = WrapsIn(HdLocalization.CurrentLanguage);
         }
         Text(card, "Hint", DesktopTexts.KeysHint, 34, Bottom, new Vector2(0, 50), new Vector2(CARD_WIDTH - 80, 60), Palette.Grey, outlined: false);
         panel.SetActive(false);

@@ -17,9 +17,9 @@ public sealed class SettingsPanel : DialogPanel
     public override LocalizedText Title => PanelTexts.SettingsTitle;
     public override string Icon => PanelSprites.Settings;
     public override float Width => 960;
-    public override float Height => 1545;
+    public override float Height => 1480;
 
-    public const float ROW_WIDTH = 860, ROW_HEIGHT = 112, GAP = 12;
+    public const float ROW_WIDTH = 860, ROW_HEIGHT = 104, GAP = 10;
 
     private StackVisibleRows? _column;
     private SceneObject? _card;
