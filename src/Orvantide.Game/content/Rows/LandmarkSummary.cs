@@ -21,11 +21,14 @@ public sealed class LandmarkSummary : Component
         "{1}個中{0}個を建設済み", "{1}개 중 {0}개 건설");
     public static readonly LocalizedText ShareCaption = new("Share of profit", "收益占比", "收益佔比", "利益の割合", "소득 비중");
 
+    /// <summary>The caption over the segments' bars: how much of each segment is built.</summary>
+    public static readonly LocalizedText BuiltCaption = new("Built", "已建造", "已建造", "建設済み", "건설됨");
+
     public int LandmarkId { get; set; }
     public Label? Pieces { get; set; }
     public Slider? PiecesBar { get; set; }
     public List<(SceneObject line, Label name, Slider bar, Label share)> Lines { get; } = new();
-    private SceneObject? _caption;
+    private SceneObject? _caption, _builtCaption;
 
     /// <summary>True when the segment lines show (there was room for them), not only the first line.</summary>
     public bool ShowsLines { get; private set; }
@@ -43,8 +46,9 @@ public sealed class LandmarkSummary : Component
         summary.Pieces = BuildPanel.Text(o, "Pieces", new Vector2(WIDTH - 20, 50), new Vector2(0, top - 28), 36, BuildPanel.Ink, TextAlign.Left);
         var (bar, _) = Parts.ProgressBar(o, "PiecesBar", UiBuild.Center, new Vector2(0, top - 84), new Vector2(WIDTH - 20, 34), 1);
         summary.PiecesBar = bar;
-        // The segments' column captions: the share sits at the right, over its numbers.
+        // The segments' column captions: how much is built over the bars, the share at the right over its numbers.
         summary._caption = BuildPanel.Text(o, "ShareCaption", new Vector2(300, 36), new Vector2(WIDTH / 2 - 160, top - HEADER_HEIGHT + 12), 28, BuildPanel.SoftInk, TextAlign.Right).SceneObject;
+        summary._builtCaption = BuildPanel.Text(o, "BuiltCaption", new Vector2(400, 36), new Vector2(40, top - HEADER_HEIGHT + 12), 28, BuildPanel.SoftInk, TextAlign.Center).SceneObject;
         for (int i = 0; i < segments; i++)
         {
             float y = top - HEADER_HEIGHT - (i + 0.5f) * LINE_HEIGHT;
@@ -88,6 +92,7 @@ public sealed class LandmarkSummary : Component
         if (Pieces != null) Pieces.Text = PiecesTemplate.With(built.ToString("N0", inv), total.ToString("N0", inv)).Localize();
         PiecesBar?.SetValueWithoutNotify(total > 0 ? (float)built / total : 0);
         if (_caption?.GetComponent<Label>() is { } caption) caption.Text = ShareCaption.Localize();
+        if (_builtCaption?.GetComponent<Label>() is { } builtCaption) builtCaption.Text = BuiltCaption.Localize();
 
         double profit = landmark.ProfitPerSecond;
         for (int i = 0; i < Lines.Count && i < landmark.Segments.Count; i++)
