@@ -72,6 +72,9 @@ public class LandmarkSummaryTests
         var summary = SummaryOf(game);
         Assert.Equal(shown, summary.SceneObject.ActiveSelf);
         if (shown) Assert.Equal(lines, summary.ShowsLines);
+        // The column captions go with the lines they name (a caption alone under the first line reads as a stray word).
+        foreach (var caption in new[] { "ShareCaption", "BuiltCaption" })
+            Assert.Equal(shown && lines, summary.SceneObject.Find(caption)!.ActiveInHierarchy);
         Assert.Equal(0f, panel.List.MaxScroll.Y);
     }
 }

@@ -69,6 +69,7 @@ public sealed class LandmarkSummary : Component
     {
         ShowsLines = lines;
         _caption?.SetActive(lines);
+        _builtCaption?.SetActive(lines);
         foreach (var (line, _, _, _) in Lines) line.SetActive(lines);
     }
 
