@@ -5,7 +5,6 @@ using Orvantide.Engine.Replay;
 using Orvantide.Game.Content;
 using Orvantide.Game.Core;
 using Orvantide.Game.Rewards;
-using Orvantide.Game.UI;
 
 namespace Orvantide.Bench;
 

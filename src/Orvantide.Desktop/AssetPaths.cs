@@ -1,14 +1,3 @@
-using System.Diagnostics;
-using System.Numerics;
-using System.Runtime.InteropServices;
-using Orvantide.Desktop.Audio;
-using Orvantide.Desktop.Input;
-using Orvantide.Desktop.Rendering;
-using Orvantide.Desktop.Text;
-using Orvantide.Engine;
-using Orvantide.Game.UI;
-using Raylib_cs;
-
 namespace Orvantide.Desktop;
 
 /// <summary>Where the program finds its assets (next to the executable).</summary>

@@ -2,7 +2,6 @@ using Orvantide.Desktop.Audio;
 using Orvantide.Desktop.Services;
 using Orvantide.Desktop.Text;
 using Orvantide.Engine;
-using Orvantide.Game.Services;
 
 namespace Orvantide.Desktop;
 

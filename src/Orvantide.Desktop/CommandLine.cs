@@ -5,7 +5,6 @@ using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Orvantide.Desktop.Tools;
-using Orvantide.Game.UI;
 
 namespace Orvantide.Desktop;
 

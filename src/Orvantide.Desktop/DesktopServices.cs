@@ -1,8 +1,5 @@
-using System.Globalization;
-using System.Text;
 using Orvantide.Desktop.Tools;
 using Orvantide.Engine;
-using Orvantide.Game.Core;
 using Orvantide.Game.Rewards;
 
 namespace Orvantide.Desktop;

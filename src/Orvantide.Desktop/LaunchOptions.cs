@@ -1,11 +1,3 @@
-using System.CommandLine;
-using System.CommandLine.Completions;
-using System.CommandLine.Help;
-using System.CommandLine.Invocation;
-using System.CommandLine.Parsing;
-using System.Globalization;
-using Orvantide.Game.UI;
-
 namespace Orvantide.Desktop;
 
 /// <summary>What the command line asked for.</summary>

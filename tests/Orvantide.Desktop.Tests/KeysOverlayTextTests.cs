@@ -1,7 +1,6 @@
 using Orvantide.Desktop.Text;
 using Orvantide.Engine;
 using Orvantide.Game.Content;
-using Orvantide.Game.Localization;
 using Orvantide.Game.UI;
 
 namespace Orvantide.Desktop.Tests;

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Orvantide.Engine;
 using Orvantide.Desktop.Services;
-using Orvantide.Game.Services;
 
 namespace Orvantide.Desktop.Tests;
 

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
-using Orvantide.Desktop.Replay;
 using Orvantide.Engine.Replay;
 using Orvantide.Game.Core;
 

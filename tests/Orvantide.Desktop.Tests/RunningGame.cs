@@ -107,8 +107,16 @@ internal sealed class RunningGame : IDisposable
         Assert.Fail("the game had already ended\n" + Output());
     }
 
-    /// <summary>Waits for the game to end; false when it had not ended within <paramref name="timeout"/>.</summary>
-    public bool WaitForExit(TimeSpan timeout) => _runner.WaitForExit(timeout);
+    /// <summary>Waits for the game to end, and for the last lines of its output; false when it had not ended within <paramref name="timeout"/>.</summary>
+    public bool WaitForExit(TimeSpan timeout)
+    {
+        if (!_runner.WaitForExit(timeout)) return false;
+        _runner.WaitForExit(); // the output read to its end
+        return true;
+    }
+
+    /// <summary>Ends the game's display server under it, as a logout does.</summary>
+    public void EndDisplay() => _display.Dispose();
 
     public int ExitCode => _runner.ExitCode;
 

@@ -1,4 +1,3 @@
-using Orvantide.Desktop;
 using Orvantide.Game.UI;
 
 namespace Orvantide.Desktop.Tests;

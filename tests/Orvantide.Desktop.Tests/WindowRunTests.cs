@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Orvantide.Game.Core;
 
 namespace Orvantide.Desktop.Tests;

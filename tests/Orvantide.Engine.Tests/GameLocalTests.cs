@@ -1,5 +1,3 @@
-using Orvantide.Engine;
-
 namespace Orvantide.Engine.Tests;
 
 public class GameLocalTests

@@ -2,7 +2,6 @@ using Orvantide.Engine;
 using Orvantide.Game.Content;
 using Orvantide.Game.Content.Panels;
 using Orvantide.Game.Core;
-using Orvantide.Game.Services;
 using Orvantide.Game.UI;
 
 namespace Orvantide.Game.Tests;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Orvantide.Game.Core;
 using ScottPlot;
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Raylib_cs;
-using static Orvantide.Desktop.Rendering.SpritePainter;
 
 namespace Orvantide.Desktop.Rendering;
 

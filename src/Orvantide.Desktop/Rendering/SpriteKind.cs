@@ -1,7 +1,3 @@
-using System.Numerics;
-using Raylib_cs;
-using static Orvantide.Desktop.Rendering.SpritePainter;
-
 namespace Orvantide.Desktop.Rendering;
 
 /// <summary>How a sprite stretches over a rectangle.</summary>

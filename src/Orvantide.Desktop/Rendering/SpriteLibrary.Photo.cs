@@ -1,4 +1,3 @@
-using System.Numerics;
 using static Orvantide.Desktop.Rendering.SpritePainter;
 
 namespace Orvantide.Desktop.Rendering;

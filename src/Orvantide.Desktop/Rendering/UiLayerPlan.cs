@@ -1,5 +1,4 @@
 using Orvantide.Engine;
-using EImage = Orvantide.Engine.Image;
 
 namespace Orvantide.Desktop.Rendering;
 

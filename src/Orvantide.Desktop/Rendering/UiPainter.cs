@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Orvantide.Desktop.Text;
 using Orvantide.Engine;
 using Raylib_cs;

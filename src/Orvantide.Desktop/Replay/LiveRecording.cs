@@ -1,7 +1,6 @@
 using Orvantide.Engine;
 using Orvantide.Engine.Replay;
 using Orvantide.Game.Core;
-using Orvantide.Game.UI;
 
 namespace Orvantide.Desktop.Replay;
 

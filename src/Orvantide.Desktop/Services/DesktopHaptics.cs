@@ -1,5 +1,4 @@
 using Orvantide.Engine;
-using Orvantide.Game.Services;
 
 namespace Orvantide.Desktop.Services;
 

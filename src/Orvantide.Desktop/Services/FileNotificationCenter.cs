@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using Orvantide.Engine;
-using Orvantide.Game.Services;
 
 namespace Orvantide.Desktop.Services;
 

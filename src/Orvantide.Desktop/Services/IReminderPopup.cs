@@ -1,7 +1,4 @@
 using Orvantide.Engine;
-using System.Diagnostics;
-
-using Orvantide.Game.Services;
 
 namespace Orvantide.Desktop.Services;
 

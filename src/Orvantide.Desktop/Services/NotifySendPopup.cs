@@ -1,8 +1,6 @@
 using Orvantide.Engine;
 using System.Diagnostics;
 
-using Orvantide.Game.Services;
-
 namespace Orvantide.Desktop.Services;
 
 /// <summary>

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Orvantide.Engine;
-using Orvantide.Game.Content;
 using Orvantide.Game.Core;
 using Orvantide.Game.UI;
 using Raylib_cs;

@@ -5,7 +5,6 @@ using Orvantide.Engine;
 using Orvantide.Game.Content;
 using Orvantide.Game.Core;
 using Orvantide.Game.Progression;
-using Orvantide.Game.UI;
 using Raylib_cs;
 
 namespace Orvantide.Desktop.Tools;

@@ -1,7 +1,4 @@
-using System.Globalization;
-using System.Runtime.CompilerServices;
 using Orvantide.Engine;
-using Orvantide.Game.Content;
 using Orvantide.Game.Core;
 using Orvantide.Game.UI;
 

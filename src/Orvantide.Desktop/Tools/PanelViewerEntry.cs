@@ -1,8 +1,5 @@
-using System.Globalization;
-using System.Runtime.CompilerServices;
 using Orvantide.Engine;
 using Orvantide.Game.Content;
-using Orvantide.Game.Core;
 using Orvantide.Game.UI;
 
 namespace Orvantide.Desktop.Tools;

@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Runtime.CompilerServices;
-using Orvantide.Engine;
-
 namespace Orvantide.Desktop.Tools;
 
 /// <summary>One scripted tap: the element (a path from the scene roots or a name), the frame of the first tap, how many taps (one every few frames).</summary>

@@ -85,7 +85,7 @@ public sealed class ReplayRecorder
     {
         get
         {
-            lock (_gate) return _keptBytes + _toPack.Sum(s => (long)s.Raw.Length) + _entries.Length;
+            lock (_gate) return _keptBytes + _toPack.Sum(s => (long)s.RawLength) + _entries.Length;
         }
     }
 
@@ -264,18 +264,23 @@ public sealed class ReplayRecorder
 
     // ------------------------------------------------------------------ keeping the bytes
 
-    /// <summary>A full run of entries: compressed (and written) by the packing thread, in order.</summary>
+    /// <summary>
+    /// A full run of entries: compressed (and written) by the packing thread, in order. Once packed
+    /// only the compressed bytes are kept (the entries are let go under the gate, so whoever reads
+    /// them under it finds either the entries or the packed bytes).
+    /// </summary>
     private sealed class Section(byte[] raw)
     {
-        public readonly byte[] Raw = raw;
+        public byte[]? Raw = raw;
+        public readonly int RawLength = raw.Length;
         public volatile byte[]? Packed;
 
         /// <summary>The section as it stands in the file.</summary>
         public byte[] Bytes()
         {
             if (Packed is { } done) return done;
-            var w = new ByteWriter(Raw.Length / 2 + 64);
-            ReplayFormat.WriteSection(w, ReplayFormat.FramesSection, ReplayFormat.Compress(Raw));
+            var w = new ByteWriter(RawLength / 2 + 64);
+            ReplayFormat.WriteSection(w, ReplayFormat.FramesSection, ReplayFormat.Compress(Raw!));
             return w.ToArray();
         }
     }
@@ -285,7 +290,7 @@ public sealed class ReplayRecorder
         if (_entries.Length < SectionBytes) return;
         var section = new Section(_entries.ToArray());
         _entries.Clear();
-        if (_keptBytes + section.Raw.Length / 4 > MemoryLimit)
+        if (_keptBytes + section.RawLength / 4 > MemoryLimit)
         {
             _keeping = false;
             _sections.Clear();
@@ -318,6 +323,7 @@ public sealed class ReplayRecorder
             lock (_gate)
             {
                 _toPack.Dequeue();
+                next.Raw = null;
                 _keptBytes += bytes.Length;
                 Monitor.PulseAll(_gate);
             }

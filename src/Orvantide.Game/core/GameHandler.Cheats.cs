@@ -125,6 +125,9 @@ public sealed partial class GameHandler
     /// </summary>
     public void CHEAT_ResetData()
     {
+        // A save on its way to the disk would put the old game back after the files are gone:
+        // it lands first, then goes with the rest.
+        SaveWriter.Of(Runtime).WaitForWrites();
         // The statistics go with the save (the keeper first lets its writes in flight end).
         StatisticsKeeper.instance?.Reset();
         DataReset.DeleteSaveFiles(Runtime.DataFolderPath, Runtime.LogWarning);

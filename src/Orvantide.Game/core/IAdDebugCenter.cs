@@ -1,5 +1,3 @@
-using Orvantide.Engine;
-
 namespace Orvantide.Game.Core;
 
 /// <summary>The ad service's own diagnostic screen (its state, last errors and failure switches).</summary>

@@ -1,5 +1,3 @@
-using Orvantide.Engine;
-
 namespace Orvantide.Game.Core;
 
 /// <summary>The player level's level-up, as the developer commands run it.</summary>

@@ -1,5 +1,3 @@
-using Orvantide.Engine;
-
 namespace Orvantide.Game.Core;
 
 /// <summary>A landmark of the content: its name, whether a new game has it unlocked, and its segments in order.</summary>

@@ -1,5 +1,3 @@
-using Orvantide.Engine;
-
 namespace Orvantide.Game.Core;
 
 /// <summary>A segment of the content: its name, piece count, price of the first piece and profit per second of one piece.</summary>

@@ -1,5 +1,3 @@
-using Orvantide.Game.UI;
-
 namespace Orvantide.Game.Progression;
 
 /// <summary>The texts of the coin mine and its upgrade buttons, in the five languages.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orvantide.Engine;
 
 namespace Orvantide.Engine.Tests.Meshes;
 

@@ -3,8 +3,6 @@ using Orvantide.Engine;
 using Orvantide.Game.Build;
 using Orvantide.Game.Content;
 using Orvantide.Game.Core;
-using Orvantide.Game.Services;
-using Orvantide.Game.UI;
 
 namespace Orvantide.Game.Tests.Build;
 

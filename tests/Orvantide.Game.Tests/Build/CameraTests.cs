@@ -2,7 +2,6 @@ using System.Numerics;
 using Orvantide.Engine;
 using Orvantide.Game.Build;
 using Orvantide.Game.Content;
-using Orvantide.Game.Services;
 
 namespace Orvantide.Game.Tests.Build;
 

@@ -2,7 +2,6 @@ using Orvantide.Engine;
 using System.Numerics;
 using Orvantide.Game.Build;
 using Orvantide.Game.Core;
-using Orvantide.Game.Services;
 
 namespace Orvantide.Game.Tests.Build;
 

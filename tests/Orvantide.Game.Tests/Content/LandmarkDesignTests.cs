@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orvantide.Game.Content;
 using Orvantide.Game.Core;
 

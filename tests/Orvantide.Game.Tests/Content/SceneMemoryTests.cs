@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Orvantide.Engine;
 using Orvantide.Game.Core;
 
 namespace Orvantide.Game.Tests.Content;

@@ -1,7 +1,5 @@
-using Orvantide.Engine;
 using Orvantide.Game.Core;
 using Orvantide.Game.Services;
-using Orvantide.Game.UI;
 using TileState = Orvantide.Game.Services.DailyRewardTile.State;
 
 namespace Orvantide.Game.Tests.DailyRewards;

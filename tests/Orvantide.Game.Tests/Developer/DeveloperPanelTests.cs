@@ -1,7 +1,5 @@
 using Orvantide.Game.Rewards;
 using Orvantide.Engine;
-using Orvantide.Game.Content;
-using Orvantide.Game.Content.Panels;
 using Orvantide.Game.Core;
 using Orvantide.Game.UI;
 

@@ -1,7 +1,5 @@
 using Orvantide.Engine;
 using Orvantide.Game.Content;
-using Orvantide.Game.Content.Panels;
-using Orvantide.Game.Core;
 using Orvantide.Game.UI;
 using State = Orvantide.Game.UI.GameUI.State;
 

@@ -1,5 +1,4 @@
 using Orvantide.Engine;
-using Orvantide.Game.Core;
 using Orvantide.Game.UI;
 using State = Orvantide.Game.UI.GameUI.State;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Orvantide.Engine;
 using Orvantide.Game.Build;
-using Orvantide.Game.UI;
 using State = Orvantide.Game.UI.GameUI.State;
 
 namespace Orvantide.Game.Tests.Photo;

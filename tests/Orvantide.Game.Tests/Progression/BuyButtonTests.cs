@@ -3,7 +3,6 @@ using Orvantide.Engine;
 using Orvantide.Game.Content;
 using Orvantide.Game.Core;
 using Orvantide.Game.Progression;
-using Xunit;
 
 namespace Orvantide.Game.Tests.Progression;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orvantide.Game.Progression;
-using Xunit;
 
 namespace Orvantide.Game.Tests.Progression;
 

@@ -2,7 +2,6 @@ using Orvantide.Engine;
 using Orvantide.Game.Core;
 using Orvantide.Game.Progression;
 using Orvantide.Game.UI;
-using Xunit;
 
 namespace Orvantide.Game.Tests.Progression;
 

@@ -1,8 +1,4 @@
-using Orvantide.Engine;
-using Orvantide.Game.Core;
 using Orvantide.Game.Tests.Panels;
-using Orvantide.Game.UI;
-using State = Orvantide.Game.UI.GameUI.State;
 
 namespace Orvantide.Game.Tests.Progression;
 

@@ -1,7 +1,6 @@
 using Orvantide.Game.Core;
 using Orvantide.Game.Progression;
 using Orvantide.Game.UI;
-using Xunit;
 
 namespace Orvantide.Game.Tests.Progression;
 

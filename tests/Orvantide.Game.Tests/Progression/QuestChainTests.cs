@@ -1,6 +1,5 @@
 using Orvantide.Game.Build;
 using Orvantide.Engine;
-using Orvantide.Game.Content;
 using Orvantide.Game.Core;
 using Orvantide.Game.Progression;
 using Orvantide.Game.UI;

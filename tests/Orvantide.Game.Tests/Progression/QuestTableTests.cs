@@ -1,6 +1,5 @@
 using Orvantide.Game.Core;
 using Orvantide.Game.Progression;
-using Orvantide.Game.UI;
 
 namespace Orvantide.Game.Tests.Progression;
 

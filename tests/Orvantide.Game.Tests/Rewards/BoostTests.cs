@@ -1,7 +1,6 @@
 using Orvantide.Game.Core;
 using Orvantide.Game.Rewards;
 using Orvantide.Game.Rewards.Boosts;
-using Orvantide.Game.UI;
 using State = Orvantide.Game.UI.GameUI.State;
 
 namespace Orvantide.Game.Tests.Rewards;

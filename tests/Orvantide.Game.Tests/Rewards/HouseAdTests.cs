@@ -1,7 +1,6 @@
 using Orvantide.Engine;
 using Orvantide.Game.Core;
 using Orvantide.Game.Rewards;
-using Orvantide.Game.Services;
 using Orvantide.Game.UI;
 
 namespace Orvantide.Game.Tests.Rewards;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orvantide.Engine;
-using Orvantide.Game.Build;
 using Orvantide.Game.Progression;
 using Orvantide.Game.Rewards;
 using Orvantide.Game.UI;

@@ -256,13 +256,16 @@ public class AirdropTests
 /// <summary>Quitting with the welcome-back panel open, or during its ×3 video, still pays the offline earnings into the last save.</summary>
 public class QuitWithEarningsShownTests
 {
-    public enum Moment { PanelOpen, VideoPlaying, VideoLeftEarly, RewardEarned }
+    public enum Moment { PanelOpen, VideoPlaying, VideoLeftEarly, RewardEarned, RewardEarnedAndClosed, TripledAlready, CollectedAlready }
 
     [Theory]
     [InlineData(Moment.PanelOpen, 1000)]
     [InlineData(Moment.VideoPlaying, 1000)]
     [InlineData(Moment.VideoLeftEarly, 1000)]
     [InlineData(Moment.RewardEarned, 3000)]
+    [InlineData(Moment.RewardEarnedAndClosed, 3000)] // the close not yet seen by a frame
+    [InlineData(Moment.TripledAlready, 3000)]
+    [InlineData(Moment.CollectedAlready, 1000)]
     public void The_quit_save_holds_the_earnings_offered(Moment moment, double saved)
     {
         using var f = new RewardsFixture();
@@ -270,14 +273,25 @@ public class QuitWithEarningsShownTests
         f.UI.WelcomeBack(1000);
         f.LoadVideo();
         f.Host.Step();
-        if (moment != Moment.PanelOpen)
+        if (moment == Moment.CollectedAlready)
+        {
+            f.UI.PanelFor(State.WelcomeBackPanel)!.SceneObject.FindDeep("Collect")!.GetComponent<Button>()!.Click();
+            f.Host.Step();
+            Assert.Equal(1000, f.Handler.CurrentBalance); // paid before the quit, which must not pay again
+        }
+        else if (moment != Moment.PanelOpen)
         {
             f.UI.PanelFor(State.WelcomeBackPanel)!.SceneObject.FindDeep("IdleX3Reward")!.GetComponent<Button>()!.Click();
             var ad = f.Network.LastRewarded!;
             ad.FireOpening();
-            if (moment == Moment.RewardEarned) ad.FireEarned();
-            if (moment == Moment.VideoLeftEarly) ad.FireClosed();
-            f.Host.Step();
+            if (moment is Moment.RewardEarned or Moment.RewardEarnedAndClosed or Moment.TripledAlready) ad.FireEarned();
+            if (moment is Moment.VideoLeftEarly or Moment.RewardEarnedAndClosed or Moment.TripledAlready) ad.FireClosed();
+            if (moment != Moment.RewardEarnedAndClosed) f.Host.Step();
+            if (moment == Moment.TripledAlready)
+            {
+                f.Host.Seconds(1);
+                Assert.Equal(3000, f.Handler.CurrentBalance); // paid before the quit, which must not pay again
+            }
         }
 
         f.Host.Runtime.Quit();

@@ -3,7 +3,6 @@ using Orvantide.Game.Content;
 using Orvantide.Game.Core;
 using Orvantide.Game.Rewards;
 using Orvantide.Game.Rewards.Boosts;
-using Orvantide.Game.Services;
 using Orvantide.Game.UI;
 
 namespace Orvantide.Game.Tests.Rewards;

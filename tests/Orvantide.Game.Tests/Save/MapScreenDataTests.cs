@@ -106,4 +106,23 @@ public sealed class MapScreenDataTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(_folder.SavePath));
         Assert.Equal(0, _loadedNotifications);
     }
+
+    [Fact]
+    public void Quitting_on_the_map_with_a_save_that_fails_is_reported_at_quit()
+    {
+        _folder.Store.Save(SaveFolder.Record(SaveSnapshotTests.PlayedWorld(), SavedAt, 7));
+        _host.LoadScene(MapScene);
+        _host.Step();
+        // The save folder is taken away and a file put in its place: the quit save fails.
+        Directory.Move(_folder.GameFilePath, _folder.GameFilePath + ".gone");
+        File.WriteAllText(_folder.GameFilePath, "not a folder");
+
+        _host.Runtime.Quit();
+
+        var health = SaveHealth.Of(_host.Runtime);
+        Assert.NotNull(health.SaveFailure);
+        Assert.NotNull(health.FailureAtQuit);
+        File.Delete(_folder.GameFilePath);
+        Directory.Move(_folder.GameFilePath + ".gone", _folder.GameFilePath);
+    }
 }

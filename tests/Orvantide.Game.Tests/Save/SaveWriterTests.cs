@@ -1,5 +1,6 @@
 using Orvantide.Engine;
 using Orvantide.Game.Core;
+using Orvantide.Game.Content;
 
 namespace Orvantide.Game.Tests.Save;
 
@@ -159,5 +160,68 @@ public sealed class SaveWriterTests : IDisposable
         var saved = game.Store.Load().Record!;
         Assert.Equal(123_456, saved.dic[SaveSnapshot.CURRENT_BALANCE]);
         Assert.False(SaveWriter.Of(runtime).Busy);
+    }
+}
+
+/// <summary>
+/// The disk, but the save writer's thread is held before it creates its first file until the
+/// main thread deletes the save or has been waiting (for the writer) a tenth of a second.
+/// </summary>
+internal sealed class HeldWriterDisk(Thread main) : IFileOperations
+{
+    private volatile bool _released;
+
+    public bool Held { get; private set; }
+
+    public Stream OpenNew(string path)
+    {
+        if (Thread.CurrentThread.Name == "Save writer" && !_released)
+        {
+            Held = true;
+            int waiting = 0;
+            while (!_released && waiting < 100)
+            {
+                waiting = main.ThreadState.HasFlag(ThreadState.WaitSleepJoin) ? waiting + 1 : 0;
+                Thread.Sleep(1);
+            }
+            _released = true;
+        }
+        return FileOperations.Disk.OpenNew(path);
+    }
+
+    public void Write(Stream stream, ReadOnlySpan<byte> bytes) => FileOperations.Disk.Write(stream, bytes);
+    public void Flush(Stream stream) => FileOperations.Disk.Flush(stream);
+    public void Rename(string from, string to, bool overwrite) => FileOperations.Disk.Rename(from, to, overwrite);
+
+    public void Delete(string path)
+    {
+        FileOperations.Disk.Delete(path);
+        if (Path.GetFileName(path) == "default.dat") _released = true;
+    }
+}
+
+public sealed class SaveWriterResetTests
+{
+    [Fact]
+    public void The_developer_reset_waits_for_a_periodic_save_on_its_way_so_the_old_game_does_not_come_back()
+    {
+        using var game = new TestGame(TestGame.WithoutLandmarks.Without(SceneRecipe.Features.Statistics));
+        var runtime = game.Host.Runtime;
+        runtime.Services.Register(SaveWriter.InBackground(runtime));
+        game.WriteSave(TestGame.World(profitPerSecond: 0, balance: 5000), game.Clock.Now);
+        var disk = new HeldWriterDisk(Thread.CurrentThread);
+        using var seam = FileOperations.Use(disk, game.DataDir);
+        game.Open();
+        Assert.Equal(5000, game.Handler.CurrentBalance);
+        game.Host.Seconds(5.1); // the first periodic save is handed over and held on its way to the disk
+        Assert.True(SaveWriter.Of(runtime).Busy);
+
+        game.Handler.CHEAT_ResetData();
+
+        Assert.True(disk.Held);
+        Assert.Equal(DefaultWorld.STARTING_BALANCE, game.Handler.CurrentBalance);
+        SaveWriter.Of(runtime).WaitForWrites();
+        Assert.False(File.Exists(game.SavePath) && game.Store.Load().Record!.dic[SaveSnapshot.CURRENT_BALANCE] == 5000,
+            "the save written after the reset holds the old game");
     }
 }

@@ -1,6 +1,5 @@
 using Orvantide.Engine;
 using Orvantide.Game.Core;
-using Orvantide.Game.UI;
 
 namespace Orvantide.Game.Tests.Start;
 

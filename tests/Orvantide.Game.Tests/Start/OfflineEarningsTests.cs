@@ -1,4 +1,3 @@
-using Orvantide.Engine;
 using Orvantide.Game.Core;
 using Orvantide.Game.UI;
 

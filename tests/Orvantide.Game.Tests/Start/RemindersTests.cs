@@ -2,7 +2,6 @@ using Orvantide.Game.Content;
 using Orvantide.Engine;
 using Orvantide.Game.Core;
 using Orvantide.Game.Services;
-using Orvantide.Game.UI;
 
 namespace Orvantide.Game.Tests.Start;
 

@@ -2,7 +2,6 @@ using System.Runtime.InteropServices;
 using Orvantide.Game.Build;
 using Orvantide.Game.Core;
 using Orvantide.Game.Progression;
-using Orvantide.Game.UI;
 
 namespace Orvantide.Game.Tests.Statistics;
 

@@ -1,5 +1,4 @@
 using Orvantide.Engine;
-using Orvantide.Game.UI;
 
 namespace Orvantide.Game.Tests.UI;
 

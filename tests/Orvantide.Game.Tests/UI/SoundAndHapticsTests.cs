@@ -1,6 +1,5 @@
 using Orvantide.Engine;
 using Orvantide.Game.Content;
-using Orvantide.Game.Services;
 using Orvantide.Game.UI;
 
 namespace Orvantide.Game.Tests.UI;

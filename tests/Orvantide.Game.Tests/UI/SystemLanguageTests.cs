@@ -1,5 +1,3 @@
-using Orvantide.Game.UI;
-
 namespace Orvantide.Game.Tests.UI;
 
 public class SystemLanguageTests

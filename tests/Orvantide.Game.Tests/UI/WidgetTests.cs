@@ -1,7 +1,6 @@
 using System.Numerics;
 using Orvantide.Engine;
 using Orvantide.Game.UI;
-using Xunit;
 
 namespace Orvantide.Game.Tests.UI;
 

@@ -1,5 +1,4 @@
 using Orvantide.Game.Build;
-using Orvantide.Game.Content;
 using Orvantide.Game.Core;
 using Icon = Orvantide.Game.Build.LocationButton.Icon;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Orvantide.Engine;
 using Orvantide.Game.Build;
-using Orvantide.Game.Content;
 using Orvantide.Game.UI;
 using Orvantide.Game.Core;
 

@@ -1,5 +1,4 @@
 using Orvantide.Engine;
-using Orvantide.Game.Build;
 using Orvantide.Game.Content;
 using Orvantide.Game.Core;
 

@@ -1,6 +1,4 @@
 using Orvantide.Engine;
-using Orvantide.Game.UI;
-using Orvantide.Game.Core;
 
 namespace Orvantide.Game.Build;
 

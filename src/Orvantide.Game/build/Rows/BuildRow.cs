@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using Orvantide.Engine;
 using Orvantide.Game.Core;
-using Orvantide.Game.Services;
 using Orvantide.Game.UI;
 
 namespace Orvantide.Game.Build;

@@ -1,5 +1,3 @@
-using Orvantide.Game.UI;
-
 namespace Orvantide.Game.Build;
 
 /// <summary>The texts of the world map: the location buttons' status texts, the map panel's row texts and the map screen's own.</summary>

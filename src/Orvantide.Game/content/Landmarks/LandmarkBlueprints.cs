@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Orvantide.Engine;
 
 namespace Orvantide.Game.Content;
 

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Orvantide.Engine;
-using Orvantide.Game.Core;
-
 namespace Orvantide.Game.Content;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Orvantide.Engine;
 
 namespace Orvantide.Game.Content;

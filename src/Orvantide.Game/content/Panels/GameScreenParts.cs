@@ -1,8 +1,5 @@
-using System.Numerics;
 using Orvantide.Engine;
 using Orvantide.Game.UI;
-using static Orvantide.Game.UI.UiBuild;
-using static Orvantide.Game.UI.Palette;
 using State = Orvantide.Game.UI.GameUI.State;
 
 namespace Orvantide.Game.Content.Panels;

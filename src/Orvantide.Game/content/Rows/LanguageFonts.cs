@@ -1,7 +1,4 @@
-using System.Numerics;
 using Orvantide.Engine;
-using Orvantide.Game.Build;
-using Orvantide.Game.UI;
 
 namespace Orvantide.Game.Content;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Orvantide.Engine;
 using Orvantide.Game.Build;
-using Orvantide.Game.Services;
 using Orvantide.Game.UI;
 
 namespace Orvantide.Game.Content;

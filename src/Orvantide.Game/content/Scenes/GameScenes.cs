@@ -1,6 +1,5 @@
 using Orvantide.Engine;
 using Orvantide.Game.Core;
-using Orvantide.Game.Services;
 
 namespace Orvantide.Game.Content;
 

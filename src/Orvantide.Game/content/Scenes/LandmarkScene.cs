@@ -1,9 +1,6 @@
 using System.Numerics;
 using Orvantide.Engine;
 using Orvantide.Game.Build;
-using Orvantide.Game.Content.Panels;
-using Orvantide.Game.Core;
-using Orvantide.Game.UI;
 
 namespace Orvantide.Game.Content;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orvantide.Engine;
 using Orvantide.Game.Build;
 using Orvantide.Game.Content.Panels;

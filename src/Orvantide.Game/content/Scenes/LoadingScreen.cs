@@ -1,7 +1,6 @@
 using System.Numerics;
 using Orvantide.Engine;
 using Orvantide.Game.Core;
-using Orvantide.Game.UI;
 
 namespace Orvantide.Game.Content;
 

@@ -1,9 +1,5 @@
 using System.Numerics;
 using Orvantide.Engine;
-using Orvantide.Game.Build;
-using Orvantide.Game.Core;
-using Orvantide.Game.UI;
-using static Orvantide.Game.UI.UiBuild;
 
 namespace Orvantide.Game.Content;
 

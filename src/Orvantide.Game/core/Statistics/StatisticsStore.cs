@@ -23,6 +23,7 @@ public sealed class StatisticsStore
     private readonly object _gate = new();
     private Task _writing = Task.CompletedTask;
     private PlayStatistics? _pending;
+    private bool _looping;   // a worker is on its way and takes what is pending (under the gate)
     private Exception? _lastError;
     private int _writes;
 
@@ -93,9 +94,14 @@ public sealed class StatisticsStore
     {
         lock (_gate)
         {
-            bool idle = _pending == null && _writing.IsCompleted;
+            // Whether a worker is still on its way is decided under the gate, where the worker
+            // decides to end: a task that has chosen to end may not be completed yet.
             _pending = snapshot;
-            if (idle) _writing = Task.Run(WriteLoop);
+            if (!_looping)
+            {
+                _looping = true;
+                _writing = Task.Run(WriteLoop);
+            }
         }
     }
 
@@ -141,7 +147,11 @@ public sealed class StatisticsStore
             {
                 next = _pending;
                 _pending = null;
-                if (next == null) return;
+                if (next == null)
+                {
+                    _looping = false;
+                    return;
+                }
             }
             TryWrite(next);
         }

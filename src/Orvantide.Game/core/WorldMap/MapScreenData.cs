@@ -102,8 +102,14 @@ public class MapScreenData : Component
         // Through the game's one writer, after any save still being written, and waited for.
         var health = SaveHealth.Of(Runtime);
         var writer = SaveWriter.Of(Runtime);
+        // Quitting on the map makes this the last save: one that fails is told at quit, as the game scene's is.
+        bool quitting = Runtime.QuitRequested;
         writer.Submit(Store, new PersistData.newSaveData { dic = newSave.dic, TimeStamp = newSave.TimeStamp },
-            outcome => health.SaveFailure = outcome.Failure);
+            outcome =>
+            {
+                health.SaveFailure = outcome.Failure;
+                if (quitting) health.FailureAtQuit = outcome.Failure;
+            });
         writer.WaitForWrites();
     }
 

@@ -1,6 +1,3 @@
-using System.Formats.Nrbf;
-using System.Reflection.Metadata;
-
 namespace Orvantide.Game.Core;
 
 /// <summary>A save file that is not a readable saved record.</summary>

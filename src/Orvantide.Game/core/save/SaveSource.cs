@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Runtime.InteropServices;
-using Orvantide.Engine;
-
 namespace Orvantide.Game.Core;
 
 /// <summary>Where a load found its record.</summary>

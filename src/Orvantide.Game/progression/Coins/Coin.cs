@@ -1,6 +1,4 @@
-using System.Numerics;
 using Orvantide.Engine;
-using Orvantide.Game.UI;
 
 namespace Orvantide.Game.Progression;
 

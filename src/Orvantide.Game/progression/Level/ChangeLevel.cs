@@ -1,8 +1,3 @@
-using System.Globalization;
-using Orvantide.Engine;
-using Orvantide.Game.Core;
-using Orvantide.Game.UI;
-
 namespace Orvantide.Game.Progression;
 
 /// <summary>Listener of <see cref="PlayerLevelHandler.OnLevelChange"/>.</summary>

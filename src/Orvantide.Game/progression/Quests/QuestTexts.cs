@@ -1,8 +1,3 @@
-using System.Numerics;
-using Orvantide.Engine;
-using Orvantide.Game.UI;
-using static Orvantide.Game.UI.UiBuild;
-
 namespace Orvantide.Game.Progression;
 
 /// <summary>The texts of the quest panel and the quest strip, in the five languages.</summary>

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Orvantide.Engine;
-using Orvantide.Game.UI;
-using static Orvantide.Game.UI.UiBuild;
 
 namespace Orvantide.Game.Progression;
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Orvantide.Engine;
 using Orvantide.Game.Core;

@@ -1,9 +1,3 @@
-using System.Globalization;
-using System.Text;
-using Orvantide.Engine;
-using Orvantide.Game.Core;
-using Orvantide.Game.UI;
-
 namespace Orvantide.Game.Rewards;
 
 /// <summary>The ad debug centre's texts in the five languages.</summary>

@@ -1,5 +1,3 @@
-using System.Text.RegularExpressions;
-
 namespace Orvantide.Game.Rewards;
 
 /// <summary>How much the crash-reporting service writes to its own log.</summary>

@@ -1,5 +1,3 @@
-using System.Text.RegularExpressions;
-
 namespace Orvantide.Game.Rewards;
 
 /// <summary>The install-attribution service: given its developer key and the application id, then started.</summary>

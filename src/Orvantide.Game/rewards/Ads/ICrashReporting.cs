@@ -1,5 +1,3 @@
-using System.Text.RegularExpressions;
-
 namespace Orvantide.Game.Rewards;
 
 /// <summary>The crash-reporting service: started once by the ad handler.</summary>

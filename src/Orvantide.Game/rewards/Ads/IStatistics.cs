@@ -1,5 +1,3 @@
-using System.Text.RegularExpressions;
-
 namespace Orvantide.Game.Rewards;
 
 /// <summary>The statistics service, a second analytics service that the game only starts.</summary>

@@ -1,5 +1,3 @@
-using Orvantide.Game.UI;
-
 namespace Orvantide.Game.Rewards.Boosts;
 
 /// <summary>The texts of the profit boost and the time-travel reward, in the five languages.</summary>

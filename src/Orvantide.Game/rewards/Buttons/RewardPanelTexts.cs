@@ -1,7 +1,3 @@
-using System.Numerics;
-using Orvantide.Engine;
-using static Orvantide.Game.UI.UiBuild;
-
 namespace Orvantide.Game.Rewards;
 
 /// <summary>The texts of the reward panels that the boost manager does not set itself.</summary>

@@ -1,7 +1,3 @@
-using Orvantide.Engine;
-using Orvantide.Game.Core;
-using Orvantide.Game.UI;
-
 namespace Orvantide.Game.Services;
 
 /// <summary>The ad handler's interstitial offer after a reward (it alone decides whether one shows).</summary>

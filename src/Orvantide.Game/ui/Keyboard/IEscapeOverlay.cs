@@ -1,7 +1,3 @@
-using System.Numerics;
-using Orvantide.Engine;
-using static Orvantide.Game.UI.UiBuild;
-
 namespace Orvantide.Game.UI;
 
 /// <summary>An overlay above the dialogs that takes the Escape key while it shows.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orvantide.Engine;
 using static Orvantide.Game.UI.UiBuild;
 

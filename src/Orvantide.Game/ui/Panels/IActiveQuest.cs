@@ -1,5 +1,3 @@
-using Orvantide.Engine;
-
 namespace Orvantide.Game.UI;
 
 /// <summary>The quest tracker's position in the chain (for the developer panel's status line).</summary>

@@ -1,5 +1,3 @@
-using Orvantide.Engine;
-
 namespace Orvantide.Game.UI;
 
 /// <summary>The coin effects: a burst of coins flying to the balance.</summary>

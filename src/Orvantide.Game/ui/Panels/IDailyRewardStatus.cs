@@ -1,5 +1,3 @@
-using Orvantide.Engine;
-
 namespace Orvantide.Game.UI;
 
 /// <summary>The daily-reward screen: refreshes its calendar and tells whether a prize can be claimed now.</summary>

@@ -1,5 +1,3 @@
-using Orvantide.Engine;
-
 namespace Orvantide.Game.UI;
 
 /// <summary>The daily-reward calendar's developer clock: the developer panel moves it on by whole hours.</summary>

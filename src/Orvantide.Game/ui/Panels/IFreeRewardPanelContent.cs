@@ -1,5 +1,3 @@
-using Orvantide.Engine;
-
 namespace Orvantide.Game.UI;
 
 /// <summary>The boost manager: refreshes the free time-travel panel when it opens.</summary>

@@ -1,5 +1,3 @@
-using Orvantide.Engine;
-
 namespace Orvantide.Game.UI;
 
 /// <summary>The ad handler, as the coin mine sees it: whether a video is ready, and asking for one that pays a mine level.</summary>

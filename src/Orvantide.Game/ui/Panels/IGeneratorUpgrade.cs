@@ -1,5 +1,3 @@
-using Orvantide.Engine;
-
 namespace Orvantide.Game.UI;
 
 /// <summary>The coin mine, as the ad handler sees it: a watched video pays one level.</summary>

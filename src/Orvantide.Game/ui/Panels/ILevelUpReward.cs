@@ -1,5 +1,3 @@
-using Orvantide.Engine;
-
 namespace Orvantide.Game.UI;
 
 /// <summary>The player level: the reward of the level just reached.</summary>

@@ -1,5 +1,3 @@
-using Orvantide.Engine;
-
 namespace Orvantide.Game.UI;
 
 /// <summary>A dialog whose ×1 control pays a reward (the level-up panel): <see cref="GameUI.PayLevelUpReward"/> runs it.</summary>

@@ -1,5 +1,3 @@
-using Orvantide.Engine;
-
 namespace Orvantide.Game.UI;
 
 /// <summary>The ad handler: asks for a rewarded video that pays the profit boost.</summary>

@@ -1,5 +1,3 @@
-using Orvantide.Engine;
-
 namespace Orvantide.Game.UI;
 
 /// <summary>The quest tracker: re-reads the active quest's progress.</summary>

@@ -1,5 +1,3 @@
-using Orvantide.Engine;
-
 namespace Orvantide.Game.UI;
 
 // The main screen and its dialogs call a few components that live elsewhere in the game: the

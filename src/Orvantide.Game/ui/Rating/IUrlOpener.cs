@@ -1,5 +1,3 @@
-using Orvantide.Engine;
-
 namespace Orvantide.Game.UI;
 
 /// <summary>Opens a web address in the system's browser.</summary>

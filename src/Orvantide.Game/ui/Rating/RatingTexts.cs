@@ -1,7 +1,3 @@
-using System.Numerics;
-using Orvantide.Engine;
-using static Orvantide.Game.UI.UiBuild;
-
 namespace Orvantide.Game.UI;
 
 /// <summary>The texts of the rating prompt, in the five languages.</summary>

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Orvantide.Engine;
-using static Orvantide.Game.UI.UiBuild;
 
 namespace Orvantide.Game.UI;
 

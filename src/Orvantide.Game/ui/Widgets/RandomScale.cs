@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orvantide.Engine;
 
 namespace Orvantide.Game.UI;

@@ -1,5 +1,4 @@
 using Orvantide.Game.Core;
-using Orvantide.Game.UI;
 
 namespace Orvantide.Game.Rewards;
 

@@ -1,5 +1,3 @@
-using Orvantide.Engine;
-
 namespace Orvantide.Game.Rewards;
 
 internal enum HouseAdState

@@ -1,5 +1,3 @@
-using Orvantide.Engine;
-
 namespace Orvantide.Game.Rewards;
 
 /// <summary>An interstitial of the desktop's service.</summary>

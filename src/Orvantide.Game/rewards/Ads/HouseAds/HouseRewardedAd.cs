@@ -1,5 +1,3 @@
-using Orvantide.Engine;
-
 namespace Orvantide.Game.Rewards;
 
 /// <summary>A rewarded video of the desktop's service.</summary>

@@ -1,5 +1,3 @@
-using Orvantide.Engine;
-
 namespace Orvantide.Game.Rewards;
 
 /// <summary>The desktop's statistics service: the game sends it nothing, so it only records that it started.</summary>
