@@ -56,6 +56,9 @@ public sealed class Renderer : IDisposable
     public void UpdateViewport(int windowWidth, int windowHeight)
     {
         Viewport = Fit(windowWidth, windowHeight);
+        // A new size lays the interface out again, and what that shows (the landmark summary of a
+        // wide window) reaches the game's class-wide values: the game must be current.
+        using var _ = _runtime.Enter();
         _runtime.UI.ScreenSize = new Vector2(Viewport.Width, Viewport.Height);
     }
 

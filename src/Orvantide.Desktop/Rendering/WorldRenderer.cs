@@ -267,14 +267,21 @@ public sealed class WorldRenderer : IDisposable
             // alpha again would show them fainter than when they are drawn straight into the window.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
-            if (_dynamic.Count == 0 && singleCamera)
+            // With one camera, only where the moving pieces can reach does the picture's depth matter:
+            // elsewhere it is copied as it is, and laid down with its depth just under the pieces.
+            var cover = singleCamera && _dynamic.Count > 0 && LimitComposite ? DynamicCover(viewport) : null;
+            if ((_dynamic.Count == 0 || cover != null) && singleCamera)
             {
-                // Nothing moves in front of or behind the model: its picture alone is the view, no depth needed.
+                // Nothing moves in front of or behind the model (or not here): its picture alone is the view, no depth needed.
                 Raylib.DrawTexturePro(_cache.Texture, new Rectangle(0, 0, w, -h), new Rectangle(viewport.X, viewport.Y, w, h), Vector2.Zero, 0, Color.White);
                 Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableColorBlend();
-                Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), windowHeight);
-                return;
+                if (cover is not { Width: > 0 } c)
+                {
+                    Rlgl.EnableColorBlend();
+                    Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), windowHeight);
+                    return;
+                }
+                FrameSurface.Clip(c);
             }
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
@@ -288,6 +295,7 @@ public sealed class WorldRenderer : IDisposable
             Begin3D(world, vp);
             foreach (var r in _dynamic) DrawLoose(r);
             End3D();
+            if (cover != null) FrameSurface.Clip(null);
         }
         else
         {
@@ -389,6 +397,28 @@ public sealed class WorldRenderer : IDisposable
 
     private readonly List<(GpuMesh batch, bool lit)> _static = new();
     private readonly List<MeshRenderer> _dynamic = new();
+
+    /// <summary>Pieces drawn over the landmark's picture this frame (for the benchmark).</summary>
+    internal int DynamicCount => _dynamic.Count;
+
+    /// <summary>
+    /// The part of the window, in whole pixels inside <paramref name="viewport"/>, that the pieces
+    /// drawn over the landmark's picture can touch this frame; null when one of them has no place
+    /// known yet (then all of the view counts).
+    /// </summary>
+    internal Raylib_cs.Rectangle? DynamicCover(Engine.Rect viewport)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var r in _dynamic)
+        {
+            if (r.BackendState is not PieceState st || st.Mesh == null || st.Mesh != r.Mesh) return null;
+            var q = ScreenRect(st);
+            x0 = MathF.Min(x0, q.X); y0 = MathF.Min(y0, q.Y); x1 = MathF.Max(x1, q.X + q.Width); y1 = MathF.Max(y1, q.Y + q.Height);
+        }
+        x0 = MathF.Max(MathF.Floor(x0), viewport.X); y0 = MathF.Max(MathF.Floor(y0), viewport.Y);
+        x1 = MathF.Min(MathF.Ceiling(x1), viewport.X + viewport.Width); y1 = MathF.Min(MathF.Ceiling(y1), viewport.Y + viewport.Height);
+        return x1 > x0 && y1 > y0 ? new Raylib_cs.Rectangle(x0, y0, x1 - x0, y1 - y0) : default;
+    }
     private readonly List<MeshRenderer> _ghosts = new();
 
     private const int GL_POLYGON_OFFSET_FILL = 0x8037;
@@ -416,6 +446,8 @@ public sealed class WorldRenderer : IDisposable
         if (offset) GlDisable(GL_POLYGON_OFFSET_FILL);
         Rlgl.EnableDepthMask();
     }
+    /// <summary>Lay the landmark's picture down with its depth only where moving pieces can reach (ORVANTIDE_COMPOSITE=whole: all of the view).</summary>
+    internal static bool LimitComposite { get; set; } = Environment.GetEnvironmentVariable("ORVANTIDE_COMPOSITE") != "whole";
     private RenderTexture2D _cache;
     private Texture2D _cacheDepth;
     private long _cacheKey;

@@ -75,13 +75,14 @@ public static class FrameBench
             var landmark = new double[MeasuredFrames];
             var floor = new double[MeasuredFrames];
             long sort0 = 0;
-            int redraws0 = 0;
+            int redraws0 = 0, cache0 = 0;
             for (int i = -WarmUpFrames; i < MeasuredFrames; i++)
             {
                 if (i == 0)
                 {
                     sort0 = host.Renderer.World.SortTicks;
                     redraws0 = host.Renderer.Interface.LayerRedraws;
+                    cache0 = host.Renderer.World.CacheRedraws;
                     host.Renderer.WorldTicks = host.Renderer.UiTicks = host.Renderer.UiPrepareTicks = host.StepTicks = host.DrawTicks = host.PresentTicks = 0;
                 }
                 long t0 = Stopwatch.GetTimestamp();
@@ -111,6 +112,8 @@ public static class FrameBench
                 per(host.StepTicks), per(host.Renderer.WorldTicks), per(host.Renderer.UiTicks), per(host.PresentTicks), per(host.Renderer.UiPrepareTicks),
                 host.Renderer.Interface.Plan.Items.Count, host.Renderer.Interface.Plan.Layers.Count(l => l.Kept), host.Renderer.Interface.LayerRedraws - redraws0,
                 host.Renderer.Interface.Plan.Layers.Where(l => !l.Kept).Sum(l => l.Count)));
+            Console.WriteLine(string.Format(inv, "    (landmark picture drawn again {0} times; {1} pieces drawn over it, the picture laid down with its depth over {2})",
+                host.Renderer.World.CacheRedraws - cache0, host.Renderer.World.DynamicCount, host.Renderer.World.DynamicCover(host.Renderer.Viewport)?.ToString() ?? "all of the view"));
         }
         return 0;
     }
