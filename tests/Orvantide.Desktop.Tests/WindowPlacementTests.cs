@@ -124,4 +124,22 @@ public class WindowPlacementTests
             try { home.Delete(recursive: true); } catch (IOException) { }
         }
     }
+
+    [Fact]
+    public void A_portrait_window_made_wide_lays_the_wide_screen_out_and_plays_on()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var game = RunningGame.Start(1400, 1100, "--window", "540x960");
+        game.WaitForScene(1);
+        using var x = X11.Connect(game.Display);
+        nint window = x.LargestWindow();
+        // Wide: the build panel gets the landmark's summary under its rows, which reads the game's state.
+        x.MoveResize(window, 0, 0, 1280, 720);
+        Assert.True(SpinWait.SpinUntil(() => x.Geometry(window) is (_, _, 1280, 720), 5000), $"{x.Geometry(window)}");
+        Thread.Sleep(1500); // frames in the new shape
+        Assert.False(game.HasExited, "the game ended when its window was made wide\n" + game.Output());
+        game.Terminate();
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), game.Output());
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.Output()}");
+    }
 }
