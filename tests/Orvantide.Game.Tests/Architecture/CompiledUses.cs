@@ -220,18 +220,14 @@ public sealed class CompiledUses : IDisposable
                 string member = typeHandle == user ? MemberName(_md.GetString(method.Name)) : typeMember;
                 foreach (var token in Tokens(_pe.GetMethodBody(method.RelativeVirtualAddress).GetILBytes()))
                 {
-                    var handle = MetadataTokens.EntityHandle(token);
-                    if (handle.Kind == HandleKind.MethodSpecification)
-                        handle = _md.GetMethodSpecification((MethodSpecificationHandle)handle).Method;
+                    var handle = GenericMethodOf(MetadataTokens.EntityHandle(token));
                     if (handle.Kind != HandleKind.MemberReference) continue;
                     var reference = _md.GetMemberReference((MemberReferenceHandle)handle);
                     var parent = reference.Parent;
-                    if (parent.Kind == HandleKind.TypeSpecification)
+                    if (parent.Kind == FilledGenericType)
                     {
-                        var blob = _md.GetBlobReader(_md.GetTypeSpecification((TypeSpecificationHandle)parent).Signature);
-                        if (blob.ReadSignatureTypeCode() != SignatureTypeCode.GenericTypeInstance) continue;
-                        blob.ReadSignatureTypeCode();
-                        parent = blob.ReadTypeHandle();
+                        parent = GenericTypeOf(parent);
+                        if (parent.IsNil) continue;
                     }
                     if (parent.Kind != HandleKind.TypeReference) continue;
                     var typeRef = _md.GetTypeReference((TypeReferenceHandle)parent);
@@ -271,8 +267,7 @@ public sealed class CompiledUses : IDisposable
                 var names = new HashSet<string>();
                 foreach (var token in Tokens(_pe.GetMethodBody(method.RelativeVirtualAddress).GetILBytes()))
                 {
-                    var handle = MetadataTokens.EntityHandle(token);
-                    if (handle.Kind == HandleKind.MethodSpecification) handle = _md.GetMethodSpecification((MethodSpecificationHandle)handle).Method;
+                    var handle = GenericMethodOf(MetadataTokens.EntityHandle(token));
                     if (handle.Kind == HandleKind.MemberReference)
                         names.Add(_md.GetString(_md.GetMemberReference((MemberReferenceHandle)handle).Name));
                     else if (handle.Kind == HandleKind.MethodDefinition)
@@ -309,7 +304,7 @@ public sealed class CompiledUses : IDisposable
     private TypeSet TypesOf(EntityHandle handle, TypeSetProvider provider) => handle.Kind switch
     {
         HandleKind.TypeDefinition => new TypeSet([(TypeDefinitionHandle)handle]),
-        HandleKind.TypeSpecification => _md.GetTypeSpecification((TypeSpecificationHandle)handle).DecodeSignature(provider, null),
+        FilledGenericType => FilledType(handle).DecodeSignature(provider, null),
         _ => TypeSet.Empty,
     };
 
@@ -334,7 +329,7 @@ public sealed class CompiledUses : IDisposable
         switch (handle.Kind)
         {
             case HandleKind.TypeDefinition:
-            case HandleKind.TypeSpecification:
+            case FilledGenericType:
                 return (TypesOf(handle, provider), "", TypeSet.Empty);
             case HandleKind.FieldDefinition:
                 {
@@ -359,24 +354,23 @@ public sealed class CompiledUses : IDisposable
                             return (new TypeSet([_md.GetMethodDefinition((MethodDefinitionHandle)reference.Parent).GetDeclaringType()]), name, others);
                         case HandleKind.TypeDefinition:
                             return (TypesOf(reference.Parent, provider), name, others);
-                        case HandleKind.TypeSpecification:
+                        case FilledGenericType:
                             {
                                 // A member of a generic type: of an own generic type, or of another's with own types as arguments.
-                                var spec = _md.GetTypeSpecification((TypeSpecificationHandle)reference.Parent);
-                                var generic = GenericOwner(_md, spec);
-                                return generic.IsNil
-                                    ? (TypeSet.Empty, "", others.With(TypesOf(reference.Parent, provider)))
-                                    : (new TypeSet([generic]), name, others.With(TypesOf(reference.Parent, provider)));
+                                var generic = GenericTypeOf(reference.Parent);
+                                return generic.Kind == HandleKind.TypeDefinition
+                                    ? (new TypeSet([(TypeDefinitionHandle)generic]), name, others.With(TypesOf(reference.Parent, provider)))
+                                    : (TypeSet.Empty, "", others.With(TypesOf(reference.Parent, provider)));
                             }
                         default:
                             return (TypeSet.Empty, "", others);
                     }
                 }
-            case HandleKind.MethodSpecification:
+            case FilledGenericMethod:
                 {
-                    var spec = _md.GetMethodSpecification((MethodSpecificationHandle)handle);
-                    var (owner, member, others) = Referenced(MetadataTokens.GetToken(spec.Method), provider);
-                    foreach (var t in spec.DecodeSignature(provider, null)) others = others.With(t);
+                    var filled = FilledMethod(handle);
+                    var (owner, member, others) = Referenced(MetadataTokens.GetToken(filled.Method), provider);
+                    foreach (var t in filled.DecodeSignature(provider, null)) others = others.With(t);
                     return (owner, member, others);
                 }
             case HandleKind.StandaloneSignature:
@@ -393,14 +387,26 @@ public sealed class CompiledUses : IDisposable
 
     private static TypeSet Flatten(MethodSignature<TypeSet> sig) => sig.ParameterTypes.Aggregate(sig.ReturnType, (set, p) => set.With(p));
 
-    // The generic type itself of a type specification such as List<T> or MyType<int>, when it is an own type.
-    private static TypeDefinitionHandle GenericOwner(MetadataReader md, TypeSpecification spec)
+    // Generics as the compiled code names them: a generic type with its arguments filled in
+    // (List<int>, MyType<T> inside MyType) and a generic method with its arguments filled in
+    // (Array.Empty<Coin>()) each sit in a table of their own, which these few helpers alone read.
+    private const HandleKind FilledGenericType = (HandleKind)TableIndex.TypeSpec;
+    private const HandleKind FilledGenericMethod = (HandleKind)TableIndex.MethodSpec;
+
+    private TypeSpecification FilledType(EntityHandle handle) => _md.GetTypeSpecification((TypeSpecificationHandle)handle);
+
+    private MethodSpecification FilledMethod(EntityHandle handle) => _md.GetMethodSpecification((MethodSpecificationHandle)handle);
+
+    // The generic method a filled-in one is made from; any other handle as it is.
+    private EntityHandle GenericMethodOf(EntityHandle handle) => handle.Kind == FilledGenericMethod ? FilledMethod(handle).Method : handle;
+
+    // The generic type a filled-in one is made from (List<T> for List<int>), or nil for another shape (an array, a pointer).
+    private EntityHandle GenericTypeOf(EntityHandle filled)
     {
-        var blob = md.GetBlobReader(spec.Signature);
+        var blob = _md.GetBlobReader(FilledType(filled).Signature);
         if (blob.ReadSignatureTypeCode() != SignatureTypeCode.GenericTypeInstance) return default;
         blob.ReadSignatureTypeCode(); // class or value type
-        var handle = blob.ReadTypeHandle();
-        return handle.Kind == HandleKind.TypeDefinition ? (TypeDefinitionHandle)handle : default;
+        return blob.ReadTypeHandle();
     }
 
     /// <summary>The metadata tokens an IL body's instructions carry (strings left out).</summary>

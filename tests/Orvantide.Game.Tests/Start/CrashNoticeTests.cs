@@ -19,7 +19,7 @@ public sealed class CrashNoticeTests
     [Fact]
     public void A_crashed_last_run_is_told_once_with_the_reports_place_and_the_notice_leaves_by_itself()
     {
-        var crash = new LastRunCrash("/home/player/.local/share/Orvantide/crashes/crash-20261201-115900-000.txt");
+        var crash = new LastRunCrash(Path.Combine("crashes", "crash-20261201-115900-000.txt"));
         var (host, notice) = Start(crash);
         using (host)
         {
@@ -41,7 +41,7 @@ public sealed class CrashNoticeTests
     [Fact]
     public void A_tap_closes_the_notice_and_without_a_crash_there_is_none()
     {
-        var (host, notice) = Start(new LastRunCrash("/tmp/crash.txt"));
+        var (host, notice) = Start(new LastRunCrash(Path.Combine("crashes", "crash-20270102-080000-000.txt")));
         using (host)
         {
             host.Pointer.Click("CrashNotice");
