@@ -9,14 +9,11 @@ namespace Orvantide.Desktop;
 /// library ("X connection … broken", exit 1) without the quit save, losing the seconds since the
 /// last periodic save. The X library's two error handlers are replaced: a broken connection, or an
 /// error saying our window or its drawing surface is gone, saves the game (the usual quit) and
-/// exits with <see cref="EXIT_DISPLAY_LOST"/>. Any other X error is still fatal as it always was,
+/// exits with <see cref="ExitCodes.DisplayLost"/>. Any other X error is still fatal as it always was,
 /// but the game is saved first.
 /// </summary>
 internal static unsafe class DisplayLoss
 {
-    /// <summary>The exit code of a program whose display went away (the game was saved first).</summary>
-    public const int EXIT_DISPLAY_LOST = ExitCodes.DisplayLost;
-
     private const string LibX11 = "libX11.so.6";
 
     // The X protocol's errors that say a window or a drawable no longer exists.
@@ -53,7 +50,7 @@ internal static unsafe class DisplayLoss
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int OnConnectionLost(nint display)
     {
-        Leave("the connection to the X server was broken", EXIT_DISPLAY_LOST);
+        Leave("the connection to the X server was broken", ExitCodes.DisplayLost);
         return 0; // not reached: the X library would end the program after this returns
     }
 
@@ -63,7 +60,7 @@ internal static unsafe class DisplayLoss
         byte code = error->ErrorCode;
         if (code is BAD_WINDOW or BAD_PIXMAP or BAD_DRAWABLE or BAD_GC)
         {
-            Leave($"the window was destroyed (X error {code} for resource 0x{error->ResourceId:x})", EXIT_DISPLAY_LOST);
+            Leave($"the window was destroyed (X error {code} for resource 0x{error->ResourceId:x})", ExitCodes.DisplayLost);
             return 0;
         }
         // Any other error ends the program as the X library always did, with the game saved first.
