@@ -183,6 +183,9 @@ public sealed partial class DesktopHost : IDisposable
         _renderer.World.CacheStatic = !_multisampled;
         // ORVANTIDE_REDRAW=full draws every picture whole (to compare against the patched pictures).
         _renderer.KeepFrame = !_multisampled && Environment.GetEnvironmentVariable("ORVANTIDE_REDRAW") != "full";
+        // ORVANTIDE_REDRAW=whole draws every picture whole too, but through the kept pictures (the
+        // resting parts copied in, what moves drawn over them): the tests compare it with the above.
+        _renderer.DrawWhole = Environment.GetEnvironmentVariable("ORVANTIDE_REDRAW") == "whole";
         // A patched picture is shown by its patches alone where the driver can (only the software
         // renderer: a graphics card's swap may leave the window's back buffer undefined).
         if (_renderer.KeepFrame && GlInfo.IsSoftwareRenderer())
@@ -691,6 +694,7 @@ public sealed partial class DesktopHost : IDisposable
             if (last && fromWindow && !WindowCapture.Save(Path.GetFullPath(file))) Console.Error.WriteLine("Orvantide: the window could not be read");
             if (Runtime.QuitRequested) break;
         }
+        Runtime.Log(LogLevel.Debug, $"Pictures: {_renderer!.FullPictures} drawn whole ({_renderer.RestPictures} of them from the resting parts' picture), {_renderer.PatchedPictures} by patches.");
         if (!File.Exists(file))
         {
             Runtime.Log(LogLevel.Error, $"Orvantide: the screenshot was not written to {file}");

@@ -80,6 +80,21 @@ public class DamageRegionTests
     }
 
     [Fact]
+    public void A_region_that_joins_less_keeps_drifting_pieces_apart()
+    {
+        // Clouds spread over the sky: the usual region draws one patch around them all (each pass
+        // lays every layer again), the moving parts' region keeps one patch a cloud.
+        (float, float, float, float)[] clouds = [(0, 200, 60, 30), (160, 230, 60, 30), (320, 210, 60, 30), (470, 240, 60, 30)];
+        var usual = Region(clouds);
+        Assert.Single(usual.Rects);
+        var moving = new DamageRegion(RestingPicture.MovingPatches, RestingPicture.MovingJoinShare);
+        moving.Reset(540, 960);
+        foreach (var (x, y, w, h) in clouds) moving.Add(x, y, w, h);
+        Assert.Equal(4, moving.Rects.Count);
+        Assert.Equal(4 * 60 * 30, moving.Area());
+    }
+
+    [Fact]
     public void A_box_is_found_where_the_camera_shows_it()
     {
         // An orthographic view of 10 × 20 units centred on the origin, drawn into the window's lower half.

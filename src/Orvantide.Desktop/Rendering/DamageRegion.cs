@@ -29,6 +29,17 @@ public sealed class DamageRegion
 
     private readonly List<Rectangle> _rects = new();
     private int _width, _height;
+    private readonly int _maxRects;
+    private readonly float _joinShare;
+
+    public DamageRegion() : this(MaxRects, JoinShare) { }
+
+    /// <summary>A region of at most <paramref name="maxRects"/> patches, joining two when that adds less than <paramref name="joinShare"/> of the window.</summary>
+    public DamageRegion(int maxRects, float joinShare)
+    {
+        _maxRects = maxRects;
+        _joinShare = joinShare;
+    }
 
     /// <summary>The whole window is to be drawn again.</summary>
     public bool Full { get; private set; }
@@ -70,7 +81,7 @@ public sealed class DamageRegion
             else i++;
         }
         _rects.Add(r);
-        while (_rects.Count > MaxRects || _rects.Count > 1 && CheapestGrowth() < JoinShare * _width * _height) JoinCheapestPair();
+        while (_rects.Count > _maxRects || _rects.Count > 1 && CheapestGrowth() < _joinShare * _width * _height) JoinCheapestPair();
         if (Area() > FullShare * _width * _height) AddAll();
     }
 

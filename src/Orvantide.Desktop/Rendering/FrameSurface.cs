@@ -23,6 +23,7 @@ internal sealed class FrameSurface : IDisposable
     private Rectangle? _patch;
     private Rectangle? _clip;
     private bool _inFrame;
+    private bool _intoWindow;
     private static bool _inPicture;
 
     /// <summary>The surface the painters are drawing on now (one window, one surface).</summary>
@@ -65,8 +66,32 @@ internal sealed class FrameSurface : IDisposable
     {
         Current = this;
         _inFrame = true;
+        _intoWindow = false;
         _patch = null; _clip = null;
         Raylib.BeginTextureMode(_frame);
+    }
+
+    /// <summary>
+    /// Starts drawing straight into the window by patches (<see cref="BeginPatch"/>), as into the
+    /// kept frame: clips stay inside the patch, and a painter's own picture comes back to the window.
+    /// </summary>
+    public void BeginWindow()
+    {
+        Current = this;
+        _inFrame = true;
+        _intoWindow = true;
+        _patch = null; _clip = null;
+    }
+
+    /// <summary>Ends drawing into the window by patches.</summary>
+    public void EndWindow()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        _inFrame = false;
+        _intoWindow = false;
+        _patch = null; _clip = null;
+        if (Current == this) Current = null;
     }
 
     /// <summary>Limits the drawing to one patch of the frame (null: all of it); a clear clears only the patch.</summary>
@@ -120,7 +145,7 @@ internal sealed class FrameSurface : IDisposable
         Raylib.EndTextureMode();
         if (Current is { _inFrame: true } s)
         {
-            Raylib.BeginTextureMode(s._frame);
+            if (!s._intoWindow) Raylib.BeginTextureMode(s._frame);
             s.Apply();
         }
     }
@@ -150,7 +175,7 @@ internal sealed class FrameSurface : IDisposable
     }
 
     /// <summary>Scissors to a rectangle in window pixels (top-left origin; the GL's origin is the bottom left).</summary>
-    private static void Scissor(Rectangle r)
+    internal static void Scissor(Rectangle r)
     {
         int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
         int x1 = (int)MathF.Ceiling(r.X + r.Width), y1 = (int)MathF.Ceiling(r.Y + r.Height);
@@ -198,9 +223,16 @@ internal sealed class FrameSurface : IDisposable
     }
 
     /// <summary>Copies the frame, or one part of it (window pixels, top-left origin), into the window.</summary>
-    private unsafe void CopyToWindow(Rectangle? part)
+    private void CopyToWindow(Rectangle? part) => CopyToWindow(_frame, part);
+
+    /// <summary>
+    /// Copies a picture of the window's size (or one part of it: window pixels, top-left origin)
+    /// into the window, pixel for pixel.
+    /// </summary>
+    public static unsafe void CopyToWindow(RenderTexture2D picture, Rectangle? part)
     {
-        int w = _frame.Texture.Width, h = _frame.Texture.Height;
+        int w = picture.Texture.Width, h = picture.Texture.Height;
+        Rlgl.DrawRenderBatchActive();
         if (HasBlit())
         {
             int x0 = 0, y0 = 0, x1 = w, y1 = h;
@@ -210,7 +242,7 @@ internal sealed class FrameSurface : IDisposable
                 x0 = Math.Clamp((int)MathF.Floor(r.X), 0, w); x1 = Math.Clamp((int)MathF.Ceiling(r.X + r.Width), 0, w);
                 y0 = Math.Clamp(h - (int)MathF.Ceiling(r.Y + r.Height), 0, h); y1 = Math.Clamp(h - (int)MathF.Floor(r.Y), 0, h);
             }
-            Rlgl.BindFramebuffer(GlReadFramebuffer, _frame.Id);
+            Rlgl.BindFramebuffer(GlReadFramebuffer, picture.Id);
             Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
             // Both the frame and the window keep their rows bottom up: no flip.
             _blit(x0, y0, x1, y1, x0, y0, x1, y1, GlColorBufferBit, GlNearest);
@@ -218,7 +250,7 @@ internal sealed class FrameSurface : IDisposable
             return;
         }
         Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(_frame.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
+        Raylib.DrawTexturePro(picture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }

@@ -39,6 +39,7 @@ public sealed class Renderer : IDisposable
         World.ForgetAll();
         _ui.ForgetScene();
         _surface?.Forget(); // the next scene's first picture is drawn whole
+        _rest.Forget();
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
@@ -108,6 +109,7 @@ public sealed class Renderer : IDisposable
 
     public void Draw()
     {
+        _pictures++;
         if (!KeepFrame)
         {
             PaintAll(prepared: false);
@@ -157,8 +159,9 @@ public sealed class Renderer : IDisposable
         {
             _surface.Forget();
             _surface.WholeIntoWindow();
-            PaintAll(prepared);
+            if (!(prepared && DrawFromRest(width, height, only))) PaintAll(prepared);
             FullPictures++;
+            _lastWhole = _pictures;
             return;
         }
         // No picture in the frame yet (a new size or scene, the end of a run of whole pictures).
@@ -194,6 +197,104 @@ public sealed class Renderer : IDisposable
         {
             PresentParts = _surface.EndAndPresent(patched ? _damage.Rects : null, PresentPartially, Urgent);
         }
+    }
+
+    /// <summary>
+    /// Use the picture of the resting parts for pictures drawn whole (ORVANTIDE_RESTING=off: never;
+    /// the frame benchmark compares the two).
+    /// </summary>
+    internal bool UseResting { get; set; } = Environment.GetEnvironmentVariable("ORVANTIDE_RESTING") != "off";
+
+    /// <summary>Whole pictures laid from the picture of the resting parts (for the benchmark and the tests).</summary>
+    internal long RestPictures;
+
+    /// <summary>The picture of the resting parts, kept between pictures.</summary>
+    internal RestingPicture Rest => _rest;
+
+    private readonly RestingPicture _rest = new();
+    private readonly DamageRegion _moving = new(RestingPicture.MovingPatches, RestingPicture.MovingJoinShare);
+    private long _pictures, _lastWhole = -2;
+
+    /// <summary>
+    /// Draws a whole picture into the window from the picture of its resting parts, when they
+    /// held still (see <see cref="RestingPicture"/>): that picture is copied in, and the parts of
+    /// the window where something moves are drawn again in full, each within its patch. False when
+    /// it cannot be done for this picture: it is then drawn the usual way.
+    /// </summary>
+    private bool DrawFromRest(int width, int height, Camera? camera)
+    {
+        if (!UseResting) return false;
+        _moving.Reset(width, height);
+        long worldKey = 0;
+        if (camera != null)
+        {
+            if (!World.Resting(ViewOf(camera), _moving, out worldKey)) return Miss();
+            UiPainter.AddParticles(_runtime.Rendering, camera, Viewport, _moving);
+        }
+        if (DrawInterface && !_ui.Resting(_moving)) return Miss();
+        if (_moving.Full || _moving.Area() > RestingPicture.MostMoving * width * height) return Miss();
+        var hash = new HashCode();
+        hash.Add(Viewport); hash.Add(width); hash.Add(height); hash.Add(camera?.BackgroundColor); hash.Add(camera?.PixelRect);
+        hash.Add(worldKey); hash.Add(DrawInterface);
+        long key = (uint)hash.ToHashCode() | (worldKey & unchecked((long)0xFFFF_FFFF_0000_0000));
+        // A single whole picture among patched ones never makes the picture: only a run of them.
+        bool steady = _rest.Steady(key) && _lastWhole == _pictures - 1;
+        var changes = DrawInterface ? _ui.RestChanges : null;
+        if (_rest.Holds(key) && changes is not { Full: true })
+        {
+            // The interface's still parts changed in places (a balance counting up): the picture
+            // is brought up to date there.
+            if (changes is { Rects.Count: > 0 })
+            {
+                _rest.BeginMaking(width, height, key, mending: true);
+                foreach (var patch in changes.Rects)
+                {
+                    _rest.Within(patch);
+                    PaintResting(camera, worldKey);
+                }
+                _rest.EndMaking();
+            }
+        }
+        else
+        {
+            // Made anew only when the parts it holds held still since the last picture: what
+            // changes every picture would cost a pass more each time, never one less.
+            if (!steady || DrawInterface && _ui.ItemsChanged) return false;
+            _rest.BeginMaking(width, height, key);
+            PaintResting(camera, worldKey);
+            _rest.EndMaking();
+        }
+        _ui.RestMade(width, height);
+        _rest.CopyToWindow();
+        _surface!.BeginWindow();
+        try
+        {
+            foreach (var patch in _moving.Rects)
+            {
+                _surface.BeginPatch(patch);
+                PaintAll(prepared: true);
+            }
+        }
+        finally
+        {
+            _surface.EndWindow();
+        }
+        RestPictures++;
+        return true;
+
+        bool Miss()
+        {
+            _rest.Steady(null);
+            return false;
+        }
+    }
+
+    /// <summary>The resting parts alone: the background, the landmark's cached picture, the interface's kept layers.</summary>
+    private void PaintResting(Camera? camera, long worldKey)
+    {
+        PaintBackground(camera);
+        if (camera != null) World.PaintResting(ViewOf(camera), worldKey);
+        if (DrawInterface) _ui.PaintKept();
     }
 
     /// <summary>
@@ -251,16 +352,7 @@ public sealed class Renderer : IDisposable
         Camera? first = null;
         int shown = 0;
         foreach (var c in cameras) if (c.IsActiveAndEnabled) { shown++; first ??= c; }
-        var bg = first?.BackgroundColor ?? new Color32(49, 77, 121);
-        var background = new Color(bg.R, bg.G, bg.B, (byte)255);
-        // One clear when the game fills the window; bars and a background rectangle when it does not.
-        bool fills = vp.X == 0 && vp.Y == 0 && (int)vp.Width == Raylib.GetRenderWidth() && (int)vp.Height == Raylib.GetRenderHeight();
-        if (fills) Raylib.ClearBackground(background);
-        else
-        {
-            Raylib.ClearBackground(Bars);
-            Raylib.DrawRectangle((int)vp.X, (int)vp.Y, (int)vp.Width, (int)vp.Height, background);
-        }
+        PaintBackground(first);
         foreach (var camera in cameras)
         {
             if (!camera.IsActiveAndEnabled) continue;
@@ -283,6 +375,24 @@ public sealed class Renderer : IDisposable
         UiTicks += System.Diagnostics.Stopwatch.GetTimestamp() - u0;
     }
 
+    /// <summary>
+    /// Clears the picture to the first shown camera's background: one clear when the game fills
+    /// the window; bars and a background rectangle when it does not.
+    /// </summary>
+    private void PaintBackground(Camera? first)
+    {
+        var vp = Viewport;
+        var bg = first?.BackgroundColor ?? new Color32(49, 77, 121);
+        var background = new Color(bg.R, bg.G, bg.B, (byte)255);
+        bool fills = vp.X == 0 && vp.Y == 0 && (int)vp.Width == Raylib.GetRenderWidth() && (int)vp.Height == Raylib.GetRenderHeight();
+        if (fills) Raylib.ClearBackground(background);
+        else
+        {
+            Raylib.ClearBackground(Bars);
+            Raylib.DrawRectangle((int)vp.X, (int)vp.Y, (int)vp.Width, (int)vp.Height, background);
+        }
+    }
+
     /// <summary>The window and the kept frame no longer hold the last picture (something else drew there): the next is drawn whole.</summary>
     internal void Forget() => _surface?.Forget();
 
@@ -293,6 +403,7 @@ public sealed class Renderer : IDisposable
     {
         _runtime.SceneUnloaded -= OnSceneUnloaded;
         _surface?.Dispose();
+        _rest.Dispose();
         World.Dispose();
         _ui.Dispose();
     }

@@ -91,30 +91,102 @@ public sealed class UiPainter : IDisposable
         foreach (var layer in _plan.Layers)
         {
             if (!layer.Kept) { DrawRange(list, layer.Start, layer.Count); continue; }
-            bool fresh = EnsureTarget(layer.Slot, w, h);
-            var target = _targets[layer.Slot];
-            // A picture is drawn again once a frame at most, however many patches the frame has.
-            if (fresh || layer.Redraw && _redrawnIn[layer.Slot] != _paintFrame)
+            RefreshKept(list, layer, w, h);
+            LayKept(layer.Slot, h);
+        }
+    }
+
+    /// <summary>Draws a kept layer's picture again when it is out of date (once a frame at most, however many patches the frame has).</summary>
+    private void RefreshKept(IReadOnlyList<UiDrawItem> list, UiLayerPlan.Layer layer, int w, int h)
+    {
+        bool fresh = EnsureTarget(layer.Slot, w, h);
+        if (!fresh && !(layer.Redraw && _redrawnIn[layer.Slot] != _paintFrame)) return;
+        _redrawnIn[layer.Slot] = _paintFrame;
+        MeasureCoverage(list, layer.Start, layer.Count, _coverage[layer.Slot], w, h);
+        FrameSurface.BeginPicture(_targets[layer.Slot]);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        DrawRange(list, layer.Start, layer.Count);
+        Raylib.EndBlendMode();
+        FrameSurface.EndPicture();
+        LayerRedraws++;
+    }
+
+    /// <summary>
+    /// Lays a kept layer's picture over the frame. Only the parts of the picture that hold
+    /// something are laid: most of the window's middle is the landmark, and blending empty pixels
+    /// costs a software renderer as much as full ones. A picture is stored bottom row first.
+    /// </summary>
+    private void LayKept(int slot, int h)
+    {
+        var target = _targets[slot];
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        foreach (var band in _coverage[slot])
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(band.X, h - band.Y - band.Height, band.Width, -band.Height),
+                band, Vector2.Zero, 0, Color.White);
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>
+    /// Gets the interface ready for a picture drawn from the picture of its resting parts (see
+    /// <see cref="RestingPicture"/>): the kept layers that are out of date are drawn again now,
+    /// and the items drawn live are added to <paramref name="moving"/>, where they draw. False
+    /// when the layers are off or this picture's items have no extents.
+    /// </summary>
+    internal bool Resting(DamageRegion moving)
+    {
+        if (!KeepLayers || _lastExtents.Count != _list.Count) return false;
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        foreach (var layer in _plan.Layers)
+        {
+            if (layer.Kept) { RefreshKept(_list, layer, w, h); continue; }
+            // The extents the damage was noted with are this picture's (see NoteDamage).
+            for (int i = layer.Start; i < layer.Start + layer.Count; i++) moving.Add(_lastExtents[i]);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Where the kept layers laid together changed since <see cref="RestMade"/>: the old and new
+    /// places of every kept item whose look changed, and of every item that joined or left the
+    /// kept layers; all of the window when items came, went or changed their order.
+    /// </summary>
+    internal DamageRegion RestChanges => _restChanges;
+
+    /// <summary>Items came, went or changed their order in this picture.</summary>
+    internal bool ItemsChanged { get; private set; }
+
+    /// <summary>The picture of the resting parts was made or brought up to date: changes count from here.</summary>
+    internal void RestMade(int width, int height) => _restChanges.Reset(width, height);
+
+    private readonly DamageRegion _restChanges = new();
+    private List<bool> _keptNow = new(), _keptLast = new();
+
+    /// <summary>Lays the kept layers alone over the picture being drawn (after <see cref="Resting"/> gave a key).</summary>
+    internal void PaintKept()
+    {
+        int h = Raylib.GetRenderHeight();
+        foreach (var layer in _plan.Layers)
+            if (layer.Kept) LayKept(layer.Slot, h);
+    }
+
+    /// <summary>Adds to <paramref name="moving"/> where the shown bursts' particles draw this picture.</summary>
+    internal static void AddParticles(RenderWorld world, Camera camera, ERect viewport, DamageRegion moving)
+    {
+        float pxPerUnit = camera.ScreenSize.Y / (2 * camera.OrthographicSize);
+        foreach (var burst in world.Bursts)
+        {
+            if (!burst.IsActiveAndEnabled) continue;
+            foreach (var p in burst.Particles)
             {
-                _redrawnIn[layer.Slot] = _paintFrame;
-                MeasureCoverage(list, layer.Start, layer.Count, _coverage[layer.Slot], w, h);
-                FrameSurface.BeginPicture(target);
-                Raylib.ClearBackground(new Color(0, 0, 0, 0));
-                Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-                DrawRange(list, layer.Start, layer.Count);
-                Raylib.EndBlendMode();
-                FrameSurface.EndPicture();
-                LayerRedraws++;
+                float size = p.Size * pxPerUnit;
+                if (size < 0.5f || p.Color.A == 0) continue;
+                var sp = camera.WorldToScreen(p.Position);
+                // A pixel to spare around each dot for the rasteriser's rounding.
+                moving.Add(viewport.X + sp.X - size / 2 - 1, viewport.Y + sp.Y - size / 2 - 1, size + 2, size + 2);
+                if (moving.Full) return;
             }
-            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            // Only the parts of the picture that hold something are laid over the frame: most of
-            // the window's middle is the landmark, and blending empty pixels costs a software
-            // renderer as much as full ones. A picture is stored bottom row first.
-            foreach (var band in _coverage[layer.Slot])
-                Raylib.DrawTexturePro(target.Texture, new Rectangle(band.X, h - band.Y - band.Height, band.Width, -band.Height),
-                    band, Vector2.Zero, 0, Color.White);
-            Raylib.EndBlendMode();
         }
     }
 
@@ -147,14 +219,29 @@ public sealed class UiPainter : IDisposable
             foreach (var g in _extentOf.Where(kv => _paintFrame - kv.Value.Seen > 120).Select(kv => kv.Key).ToList()) _extentOf.Remove(g);
         bool sameItems = _states.Count == _lastStates.Count;
         for (int i = 0; sameItems && i < _states.Count; i++) sameItems = ReferenceEquals(_states[i].Graphic, _lastStates[i].Graphic);
-        if (!sameItems) damage.AddAll();
+        ItemsChanged = !sameItems;
+        _keptNow.Clear();
+        if (KeepLayers)
+            foreach (var layer in _plan.Layers)
+                for (int k = 0; k < layer.Count; k++) _keptNow.Add(layer.Kept);
+        if (!sameItems) { damage.AddAll(); _restChanges.AddAll(); }
         else
-            for (int i = 0; i < _states.Count && !damage.Full; i++)
+            for (int i = 0; i < _states.Count && !(damage.Full && _restChanges.Full); i++)
             {
-                if (_states[i] == _lastStates[i]) continue;
-                damage.Add(_lastExtents[i]);
-                damage.Add(_extents[i]);
+                bool changed = _states[i] != _lastStates[i];
+                bool kept = i < _keptNow.Count && _keptNow[i], wasKept = i < _keptLast.Count && _keptLast[i];
+                if (changed && !damage.Full)
+                {
+                    damage.Add(_lastExtents[i]);
+                    damage.Add(_extents[i]);
+                }
+                if ((changed && (kept || wasKept) || kept != wasKept) && !_restChanges.Full)
+                {
+                    _restChanges.Add(_lastExtents[i]);
+                    _restChanges.Add(_extents[i]);
+                }
             }
+        (_keptLast, _keptNow) = (_keptNow, _keptLast);
         (_lastStates, _states) = (_states, _lastStates);
         (_lastExtents, _extents) = (_extents, _lastExtents);
     }
@@ -307,6 +394,8 @@ public sealed class UiPainter : IDisposable
         _lastStates.Clear(); _lastExtents.Clear();
         _states.Clear(); _extents.Clear();
         _extentOf.Clear();
+        _keptNow.Clear(); _keptLast.Clear();
+        _restChanges.AddAll();
         _list = Array.Empty<UiDrawItem>();
     }
 

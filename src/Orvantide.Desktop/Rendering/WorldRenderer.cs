@@ -310,6 +310,47 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>
+    /// What of this picture's world holds still, for a picture of the resting parts (see
+    /// <see cref="RestingPicture"/>): the key of the landmark's cached picture (0 when nothing
+    /// rests), and the part of the window the moving pieces can reach, added to
+    /// <paramref name="moving"/>. False when the resting parts cannot be told apart this
+    /// picture: the cached picture is out of date (it is drawn again in this one), or a moving
+    /// piece has no known place yet.
+    /// </summary>
+    internal bool Resting(Engine.Rect viewport, DamageRegion moving, out long key)
+    {
+        key = 0;
+        bool cached = CacheStatic && (_static.Count > 0 || _ghosts.Count > 0);
+        if (cached)
+        {
+            if (_staticKey != _cacheKey || _cache.Id == 0 || _cache.Texture.Width != (int)viewport.Width || _cache.Texture.Height != (int)viewport.Height) return false;
+            // A picture drawn again with the same key (after the world was forgotten) still counts as another.
+            key = _cacheKey ^ ((long)CacheRedraws << 48);
+            if (key == 0) key = 1;
+        }
+        else if (!CacheStatic) return false;
+        if (_dynamic.Count == 0) return true;
+        if (DynamicCover(viewport) is null) return false;
+        foreach (var r in _dynamic) moving.Add(ScreenRect((PieceState)r.BackendState!));
+        return true;
+    }
+
+    /// <summary>
+    /// Draws the resting parts of the world alone: the landmark's cached picture, laid down as it
+    /// is (nothing when <see cref="Resting"/> gave no picture's key).
+    /// </summary>
+    internal void PaintResting(Engine.Rect viewport, long key)
+    {
+        if (key == 0 || _cache.Id == 0) return;
+        int w = _cache.Texture.Width, h = _cache.Texture.Height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_cache.Texture, new Rectangle(0, 0, w, -h), new Rectangle(viewport.X, viewport.Y, w, h), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
     /// Draws what <see cref="Prepare"/> sorted through <paramref name="viewProjection"/> into the
     /// picture being drawn (a saved photo's band, <paramref name="width"/> × <paramref name="height"/>),
     /// straight from the meshes: the window's cached picture is neither used nor changed.
