@@ -181,6 +181,7 @@ public sealed class Renderer : IDisposable
                 foreach (var patch in _damage.Rects)
                 {
                     _surface.BeginPatch(patch);
+                    if (prepared) World.Patch = patch;
                     PaintAll(prepared);
                 }
                 PatchedPictures++;
@@ -195,6 +196,7 @@ public sealed class Renderer : IDisposable
         }
         finally
         {
+            World.Patch = null;
             PresentParts = _surface.EndAndPresent(patched ? _damage.Rects : null, PresentPartially, Urgent);
         }
     }
@@ -240,28 +242,28 @@ public sealed class Renderer : IDisposable
         // A single whole picture among patched ones never makes the picture: only a run of them.
         bool steady = _rest.Steady(key) && _lastWhole == _pictures - 1;
         var changes = DrawInterface ? _ui.RestChanges : null;
-        if (_rest.Holds(key) && changes is not { Full: true })
+        bool mend = _rest.Holds(key) && changes is not { Full: true };
+        // Made anew only when the parts it holds held still since the last picture: what changes
+        // every picture would cost a pass more each time, never one less.
+        if (!mend && (!steady || DrawInterface && _ui.ItemsChanged)) return false;
+        // A kept layer out of date is drawn again first: where it changed is among the changes.
+        if (DrawInterface) _ui.RefreshKept();
+        if (!mend)
+        {
+            _rest.BeginMaking(width, height, key);
+            PaintResting(camera, worldKey);
+            _rest.EndMaking();
+        }
+        else if (changes is { Rects.Count: > 0 })
         {
             // The interface's still parts changed in places (a balance counting up): the picture
             // is brought up to date there.
-            if (changes is { Rects.Count: > 0 })
+            _rest.BeginMaking(width, height, key, mending: true);
+            foreach (var patch in changes.Rects)
             {
-                _rest.BeginMaking(width, height, key, mending: true);
-                foreach (var patch in changes.Rects)
-                {
-                    _rest.Within(patch);
-                    PaintResting(camera, worldKey);
-                }
-                _rest.EndMaking();
+                _rest.Within(patch);
+                PaintResting(camera, worldKey);
             }
-        }
-        else
-        {
-            // Made anew only when the parts it holds held still since the last picture: what
-            // changes every picture would cost a pass more each time, never one less.
-            if (!steady || DrawInterface && _ui.ItemsChanged) return false;
-            _rest.BeginMaking(width, height, key);
-            PaintResting(camera, worldKey);
             _rest.EndMaking();
         }
         _ui.RestMade(width, height);
@@ -272,11 +274,13 @@ public sealed class Renderer : IDisposable
             foreach (var patch in _moving.Rects)
             {
                 _surface.BeginPatch(patch);
+                World.Patch = patch;
                 PaintAll(prepared: true);
             }
         }
         finally
         {
+            World.Patch = null;
             _surface.EndWindow();
         }
         RestPictures++;

@@ -129,22 +129,30 @@ public sealed class UiPainter : IDisposable
     }
 
     /// <summary>
-    /// Gets the interface ready for a picture drawn from the picture of its resting parts (see
-    /// <see cref="RestingPicture"/>): the kept layers that are out of date are drawn again now,
-    /// and the items drawn live are added to <paramref name="moving"/>, where they draw. False
-    /// when the layers are off or this picture's items have no extents.
+    /// Whether the interface can be drawn over the picture of its resting parts (see
+    /// <see cref="RestingPicture"/>) in this picture, adding the items drawn live to
+    /// <paramref name="moving"/>, where they draw. False when the layers are off or this
+    /// picture's items have no extents. Kept layers out of date are drawn again by
+    /// <see cref="RefreshKept()"/> before the resting parts' picture is mended or laid.
     /// </summary>
     internal bool Resting(DamageRegion moving)
     {
         if (!KeepLayers || _lastExtents.Count != _list.Count) return false;
-        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         foreach (var layer in _plan.Layers)
         {
-            if (layer.Kept) { RefreshKept(_list, layer, w, h); continue; }
+            if (layer.Kept) continue;
             // The extents the damage was noted with are this picture's (see NoteDamage).
             for (int i = layer.Start; i < layer.Start + layer.Count; i++) moving.Add(_lastExtents[i]);
         }
         return true;
+    }
+
+    /// <summary>Draws again the kept layers that are out of date in this picture (before any drawing into the window).</summary>
+    internal void RefreshKept()
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        foreach (var layer in _plan.Layers)
+            if (layer.Kept) RefreshKept(_list, layer, w, h);
     }
 
     /// <summary>

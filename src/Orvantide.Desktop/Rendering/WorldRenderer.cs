@@ -293,7 +293,7 @@ public sealed class WorldRenderer : IDisposable
             Rlgl.EnableColorBlend();
             Rlgl.Viewport((int)viewport.X, windowHeight - (int)(viewport.Y + viewport.Height), (int)viewport.Width, (int)viewport.Height);
             Begin3D(world, vp);
-            foreach (var r in _dynamic) DrawLoose(r);
+            foreach (var r in _dynamic) if (InPatch(r)) DrawLoose(r);
             End3D();
             if (cover != null) FrameSurface.Clip(null);
         }
@@ -302,11 +302,26 @@ public sealed class WorldRenderer : IDisposable
             Rlgl.Viewport((int)viewport.X, windowHeight - (int)(viewport.Y + viewport.Height), (int)viewport.Width, (int)viewport.Height);
             Begin3D(world, vp);
             foreach (var (batch, lit) in _static) DrawGpu(batch, Matrix4x4.Identity, Color32.White, lit);
-            foreach (var r in _dynamic) DrawLoose(r);
+            foreach (var r in _dynamic) if (InPatch(r)) DrawLoose(r);
             DrawGhosts();
             End3D();
         }
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), windowHeight);
+    }
+
+    /// <summary>
+    /// The patch of the window being drawn (window pixels), when the picture is drawn in patches
+    /// with the sort of <see cref="Prepare"/>: a moving piece wholly outside it draws nothing
+    /// there and is left out (a hundred falling pieces, drawn in every patch, would cost a hundred
+    /// draws a patch). Null: every piece is drawn.
+    /// </summary>
+    internal Rectangle? Patch { get; set; }
+
+    private bool InPatch(MeshRenderer r)
+    {
+        if (Patch is not { } p || r.BackendState is not PieceState st || st.Mesh == null || st.Mesh != r.Mesh) return true;
+        var q = ScreenRect(st);
+        return q.X < p.X + p.Width && p.X < q.X + q.Width && q.Y < p.Y + p.Height && p.Y < q.Y + q.Height;
     }
 
     /// <summary>

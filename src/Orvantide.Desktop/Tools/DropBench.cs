@@ -94,8 +94,11 @@ public static class DropBench
         var (rest, _) = Measure(runtime, null, () => host.Frame(DesktopHost.FixedFrameTime));
 
         int before = segments[last].BuiltPiecesCount;
+        var r = host.Renderer;
+        long full0 = r.FullPictures, rest0 = r.RestPictures, made0 = r.Rest.Made, mended0 = r.Rest.Mended, patched0 = r.PatchedPictures;
         // The whole frame as the window runs it: the game's step, then drawing.
         var (times, falling) = Measure(runtime, rowPath, () => host.Frame(DesktopHost.FixedFrameTime));
+        var pictures = (Full: r.FullPictures - full0, FromRest: r.RestPictures - rest0, Made: r.Rest.Made - made0, Mended: r.Rest.Mended - mended0, Patched: r.PatchedPictures - patched0);
         int shown = runtime.Rendering.Renderers.Count;
         int drawCalls = host.Renderer.World.DrawCalls, triangles = host.Renderer.World.Triangles;
         // The game's step alone (pieces, tweens, rows, sounds), without drawing.
@@ -115,6 +118,9 @@ public static class DropBench
             "  whole frame     median {0,6:0.00} ms   p95 {1,6:0.00} ms   p99 {2,6:0.00} ms   max {3,6:0.00} ms   (up to {4} tweens at once, {5} mesh renderers shown, {6} draw calls, {7} triangles)",
             Bench.Percentile(times, 50), Bench.Percentile(times, 95), Bench.Percentile(times, 99), times[^1],
             falling, shown, drawCalls, triangles));
+        Console.WriteLine(string.Format(inv,
+            "    (pictures: {0} drawn whole, {1} of them over the resting parts' picture, which was made {2} times and mended {3} times; {4} by patches)",
+            pictures.Full, pictures.FromRest, pictures.Made, pictures.Mended, pictures.Patched));
         Console.WriteLine(string.Format(inv,
             "  nothing falling median {0,6:0.00} ms   p95 {1,6:0.00} ms   p99 {2,6:0.00} ms   max {3,6:0.00} ms   (the same scene at rest)",
             Bench.Percentile(rest, 50), Bench.Percentile(rest, 95), Bench.Percentile(rest, 99), rest[^1]));
