@@ -110,6 +110,7 @@ public sealed class Renderer : IDisposable
     public void Draw()
     {
         _pictures++;
+        _rest.LetGoWhenUnused();
         if (!KeepFrame)
         {
             PaintAll(prepared: false);

@@ -63,6 +63,7 @@ internal sealed class RestingPicture : IDisposable
         {
             Free();
             _picture = UiPainter.ColourTarget(width, height);
+            _lastUsed = System.Diagnostics.Stopwatch.GetTimestamp();
         }
         _key = null;
         FrameSurface.BeginPicture(_picture);
@@ -90,7 +91,22 @@ internal sealed class RestingPicture : IDisposable
     }
 
     /// <summary>Copies the picture into the window.</summary>
-    public void CopyToWindow() => FrameSurface.CopyToWindow(_picture, null);
+    public void CopyToWindow()
+    {
+        FrameSurface.CopyToWindow(_picture, null);
+        _lastUsed = System.Diagnostics.Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>A picture unused this long is let go (it is as large as the window: 8 MB at 1080 × 1920).</summary>
+    public static readonly TimeSpan KeptUnused = TimeSpan.FromSeconds(10);
+
+    private long _lastUsed;
+
+    /// <summary>Lets the picture go when no whole picture used it for <see cref="KeptUnused"/>: runs of whole pictures come now and then.</summary>
+    public void LetGoWhenUnused()
+    {
+        if (_picture.Id != 0 && System.Diagnostics.Stopwatch.GetElapsedTime(_lastUsed) > KeptUnused) Free();
+    }
 
     /// <summary>The picture holds nothing (its size, scene or contents are gone).</summary>
     public void Forget()
