@@ -171,7 +171,7 @@ public sealed class UiPainter : IDisposable
     private readonly DamageRegion _restChanges = new();
     private List<bool> _keptNow = new(), _keptLast = new();
 
-    /// <summary>Lays the kept layers alone over the picture being drawn (after <see cref="Resting"/> gave a key).</summary>
+    /// <summary>Lays the kept layers alone over the picture being drawn (the resting parts' picture, once <see cref="Resting"/> said it can be used).</summary>
     internal void PaintKept()
     {
         int h = Raylib.GetRenderHeight();
