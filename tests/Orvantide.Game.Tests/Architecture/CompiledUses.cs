@@ -24,6 +24,7 @@ public sealed class CompiledUses : IDisposable
 
     private readonly PEReader _pe;
     private readonly MetadataReader _md;
+    private readonly ImmutableArray<byte> _metadata;
     private readonly MetadataReaderProvider? _pdbProvider;
     private readonly MetadataReader? _pdb;
 
@@ -31,6 +32,7 @@ public sealed class CompiledUses : IDisposable
     {
         _pe = new PEReader(File.OpenRead(assemblyPath));
         _md = _pe.GetMetadataReader();
+        _metadata = _pe.GetMetadata().GetContent();
         string pdbPath = Path.ChangeExtension(assemblyPath, ".pdb");
         if (File.Exists(pdbPath))
         {
@@ -128,7 +130,6 @@ public sealed class CompiledUses : IDisposable
     public List<Use> Uses()
     {
         var uses = new HashSet<Use>();
-        var provider = new TypeSetProvider();
         foreach (var typeHandle in _md.TypeDefinitions)
         {
             var user = Outermost(typeHandle);
@@ -147,50 +148,44 @@ public sealed class CompiledUses : IDisposable
             }
 
             string typeMember = typeHandle == user ? "" : MemberOfCompilerType(typeHandle);
-            if (!type.BaseType.IsNil) Add(typeMember, TypesOf(type.BaseType, provider));
+            if (!type.BaseType.IsNil) Add(typeMember, TypesOf(type.BaseType));
             foreach (var i in type.GetInterfaceImplementations())
-                Add(typeMember, TypesOf(_md.GetInterfaceImplementation(i).Interface, provider));
-            foreach (var a in type.GetCustomAttributes()) Add(typeMember, AttributeType(a, provider));
+                Add(typeMember, TypesOf(_md.GetInterfaceImplementation(i).Interface));
+            foreach (var a in type.GetCustomAttributes()) Add(typeMember, AttributeType(a));
             foreach (var g in type.GetGenericParameters())
                 foreach (var c in _md.GetGenericParameter(g).GetConstraints())
-                    Add(typeMember, TypesOf(_md.GetGenericParameterConstraint(c).Type, provider));
+                    Add(typeMember, TypesOf(_md.GetGenericParameterConstraint(c).Type));
 
             foreach (var f in type.GetFields())
             {
                 var field = _md.GetFieldDefinition(f);
                 string member = typeHandle == user ? BackingFieldOwner(_md.GetString(field.Name)) : typeMember;
-                Add(member, field.DecodeSignature(provider, null));
-                foreach (var a in field.GetCustomAttributes()) Add(member, AttributeType(a, provider));
+                Add(member, SignatureTypes(field.Signature));
+                foreach (var a in field.GetCustomAttributes()) Add(member, AttributeType(a));
             }
             foreach (var p in type.GetProperties())
             {
                 var property = _md.GetPropertyDefinition(p);
                 string member = typeHandle == user ? _md.GetString(property.Name) : typeMember;
-                var sig = property.DecodeSignature(provider, null);
-                Add(member, sig.ReturnType);
-                foreach (var pt in sig.ParameterTypes) Add(member, pt);
+                Add(member, SignatureTypes(property.Signature));
             }
             foreach (var e in type.GetEvents())
             {
                 var ev = _md.GetEventDefinition(e);
-                Add(typeHandle == user ? _md.GetString(ev.Name) : typeMember, TypesOf(ev.Type, provider));
+                Add(typeHandle == user ? _md.GetString(ev.Name) : typeMember, TypesOf(ev.Type));
             }
             foreach (var m in type.GetMethods())
             {
                 var method = _md.GetMethodDefinition(m);
                 string member = typeHandle == user ? MemberName(_md.GetString(method.Name)) : typeMember;
-                var sig = method.DecodeSignature(provider, null);
-                Add(member, sig.ReturnType);
-                foreach (var pt in sig.ParameterTypes) Add(member, pt);
-                foreach (var a in method.GetCustomAttributes()) Add(member, AttributeType(a, provider));
+                Add(member, SignatureTypes(method.Signature));
+                foreach (var a in method.GetCustomAttributes()) Add(member, AttributeType(a));
                 if (method.RelativeVirtualAddress == 0) continue;
                 var body = _pe.GetMethodBody(method.RelativeVirtualAddress);
-                if (!body.LocalSignature.IsNil)
-                    foreach (var local in _md.GetStandaloneSignature(body.LocalSignature).DecodeLocalSignature(provider, null))
-                        Add(member, local);
+                if (!body.LocalSignature.IsNil) Add(member, SignatureTypes(_md.GetStandaloneSignature(body.LocalSignature).Signature));
                 foreach (var token in Tokens(body.GetILBytes()))
                 {
-                    var (owner, usedMember, others) = Referenced(token, provider);
+                    var (owner, usedMember, others) = Referenced(token);
                     Add(member, owner, usedMember);
                     Add(member, others);
                 }
@@ -251,7 +246,6 @@ public sealed class CompiledUses : IDisposable
     {
         var spans = new List<MethodSpan>();
         if (_pdb == null) return spans;
-        var provider = new TypeSetProvider();
         foreach (var typeHandle in _md.TypeDefinitions)
         {
             var user = Outermost(typeHandle);
@@ -301,20 +295,21 @@ public sealed class CompiledUses : IDisposable
     // A property's backing field "<Name>k__BackingField" belongs to the property.
     private static string BackingFieldOwner(string field) => field.StartsWith('<') ? MemberName(field) : field;
 
-    private TypeSet TypesOf(EntityHandle handle, TypeSetProvider provider) => handle.Kind switch
+    /// <summary>The own types a type handle names: an own type, or those of a generic type with its arguments filled in.</summary>
+    private TypeSet TypesOf(EntityHandle handle)
     {
-        HandleKind.TypeDefinition => new TypeSet([(TypeDefinitionHandle)handle]),
-        FilledGenericType => FilledType(handle).DecodeSignature(provider, null),
-        _ => TypeSet.Empty,
-    };
+        var found = new List<TypeDefinitionHandle>();
+        AddTypes(handle, found);
+        return new TypeSet([.. found]);
+    }
 
-    private TypeSet AttributeType(CustomAttributeHandle handle, TypeSetProvider provider)
+    private TypeSet AttributeType(CustomAttributeHandle handle)
     {
         var ctor = _md.GetCustomAttribute(handle).Constructor;
         return ctor.Kind switch
         {
             HandleKind.MethodDefinition => new TypeSet([_md.GetMethodDefinition((MethodDefinitionHandle)ctor).GetDeclaringType()]),
-            HandleKind.MemberReference => TypesOf(_md.GetMemberReference((MemberReferenceHandle)ctor).Parent, provider),
+            HandleKind.MemberReference => TypesOf(_md.GetMemberReference((MemberReferenceHandle)ctor).Parent),
             _ => TypeSet.Empty,
         };
     }
@@ -323,44 +318,42 @@ public sealed class CompiledUses : IDisposable
     /// The own types an instruction's token names: the type that declares the member it names (with
     /// the member's name), and the types of the member's signature and generic arguments (without).
     /// </summary>
-    private (TypeSet owner, string member, TypeSet others) Referenced(int token, TypeSetProvider provider)
+    private (TypeSet owner, string member, TypeSet others) Referenced(int token)
     {
         var handle = MetadataTokens.EntityHandle(token);
         switch (handle.Kind)
         {
             case HandleKind.TypeDefinition:
             case FilledGenericType:
-                return (TypesOf(handle, provider), "", TypeSet.Empty);
+                return (TypesOf(handle), "", TypeSet.Empty);
             case HandleKind.FieldDefinition:
                 {
                     var field = _md.GetFieldDefinition((FieldDefinitionHandle)handle);
-                    return (new TypeSet([field.GetDeclaringType()]), BackingFieldOwner(_md.GetString(field.Name)), field.DecodeSignature(provider, null));
+                    return (new TypeSet([field.GetDeclaringType()]), BackingFieldOwner(_md.GetString(field.Name)), SignatureTypes(field.Signature));
                 }
             case HandleKind.MethodDefinition:
                 {
                     var method = _md.GetMethodDefinition((MethodDefinitionHandle)handle);
-                    return (new TypeSet([method.GetDeclaringType()]), MemberName(_md.GetString(method.Name)), Flatten(method.DecodeSignature(provider, null)));
+                    return (new TypeSet([method.GetDeclaringType()]), MemberName(_md.GetString(method.Name)), SignatureTypes(method.Signature));
                 }
             case HandleKind.MemberReference:
                 {
                     var reference = _md.GetMemberReference((MemberReferenceHandle)handle);
                     string name = MemberName(_md.GetString(reference.Name));
-                    var others = reference.GetKind() == MemberReferenceKind.Field
-                        ? reference.DecodeFieldSignature(provider, null)
-                        : Flatten(reference.DecodeMethodSignature(provider, null));
+                    var others = SignatureTypes(reference.Signature);
                     switch (reference.Parent.Kind)
                     {
                         case HandleKind.MethodDefinition:
                             return (new TypeSet([_md.GetMethodDefinition((MethodDefinitionHandle)reference.Parent).GetDeclaringType()]), name, others);
                         case HandleKind.TypeDefinition:
-                            return (TypesOf(reference.Parent, provider), name, others);
+                            return (TypesOf(reference.Parent), name, others);
                         case FilledGenericType:
                             {
                                 // A member of a generic type: of an own generic type, or of another's with own types as arguments.
                                 var generic = GenericTypeOf(reference.Parent);
                                 return generic.Kind == HandleKind.TypeDefinition
-                                    ? (new TypeSet([(TypeDefinitionHandle)generic]), name, others.With(TypesOf(reference.Parent, provider)))
-                                    : (TypeSet.Empty, "", others.With(TypesOf(reference.Parent, provider)));
+                                    ? (new TypeSet([(TypeDefinitionHandle)generic]), name, others.With(TypesOf(reference.Parent)))
+                                    : (TypeSet.Empty, "", others.With(TypesOf(reference.Parent)));
                             }
                         default:
                             return (TypeSet.Empty, "", others);
@@ -368,16 +361,15 @@ public sealed class CompiledUses : IDisposable
                 }
             case FilledGenericMethod:
                 {
-                    var filled = FilledMethod(handle);
-                    var (owner, member, others) = Referenced(MetadataTokens.GetToken(filled.Method), provider);
-                    foreach (var t in filled.DecodeSignature(provider, null)) others = others.With(t);
-                    return (owner, member, others);
+                    var (method, arguments) = FilledMethod(handle);
+                    var (owner, member, others) = Referenced(MetadataTokens.GetToken(method));
+                    return (owner, member, others.With(SignatureTypes(arguments)));
                 }
             case HandleKind.StandaloneSignature:
                 {
                     var sig = _md.GetStandaloneSignature((StandaloneSignatureHandle)handle);
                     return sig.GetKind() == StandaloneSignatureKind.Method
-                        ? (TypeSet.Empty, "", Flatten(sig.DecodeMethodSignature(provider, null)))
+                        ? (TypeSet.Empty, "", SignatureTypes(sig.Signature))
                         : (TypeSet.Empty, "", TypeSet.Empty);
                 }
             default:
@@ -385,17 +377,36 @@ public sealed class CompiledUses : IDisposable
         }
     }
 
-    private static TypeSet Flatten(MethodSignature<TypeSet> sig) => sig.ParameterTypes.Aggregate(sig.ReturnType, (set, p) => set.With(p));
-
     // Generics as the compiled code names them: a generic type with its arguments filled in
     // (List<int>, MyType<T> inside MyType) and a generic method with its arguments filled in
-    // (Array.Empty<Coin>()) each sit in a table of their own, which these few helpers alone read.
+    // (Array.Empty<Coin>()) each sit in a table of their own. Their rows are read straight from the
+    // metadata: a filled-in type's row holds its signature; a filled-in method's row holds the
+    // generic method (a method of this assembly or a reference, told apart by the low bit) and the
+    // signature of its arguments.
     private const HandleKind FilledGenericType = (HandleKind)TableIndex.TypeSpec;
     private const HandleKind FilledGenericMethod = (HandleKind)TableIndex.MethodSpec;
 
-    private TypeSpecification FilledType(EntityHandle handle) => _md.GetTypeSpecification((TypeSpecificationHandle)handle);
+    private BlobHandle FilledType(EntityHandle handle) =>
+        MetadataTokens.BlobHandle(Cell(TableIndex.TypeSpec, MetadataTokens.GetRowNumber(handle), 0, BlobIndexSize));
 
-    private MethodSpecification FilledMethod(EntityHandle handle) => _md.GetMethodSpecification((MethodSpecificationHandle)handle);
+    private (EntityHandle Method, BlobHandle Arguments) FilledMethod(EntityHandle handle)
+    {
+        int row = MetadataTokens.GetRowNumber(handle);
+        int methodSize = _md.GetTableRowSize(TableIndex.MethodSpec) - BlobIndexSize;
+        int method = Cell(TableIndex.MethodSpec, row, 0, methodSize);
+        var generic = (method & 1) == 0 ? (EntityHandle)MetadataTokens.MethodDefinitionHandle(method >> 1) : MetadataTokens.MemberReferenceHandle(method >> 1);
+        return (generic, MetadataTokens.BlobHandle(Cell(TableIndex.MethodSpec, row, methodSize, BlobIndexSize)));
+    }
+
+    // Two or four bytes, as the blob heap's size asks: the width of the one column of the table of stand-alone signatures.
+    private int BlobIndexSize => _md.GetTableRowSize(TableIndex.StandAloneSig);
+
+    // One little-endian column of a table's row (rows count from 1).
+    private int Cell(TableIndex table, int row, int offset, int size)
+    {
+        int at = _md.GetTableMetadataOffset(table) + (row - 1) * _md.GetTableRowSize(table) + offset;
+        return size == 2 ? _metadata[at] | _metadata[at + 1] << 8 : _metadata[at] | _metadata[at + 1] << 8 | _metadata[at + 2] << 16 | _metadata[at + 3] << 24;
+    }
 
     // The generic method a filled-in one is made from; any other handle as it is.
     private EntityHandle GenericMethodOf(EntityHandle handle) => handle.Kind == FilledGenericMethod ? FilledMethod(handle).Method : handle;
@@ -403,10 +414,105 @@ public sealed class CompiledUses : IDisposable
     // The generic type a filled-in one is made from (List<T> for List<int>), or nil for another shape (an array, a pointer).
     private EntityHandle GenericTypeOf(EntityHandle filled)
     {
-        var blob = _md.GetBlobReader(FilledType(filled).Signature);
+        var blob = _md.GetBlobReader(FilledType(filled));
         if (blob.ReadSignatureTypeCode() != SignatureTypeCode.GenericTypeInstance) return default;
         blob.ReadSignatureTypeCode(); // class or value type
         return blob.ReadTypeHandle();
+    }
+
+    // ------------------------------------------------------------------ signatures
+
+    // The first byte of a signature says what it is the signature of (the low four bits), and for a
+    // method whether it is generic.
+    private const int FieldSignature = 0x06, LocalsSignature = 0x07, GenericArgumentsSignature = 0x0A, GenericMethod = 0x10;
+
+    /// <summary>
+    /// The own types a signature names: a field's type; a method's or property's result and
+    /// parameters; local variables; a generic method's arguments. Through arrays, pointers,
+    /// references and generic arguments; a custom modifier's type is not a use.
+    /// </summary>
+    private TypeSet SignatureTypes(BlobHandle signature)
+    {
+        var found = new List<TypeDefinitionHandle>();
+        var blob = _md.GetBlobReader(signature);
+        int header = blob.ReadByte();
+        switch (header & 0x0F)
+        {
+            case FieldSignature:
+                ReadType(ref blob, found);
+                break;
+            case LocalsSignature:
+            case GenericArgumentsSignature:
+                for (int n = blob.ReadCompressedInteger(); n > 0; n--) ReadType(ref blob, found);
+                break;
+            default: // a method (by any calling convention) or a property
+                ReadMethodRest(ref blob, header, found);
+                break;
+        }
+        return new TypeSet([.. found]);
+    }
+
+    // A method's signature after its first byte: the generic parameters' count, the parameters' count, the result, the parameters.
+    private void ReadMethodRest(ref BlobReader blob, int header, List<TypeDefinitionHandle> found)
+    {
+        if ((header & GenericMethod) != 0) blob.ReadCompressedInteger();
+        for (int n = blob.ReadCompressedInteger() + 1; n > 0; n--) ReadType(ref blob, found);
+    }
+
+    // One type of a signature, adding the own types it names.
+    private void ReadType(ref BlobReader blob, List<TypeDefinitionHandle> found)
+    {
+        while (true)
+        {
+            switch (blob.ReadSignatureTypeCode())
+            {
+                case SignatureTypeCode.RequiredModifier:
+                case SignatureTypeCode.OptionalModifier:
+                    blob.ReadTypeHandle();
+                    continue;
+                // The type these lead up to follows (a sentinel stands before a method's optional parameters).
+                case SignatureTypeCode.Pointer:
+                case SignatureTypeCode.ByReference:
+                case SignatureTypeCode.Pinned:
+                case SignatureTypeCode.SZArray:
+                case SignatureTypeCode.Sentinel:
+                    continue;
+                case SignatureTypeCode.TypeHandle:
+                    AddTypes(blob.ReadTypeHandle(), found);
+                    return;
+                case SignatureTypeCode.GenericTypeInstance:
+                    blob.ReadSignatureTypeCode(); // class or value type
+                    AddTypes(blob.ReadTypeHandle(), found);
+                    for (int n = blob.ReadCompressedInteger(); n > 0; n--) ReadType(ref blob, found);
+                    return;
+                case SignatureTypeCode.Array:
+                    ReadType(ref blob, found);
+                    blob.ReadCompressedInteger(); // rank
+                    for (int n = blob.ReadCompressedInteger(); n > 0; n--) blob.ReadCompressedInteger(); // sizes
+                    for (int n = blob.ReadCompressedInteger(); n > 0; n--) blob.ReadCompressedSignedInteger(); // lower bounds
+                    return;
+                case SignatureTypeCode.GenericTypeParameter:
+                case SignatureTypeCode.GenericMethodParameter:
+                    blob.ReadCompressedInteger();
+                    return;
+                case SignatureTypeCode.FunctionPointer:
+                    ReadMethodRest(ref blob, blob.ReadByte(), found);
+                    return;
+                default: // a built-in type: a number, object, string, void
+                    return;
+            }
+        }
+    }
+
+    // An own type, or the own types of a generic type with its arguments filled in; nothing for another assembly's type.
+    private void AddTypes(EntityHandle handle, List<TypeDefinitionHandle> found)
+    {
+        if (handle.Kind == HandleKind.TypeDefinition) found.Add((TypeDefinitionHandle)handle);
+        else if (handle.Kind == FilledGenericType)
+        {
+            var blob = _md.GetBlobReader(FilledType(handle));
+            ReadType(ref blob, found);
+        }
     }
 
     /// <summary>The metadata tokens an IL body's instructions carry (strings left out).</summary>
@@ -470,26 +576,5 @@ public sealed class CompiledUses : IDisposable
     {
         public static readonly TypeSet Empty = new(ImmutableArray<TypeDefinitionHandle>.Empty);
         public TypeSet With(TypeSet other) => other.Types.IsDefaultOrEmpty ? this : Types.IsDefaultOrEmpty ? other : new(Types.AddRange(other.Types));
-    }
-
-    private sealed class TypeSetProvider : ISignatureTypeProvider<TypeSet, object?>
-    {
-        public TypeSet GetPrimitiveType(PrimitiveTypeCode typeCode) => TypeSet.Empty;
-        public TypeSet GetTypeFromDefinition(MetadataReader reader, TypeDefinitionHandle handle, byte rawTypeKind) => new([handle]);
-        public TypeSet GetTypeFromReference(MetadataReader reader, TypeReferenceHandle handle, byte rawTypeKind) => TypeSet.Empty;
-        public TypeSet GetTypeFromSpecification(MetadataReader reader, object? context, TypeSpecificationHandle handle, byte rawTypeKind) =>
-            reader.GetTypeSpecification(handle).DecodeSignature(this, context);
-        public TypeSet GetSZArrayType(TypeSet elementType) => elementType;
-        public TypeSet GetArrayType(TypeSet elementType, ArrayShape shape) => elementType;
-        public TypeSet GetByReferenceType(TypeSet elementType) => elementType;
-        public TypeSet GetPointerType(TypeSet elementType) => elementType;
-        public TypeSet GetPinnedType(TypeSet elementType) => elementType;
-        public TypeSet GetModifiedType(TypeSet modifier, TypeSet unmodifiedType, bool isRequired) => unmodifiedType;
-        public TypeSet GetGenericInstantiation(TypeSet genericType, ImmutableArray<TypeSet> typeArguments) =>
-            typeArguments.Aggregate(genericType, (set, a) => set.With(a));
-        public TypeSet GetGenericMethodParameter(object? context, int index) => TypeSet.Empty;
-        public TypeSet GetGenericTypeParameter(object? context, int index) => TypeSet.Empty;
-        public TypeSet GetFunctionPointerType(MethodSignature<TypeSet> signature) =>
-            signature.ParameterTypes.Aggregate(signature.ReturnType, (set, p) => set.With(p));
     }
 }
