@@ -344,9 +344,11 @@ public sealed class WorldRenderer : IDisposable
             if (key == 0) key = 1;
         }
         else if (!CacheStatic) return false;
-        if (_dynamic.Count == 0) return true;
-        if (DynamicCover(viewport) is null) return false;
-        foreach (var r in _dynamic) moving.Add(ScreenRect((PieceState)r.BackendState!));
+        foreach (var r in _dynamic)
+        {
+            if (r.BackendState is not PieceState st || st.Mesh == null || st.Mesh != r.Mesh) return false;
+            moving.Add(ScreenRect(st));
+        }
         return true;
     }
 
